@@ -1,0 +1,14 @@
+using Purrcussion.Engine.Services;
+
+namespace Purrcussion.Engine.Hosting;
+
+/// <summary>Runs the engine's frame. The host that runs on a thread owns that thread's ambient state.</summary>
+public class GameHost
+{
+    [ThreadStatic]
+    private static GameHost? current;
+
+    public static GameHost? CurrentOrNull => current;
+
+    public Logger Logger { get; } = new();
+}

@@ -1,0 +1,3 @@
+namespace Purrcussion.Engine.Services;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);

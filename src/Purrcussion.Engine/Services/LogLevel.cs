@@ -1,0 +1,8 @@
+namespace Purrcussion.Engine.Services;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
