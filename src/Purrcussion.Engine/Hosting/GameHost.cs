@@ -11,4 +11,7 @@ public class GameHost
     public static GameHost? CurrentOrNull => current;
 
     public Logger Logger { get; } = new();
+
+    /// <summary>Makes this host the one that static engine calls on this thread resolve to.</summary>
+    public void MakeCurrent() => current = this;
 }
