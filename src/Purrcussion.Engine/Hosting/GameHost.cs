@@ -1,17 +1,280 @@
+using Purrcussion.Engine.Input;
+using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Timing;
 
 namespace Purrcussion.Engine.Hosting;
 
-/// <summary>Runs the engine's frame. The host that runs on a thread owns that thread's ambient state.</summary>
-public class GameHost
+/// <summary>
+/// Runs the engine's frame and owns the ambient state that static engine calls reach: time, random
+/// numbers, the log, input, the objects and scenes, and the game's single instances. The host that runs
+/// on a thread is the one those calls resolve to.
+/// </summary>
+public class GameHost : IDisposable
 {
     [ThreadStatic]
     private static GameHost? current;
+
+    private readonly List<EngineSystem> systems = new();
+    private readonly List<Exception> exceptions = new();
+    private object?[] locals = new object?[16];
+    private int? pendingSceneLoad;
+    private bool disposed;
+
+    public GameHost(HostOptions options)
+    {
+        BuildList = options.BuildList;
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        InputSource = options.Input;
+        UrlOpener = options.UrlOpener ?? new SystemUrlOpener();
+        foreach (var sink in options.LogSinks)
+        {
+            Logger.AddSink(sink);
+        }
+
+        Time = new TimeState();
+        Random = new RandomSource(options.Seed);
+        Scheduler = new Scheduler(this);
+        World = new World(this);
+        MakeCurrent();
+    }
+
+    public static GameHost Current => current ?? throw new InvalidOperationException("No game host is running on this thread.");
 
     public static GameHost? CurrentOrNull => current;
 
     public Logger Logger { get; } = new();
 
+    public TimeState Time { get; }
+
+    public RandomSource Random { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public InputState Input { get; } = new();
+
+    public IInputSource? InputSource { get; set; }
+
+    public IUrlOpener UrlOpener { get; set; }
+
+    public IReadOnlyList<SceneDefinition> BuildList { get; }
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    /// <summary>Frames per second to aim for; −1 for as fast as possible.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    public bool QuitRequested { get; private set; }
+
+    public int ExitCode { get; private set; }
+
+    /// <summary>Exceptions thrown by game code during frames; each was logged and the frame went on.</summary>
+    public IReadOnlyList<Exception> Exceptions => exceptions;
+
+    public Scene ActiveScene => World.ActiveScene;
+
+    internal World World { get; }
+
     /// <summary>Makes this host the one that static engine calls on this thread resolve to.</summary>
     public void MakeCurrent() => current = this;
+
+    public T GetSystem<T>()
+        where T : EngineSystem, new()
+    {
+        foreach (var system in systems)
+        {
+            if (system is T found)
+            {
+                return found;
+            }
+        }
+
+        var created = new T { Host = this };
+        int index = systems.FindIndex(s => s.Order > created.Order);
+        systems.Insert(index < 0 ? systems.Count : index, created);
+        return created;
+    }
+
+    public T? FindSystem<T>()
+        where T : EngineSystem
+    {
+        foreach (var system in systems)
+        {
+            if (system is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Loads a scene at once, outside any frame: used to start the game.</summary>
+    public void LoadSceneNow(int buildIndex)
+    {
+        MakeCurrent();
+        if (buildIndex < 0 || buildIndex >= BuildList.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"The build list has {BuildList.Count} scenes.");
+        }
+
+        SwitchScene(buildIndex);
+    }
+
+    public void RequestQuit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void RunFrame(double realDeltaSeconds)
+    {
+        MakeCurrent();
+        Input.BeginFrame(InputSource);
+        Time.Advance(realDeltaSeconds);
+        int frame = Time.FrameCount;
+        World.BeginFrame();
+
+        int steps = 0;
+        float fixedStep = Time.FixedDeltaTime;
+        while (Time.FixedAccumulator + 1e-9 >= fixedStep && steps++ < 10)
+        {
+            Time.FixedAccumulator -= fixedStep;
+            World.RunFixedUpdates(frame);
+            foreach (var system in systems)
+            {
+                system.FixedStep(fixedStep);
+            }
+        }
+
+        World.RunStartsAndUpdates(frame);
+        Scheduler.Run();
+        foreach (var system in systems)
+        {
+            system.AfterScheduler();
+        }
+
+        World.RunLateUpdates(frame);
+        foreach (var system in systems)
+        {
+            system.AudioStep(Time.UnscaledDeltaTime);
+        }
+
+        Render();
+        EndFrame();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        MakeCurrent();
+        World.DestroyAll();
+        foreach (var system in systems)
+        {
+            system.Shutdown();
+        }
+
+        OnDisposed();
+        if (current == this)
+        {
+            current = null;
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    internal void RequestSceneLoad(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= BuildList.Count)
+        {
+            Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build list.");
+            return;
+        }
+
+        pendingSceneLoad = buildIndex;
+    }
+
+    internal void RequestSceneLoad(string name)
+    {
+        for (int i = 0; i < BuildList.Count; i++)
+        {
+            if (BuildList[i].Name == name)
+            {
+                pendingSceneLoad = i;
+                return;
+            }
+        }
+
+        Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build list.");
+    }
+
+    internal void ReportException(Exception e, string where)
+    {
+        exceptions.Add(e);
+        Log.Error($"{where} threw {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+    }
+
+    internal object? GetLocal(int slot) => slot < locals.Length ? locals[slot] : null;
+
+    internal void SetLocal(int slot, object? value)
+    {
+        if (slot >= locals.Length)
+        {
+            Array.Resize(ref locals, Math.Max(slot + 1, locals.Length * 2));
+        }
+
+        locals[slot] = value;
+    }
+
+    /// <summary>Draws the frame. Headless hosts draw nothing but still run the immediate-mode GUI pass.</summary>
+    protected virtual void Render() => RunGui();
+
+    /// <summary>Calls every active behaviour's OnGUI.</summary>
+    protected void RunGui() => World.RunGui(Time.FrameCount);
+
+    /// <summary>After a scene was built, before its first frame.</summary>
+    protected virtual void OnSceneSwitched()
+    {
+    }
+
+    /// <summary>At the end of every frame, after destructions and a scene switch.</summary>
+    protected virtual void OnEndOfFrame()
+    {
+    }
+
+    protected virtual void OnDisposed()
+    {
+    }
+
+    private void EndFrame()
+    {
+        World.ProcessDestroys();
+        if (pendingSceneLoad is int index)
+        {
+            pendingSceneLoad = null;
+            SwitchScene(index);
+        }
+
+        foreach (var system in systems)
+        {
+            system.EndOfFrame();
+        }
+
+        OnEndOfFrame();
+    }
+
+    private void SwitchScene(int buildIndex)
+    {
+        World.SwitchScene(buildIndex, BuildList[buildIndex]);
+        OnSceneSwitched();
+    }
 }

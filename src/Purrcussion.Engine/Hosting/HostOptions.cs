@@ -1,0 +1,23 @@
+using Purrcussion.Engine.Input;
+using Purrcussion.Engine.Scenes;
+using Purrcussion.Engine.Services;
+
+namespace Purrcussion.Engine.Hosting;
+
+/// <summary>How a host is set up: its build list, random seed, screen, input and shell services.</summary>
+public sealed class HostOptions
+{
+    public IReadOnlyList<SceneDefinition> BuildList { get; init; } = Array.Empty<SceneDefinition>();
+
+    public int Seed { get; init; } = 1;
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+
+    public IInputSource? Input { get; init; }
+
+    public IUrlOpener? UrlOpener { get; init; }
+
+    public IEnumerable<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Purrcussion.Engine.Input;
+
+internal readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, Key Key, float Amount);

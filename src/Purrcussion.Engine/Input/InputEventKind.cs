@@ -1,0 +1,11 @@
+namespace Purrcussion.Engine.Input;
+
+internal enum InputEventKind
+{
+    PointerPressed,
+    PointerReleased,
+    PointerMoved,
+    KeyPressed,
+    KeyReleased,
+    Scrolled,
+}

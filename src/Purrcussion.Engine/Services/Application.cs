@@ -1,0 +1,32 @@
+using Purrcussion.Engine.Hosting;
+
+namespace Purrcussion.Engine.Services;
+
+/// <summary>The application shell of the host running on this thread.</summary>
+public static class Application
+{
+    /// <summary>Frames per second the host aims for; −1 lets it run as fast as the display allows.</summary>
+    public static int TargetFrameRate
+    {
+        get => GameHost.Current.TargetFrameRate;
+        set => GameHost.Current.TargetFrameRate = value;
+    }
+
+    public static bool IsQuitting => GameHost.Current.QuitRequested;
+
+    /// <summary>Ends the game after this frame; progress is committed first.</summary>
+    public static void Quit(int exitCode = 0) => GameHost.Current.RequestQuit(exitCode);
+
+    /// <summary>Opens a web page in the browser. Anything but an absolute http or https address is refused.</summary>
+    public static bool OpenURL(string url)
+    {
+        if (!UrlPolicy.TryAccept(url, out var address))
+        {
+            Log.Warning($"Refused to open '{UrlPolicy.ForLog(url)}': only absolute http and https addresses are opened.");
+            return false;
+        }
+
+        GameHost.Current.UrlOpener.Open(address!);
+        return true;
+    }
+}

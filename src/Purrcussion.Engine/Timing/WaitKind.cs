@@ -1,0 +1,10 @@
+namespace Purrcussion.Engine.Timing;
+
+internal enum WaitKind
+{
+    NextFrame,
+    GameTime,
+    RealTime,
+    Coroutine,
+    Condition,
+}
