@@ -50,10 +50,11 @@ public sealed class RandomSource
     /// <summary>A float in [min, max]: both bounds can be drawn.</summary>
     public float Range(float minInclusive, float maxInclusive)
     {
-        // 2^24 + 1 evenly spaced values from 0 to 1, both ends included.
-        float unit = (NextUInt() % 16777217u) / 16777216f;
-        return minInclusive + ((maxInclusive - minInclusive) * unit);
+        return minInclusive + ((maxInclusive - minInclusive) * UnitInclusive(NextUInt()));
     }
+
+    /// <summary>Maps raw bits onto 2^24 + 1 evenly spaced values from 0 to 1, both ends included.</summary>
+    internal static float UnitInclusive(uint bits) => (bits % 16777217u) / 16777216f;
 
     /// <summary>A float in [0, 1], both included.</summary>
     public float Value => Range(0f, 1f);
