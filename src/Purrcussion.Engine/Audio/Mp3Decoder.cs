@@ -1,13 +1,15 @@
 using System.Buffers;
+using System.Buffers.Binary;
 using NLayer;
 
 namespace Purrcussion.Engine.Audio;
 
 /// <summary>
 /// Decodes MPEG audio (MP3, and layers I and II) through NLayer. MP3 has no end marker and NLayer drops a
-/// cut last frame without a word, so the frames are walked first and one that runs past the end of the file
-/// is reported as truncation. The decoded audio includes the encoder's start delay and end padding (some
-/// tens of milliseconds), as NLayer gives it; songs that must line up with a beat map are better as WAV or Ogg.
+/// cut last frame without a word, so the frames are walked first: a frame that runs past the end of the
+/// file, or a file shorter than its Xing/Info header says, is reported as truncation. NLayer trims the
+/// encoder's start delay and end padding when a LAME header gives them; without one the clip keeps them
+/// (some tens of milliseconds), and its audio starts that much late.
 /// </summary>
 internal static class Mp3Decoder
 {
@@ -107,6 +109,13 @@ internal static class Mp3Decoder
             throw new InvalidDataException("no MPEG audio frame was found");
         }
 
+        var declaredBytes = DeclaredStreamBytes(file[offset..]);
+        if (file.Length - offset < declaredBytes)
+        {
+            throw new InvalidDataException(
+                $"its header declares {declaredBytes} bytes of audio but only {file.Length - offset} are there (the file is truncated)");
+        }
+
         while (offset < file.Length)
         {
             var length = FrameLength(file[offset..]);
@@ -127,6 +136,47 @@ internal static class Mp3Decoder
 
             offset += length;
         }
+    }
+
+    /// <summary>
+    /// The stream length in bytes that a Xing or Info header in the first frame declares (LAME writes one),
+    /// or 0 when there is none. A file cut exactly between two frames can only be caught this way.
+    /// </summary>
+    private static long DeclaredStreamBytes(ReadOnlySpan<byte> frame)
+    {
+        var mpeg1 = ((frame[1] >> 3) & 3) == 3;
+        var layer3 = ((frame[1] >> 1) & 3) == 1;
+        var mono = (frame[3] >> 6) == 3;
+        var crc = (frame[1] & 1) == 0 ? 2 : 0;
+        var sideInfo = (mpeg1, mono) switch
+        {
+            (true, true) => 17,
+            (true, false) => 32,
+            (false, true) => 9,
+            (false, false) => 17,
+        };
+        var tag = HeaderLength + crc + sideInfo;
+        if (!layer3 || frame.Length < tag + 16)
+        {
+            return 0;
+        }
+
+        var id = frame.Slice(tag, 4);
+        if (!id.SequenceEqual("Xing"u8) && !id.SequenceEqual("Info"u8))
+        {
+            return 0;
+        }
+
+        const uint FramesField = 1;
+        const uint BytesField = 2;
+        var flags = BinaryPrimitives.ReadUInt32BigEndian(frame[(tag + 4)..]);
+        if ((flags & BytesField) == 0)
+        {
+            return 0;
+        }
+
+        var bytesAt = tag + 8 + ((flags & FramesField) != 0 ? 4 : 0);
+        return BinaryPrimitives.ReadUInt32BigEndian(frame[bytesAt..]);
     }
 
     private static int SkipId3Tag(ReadOnlySpan<byte> file)

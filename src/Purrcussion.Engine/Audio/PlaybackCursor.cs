@@ -187,18 +187,25 @@ public sealed class PlaybackCursor
         var stereoSource = clip.Channels == 2;
         var clipFrames = clip.SampleFrames;
         var step = (double)clip.SampleRate / outputRate;
-        var position = mixFrame;
+
+        // Positions are multiplied out from the last wrap rather than summed step by step, so that rounding
+        // does not pile up into an extra or a missing frame at the end of a clip.
+        var origin = mixFrame;
+        var originIndex = 0;
         for (var i = 0; i < frames; i++)
         {
+            var position = origin + ((i - originIndex) * step);
             if (position >= clipFrames)
             {
                 if (!Loop)
                 {
-                    position = clipFrames;
-                    break;
+                    mixFrame = clipFrames;
+                    return;
                 }
 
-                position %= clipFrames;
+                origin = position % clipFrames;
+                originIndex = i;
+                position = origin;
             }
 
             var index = (int)position;
@@ -226,11 +233,10 @@ public sealed class PlaybackCursor
             {
                 destination[i] += (left + right) * 0.5f * volume;
             }
-
-            position += step;
         }
 
-        mixFrame = position < clipFrames ? position : Loop ? position % clipFrames : clipFrames;
+        var end = origin + ((frames - originIndex) * step);
+        mixFrame = end < clipFrames ? end : Loop ? end % clipFrames : clipFrames;
     }
 
     private static float Lerp(float from, float to, float fraction) => from + ((to - from) * fraction);
