@@ -18,7 +18,9 @@ public sealed class BrokenAudioFileTests
     [InlineData("wav cut in its data", "truncated")]
     [InlineData("wav cut in its header", "truncated")]
     [InlineData("ogg cut in half", "truncated")]
+    [InlineData("ogg cut between pages", "truncated")]
     [InlineData("mp3 cut in half", "truncated")]
+    [InlineData("mp3 cut between frames", "truncated")]
     [InlineData("untagged mp3 cut in a frame", "truncated")]
     [InlineData("wav with six channels", "6 channels")]
     [InlineData("wav in adpcm", "not supported")]
@@ -111,6 +113,18 @@ public sealed class BrokenAudioFileTests
                 return folder.Write("cut.wav", AudioFixtures.Bytes("tone-pcm16.wav")[..30]);
             case "ogg cut in half":
                 return folder.Write("cut.ogg", Half("tone.ogg", 0.5));
+            case "ogg cut between pages":
+                var ogg = AudioFixtures.Bytes("tone.ogg");
+                return folder.Write("cut.ogg", ogg[..ogg.AsSpan().LastIndexOf("OggS"u8)]);
+            case "mp3 cut between frames":
+                var mp3 = AudioFixtures.Bytes("tone.mp3");
+                var boundary = 0;
+                for (var frames = 0; frames < 10; frames++)
+                {
+                    boundary += Mp3Decoder.FrameLength(mp3.AsSpan(boundary));
+                }
+
+                return folder.Write("cut.mp3", mp3[..boundary]);
             case "mp3 cut in half":
                 return folder.Write("cut.mp3", Half("tone.mp3", 0.5));
             case "untagged mp3 cut in a frame":

@@ -81,7 +81,9 @@ public sealed class PlaybackCursorMixTests
         cursor.Loop = true;
         var output = new float[250];
 
-        cursor.Mix(output.AsSpan(0, 130), 130, 8000, 1, 1f);
+        cursor.Mix(output.AsSpan(0, 100), 100, 8000, 1, 1f);
+        Assert.Equal(0, cursor.MixTime);
+        cursor.Mix(output.AsSpan(100, 30), 30, 8000, 1, 1f);
         cursor.Mix(output.AsSpan(130), 120, 8000, 1, 1f);
 
         for (var i = 0; i < output.Length; i++)
