@@ -10,6 +10,7 @@ public sealed class AudioSystem : EngineSystem
 {
     private readonly List<AudioSource> sources = new();
     private readonly List<PlaybackCursor> oneShots = new();
+    private readonly List<float> oneShotVolumes = new();
     private AudioVoice[] voices = new AudioVoice[16];
 
     /// <summary>The output fed each frame; headless unless the backend installs its own.</summary>
@@ -35,8 +36,6 @@ public sealed class AudioSystem : EngineSystem
         oneShots.Add(cursor);
         oneShotVolumes.Add(volume);
     }
-
-    private readonly List<float> oneShotVolumes = new();
 
     protected internal override void AudioStep(double realDeltaSeconds)
     {

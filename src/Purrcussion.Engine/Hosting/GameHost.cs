@@ -166,7 +166,7 @@ public class GameHost : IDisposable
         World.RunLateUpdates(frame);
         foreach (var system in systems)
         {
-            system.AudioStep(Time.UnscaledDeltaTime);
+            system.AudioStep(Time.UnscaledDeltaTimeAsDouble);
         }
 
         Render();

@@ -74,7 +74,7 @@ public sealed class EventManager : Behaviour
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (LiveBus() == null)
         {
@@ -82,7 +82,7 @@ public sealed class EventManager : Behaviour
         }
     }
 
-    protected internal override void OnDestroy() => dictionary.Clear();
+    protected override void OnDestroy() => dictionary.Clear();
 
     private static EventManager? LiveBus()
     {
