@@ -1,0 +1,39 @@
+using Purrcussion.Engine.Audio;
+using Purrcussion.Game.Core;
+
+namespace Purrcussion.Game.Tests.Support;
+
+/// <summary>Small catalogues made in code: each song has silent music of a chosen length and a hand-written map.</summary>
+internal static class Fixtures
+{
+    public static Song Song(string times, string codes, double lengthSeconds = 30, float timePerfect = 0.2f, string name = "Fixture")
+        => new()
+        {
+            s_Name = name,
+            s_TimeBeat = times,
+            s_TimeBeatNhiphan = codes,
+            audio = Silence(lengthSeconds),
+            timePerfect = timePerfect,
+        };
+
+    public static DataSong Catalogue(params Song[] songs)
+    {
+        for (int i = 0; i < songs.Length; i++)
+        {
+            songs[i].id = i;
+        }
+
+        return new DataSong { songs = songs };
+    }
+
+    public static AudioClip Silence(double seconds) => AudioClip.FromPcm("silence", new float[(int)Math.Ceiling(seconds * 1000)], 1000, 1);
+
+    /// <summary>A game on one song, in play scene 2 under the given control scheme, its first frame run.</summary>
+    public static Testing.HeadlessGame Play(Song song, int option = 0, int seed = 1)
+    {
+        var game = new Testing.HeadlessGame(Catalogue(song), seed);
+        game.SetOption(option);
+        game.LoadScene(2);
+        return game;
+    }
+}
