@@ -25,22 +25,26 @@ internal static class PreferenceDatabase
     {
         if (!File.Exists(path))
         {
-            // A write-ahead log without its database would be replayed into the fresh database created in its place.
+            // SQLite deletes a write-ahead log it finds beside a missing or empty database; it may hold the last
+            // progress, so it is moved aside instead.
             return FileNames(path).Skip(1).Any(File.Exists)
                 ? PreferenceFileCheck.Damaged("its write-ahead log was left behind without the database")
                 : PreferenceFileCheck.Missing();
         }
 
-        var check = Read(path, immutable: false);
-        if (check.State != PreferenceFileState.Unreadable)
+        // Without a write-ahead log the file alone holds everything, and reading it as immutable creates no -wal or
+        // -shm file beside it. A log is only read through those files.
+        var hasLog = File.Exists(path + "-wal");
+        var check = Read(path, immutable: !hasLog);
+        if (check.State != PreferenceFileState.Unreadable || !hasLog)
         {
             return check;
         }
 
-        // Reading a WAL database needs its shared-memory file, which cannot be created in a folder that cannot be
-        // written. Read as immutable then: that needs no other file and sees the last checkpointed values.
-        var immutableCheck = Read(path, immutable: true);
-        return immutableCheck.State == PreferenceFileState.Unreadable ? check : immutableCheck;
+        // In a folder that cannot be written the -shm file cannot be created: read the file alone then, which sees the
+        // values of the last checkpoint.
+        var fileOnly = Read(path, immutable: true);
+        return fileOnly.State == PreferenceFileState.Unreadable ? check : fileOnly;
     }
 
     /// <summary>Opens the file for reading and writing, creating it and its table when missing, and reads its values.</summary>
