@@ -19,7 +19,7 @@ public sealed class PreferenceStoreProcessTests(ITestOutputHelper output) : IDis
         const int count = 1500;
         var path = folder.PathOf("progress.db");
         var writers = new[] { "1", "2" }
-            .Select(id => StoreChild.Start(false, "writer", path, id, count.ToString(CultureInfo.InvariantCulture)))
+            .Select(id => StoreChild.Start("writer", path, id, count.ToString(CultureInfo.InvariantCulture)))
             .ToArray();
         try
         {
@@ -121,7 +121,7 @@ public sealed class PreferenceStoreProcessTests(ITestOutputHelper output) : IDis
         {
             for (var run = 0; run < kills; run++)
             {
-                using var child = StoreChild.Start(false, "counter", path);
+                using var child = StoreChild.Start("counter", path);
                 if (run % 6 == 5)
                 {
                     // Now and then, kill it while it starts and opens the file.

@@ -184,8 +184,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         File.SetUnixFileMode(data, ReadAndEnter);
         try
         {
-            // As root a mode of 0555 stops nothing, so the child runs as an unprivileged user.
-            var (exitCode, output, errors) = StoreChild.Run(unprivileged: true, "show", path, "stars", "8");
+            var (exitCode, output, errors) = StoreChild.RunUnprivileged(folder.PathOf("child"), "show", path, "stars", "8");
 
             Assert.Equal(0, exitCode);
             Assert.Equal($"persistent=False\nstars={(damaged ? 0 : 7)}\nstars=8\n", output);
