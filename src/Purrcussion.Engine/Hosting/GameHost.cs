@@ -28,7 +28,7 @@ public class GameHost : IDisposable
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         InputSource = options.Input;
-        Preferences = options.Preferences ?? new MemoryPreferenceStore();
+        Preferences = options.Preferences ?? PreferenceStore.InMemory();
         UrlOpener = options.UrlOpener ?? new SystemUrlOpener();
         foreach (var sink in options.LogSinks)
         {

@@ -9,7 +9,7 @@ namespace Purrcussion.Engine.Storage;
 /// transaction, so a crash at any moment leaves the last committed state. A storage problem never reaches the
 /// caller: it is logged and the values live on in memory. Used from the thread of the host that owns it.
 /// </summary>
-public sealed class PreferenceStore : IDisposable
+public sealed class PreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, int> values;
 
