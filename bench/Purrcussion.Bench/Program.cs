@@ -1,6 +1,21 @@
 namespace Purrcussion.Bench;
 
+/// <summary>Performance measurements, one per command: <c>dotnet run -c Release --project bench/Purrcussion.Bench -- NAME</c>.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    private static readonly Dictionary<string, Func<string[], int>> Commands = new()
+    {
+        ["engine-frame"] = EngineFrameBench.Run,
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Commands.TryGetValue(args[0], out var command))
+        {
+            Console.Error.WriteLine($"usage: Purrcussion.Bench <{string.Join("|", Commands.Keys)}>");
+            return 2;
+        }
+
+        return command(args[1..]);
+    }
 }

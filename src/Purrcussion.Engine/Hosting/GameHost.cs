@@ -1,6 +1,7 @@
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Storage;
 using Purrcussion.Engine.Timing;
 
 namespace Purrcussion.Engine.Hosting;
@@ -27,6 +28,7 @@ public class GameHost : IDisposable
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         InputSource = options.Input;
+        Preferences = options.Preferences ?? new MemoryPreferenceStore();
         UrlOpener = options.UrlOpener ?? new SystemUrlOpener();
         foreach (var sink in options.LogSinks)
         {
@@ -55,6 +57,9 @@ public class GameHost : IDisposable
     public InputState Input { get; } = new();
 
     public IInputSource? InputSource { get; set; }
+
+    /// <summary>The player's lasting progress; committed at the end of every frame that wrote to it.</summary>
+    public IPreferenceStore Preferences { get; }
 
     public IUrlOpener UrlOpener { get; set; }
 
@@ -161,7 +166,7 @@ public class GameHost : IDisposable
         World.RunLateUpdates(frame);
         foreach (var system in systems)
         {
-            system.AudioStep(Time.UnscaledDeltaTime);
+            system.AudioStep(Time.UnscaledDeltaTimeAsDouble);
         }
 
         Render();
@@ -183,6 +188,8 @@ public class GameHost : IDisposable
             system.Shutdown();
         }
 
+        Preferences.Commit();
+        Preferences.Dispose();
         OnDisposed();
         if (current == this)
         {
@@ -264,6 +271,11 @@ public class GameHost : IDisposable
             SwitchScene(index);
         }
 
+        if (Preferences.IsDirty || QuitRequested)
+        {
+            Preferences.Commit();
+        }
+
         foreach (var system in systems)
         {
             system.EndOfFrame();
@@ -274,6 +286,8 @@ public class GameHost : IDisposable
 
     private void SwitchScene(int buildIndex)
     {
+        // The old scene's last writes are kept before anything of the new one runs.
+        Preferences.Commit();
         World.SwitchScene(buildIndex, BuildList[buildIndex]);
         OnSceneSwitched();
     }

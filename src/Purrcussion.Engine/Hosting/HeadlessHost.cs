@@ -68,6 +68,7 @@ public class HeadlessHost : GameHost
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             Input = script,
+            Preferences = options.Preferences,
             UrlOpener = urls,
             LogSinks = options.LogSinks.Append(log).ToArray(),
         };

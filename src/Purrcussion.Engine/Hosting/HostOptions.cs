@@ -1,6 +1,7 @@
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Storage;
 
 namespace Purrcussion.Engine.Hosting;
 
@@ -16,6 +17,9 @@ public sealed class HostOptions
     public int ScreenHeight { get; init; } = 960;
 
     public IInputSource? Input { get; init; }
+
+    /// <summary>The store of the player's progress; the host owns and disposes it. In memory when not given.</summary>
+    public IPreferenceStore? Preferences { get; init; }
 
     public IUrlOpener? UrlOpener { get; init; }
 

@@ -17,14 +17,14 @@ internal sealed class CopyPlan
 
     private CopyPlan(Type type)
     {
-        var fields = new List<FieldInfo>();
+        var fields = new List<FieldAccess>();
         for (var t = type; t != null && !EngineBases.Contains(t) && t != typeof(object); t = t.BaseType)
         {
             foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (NeedsRemap(field.FieldType))
                 {
-                    fields.Add(field);
+                    fields.Add(new FieldAccess(field));
                 }
             }
         }
@@ -32,7 +32,7 @@ internal sealed class CopyPlan
         Fields = fields.ToArray();
     }
 
-    public FieldInfo[] Fields { get; }
+    public FieldAccess[] Fields { get; }
 
     public static CopyPlan For(Type type) => Cache.GetOrAdd(type, t => new CopyPlan(t));
 

@@ -10,7 +10,7 @@ public sealed class GameObject : EngineObject
 {
     public const string Untagged = "Untagged";
 
-    private readonly List<Component> components = new();
+    private readonly List<Component> components;
     private bool activeSelf = true;
     private string tag = Untagged;
 
@@ -22,6 +22,7 @@ public sealed class GameObject : EngineObject
 
     private GameObject(string name, Transform? parent, Transform transform, bool prefabRoot)
     {
+        components = new List<Component>(4);
         Name = name;
         IsPrefabRoot = prefabRoot;
         World = GameHost.Current.World;
@@ -43,8 +44,9 @@ public sealed class GameObject : EngineObject
         => new(name, null, new TTransform(), true);
 
     /// <summary>An object for the copier: not registered until the whole copy is built.</summary>
-    internal GameObject(string name, Transform transform, World world)
+    internal GameObject(string name, Transform transform, World world, int componentCapacity)
     {
+        components = new List<Component>(componentCapacity);
         Name = name;
         World = world;
         Transform = transform;
@@ -201,7 +203,8 @@ public sealed class GameObject : EngineObject
         component.CreationOrder = World.NextCreationOrder();
         if (component is Behaviour behaviour)
         {
-            behaviour.Hooks = BehaviourHooks.For(behaviour.GetType());
+            // A copy already carries its type's hooks from the original.
+            behaviour.Hooks ??= BehaviourHooks.For(behaviour.GetType());
         }
 
         components.Add(component);

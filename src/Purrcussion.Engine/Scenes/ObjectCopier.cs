@@ -11,8 +11,9 @@ namespace Purrcussion.Engine.Scenes;
 /// </summary>
 internal sealed class ObjectCopier
 {
-    private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Component> copies = new();
+    // Sized for a typical prefab (a few dozen objects and components) so copying does not rehash.
+    private readonly Dictionary<object, object> map = new(64, ReferenceEqualityComparer.Instance);
+    private readonly List<Component> copies = new(48);
     private readonly World world;
 
     private ObjectCopier(World world) => this.world = world;
@@ -31,7 +32,10 @@ internal sealed class ObjectCopier
             ?? throw new ArgumentException("Only game objects and components can be instantiated.", nameof(original));
 
         var world = GameHost.Current.World;
-        var copier = new ObjectCopier(world);
+
+        // One copier per world is reused: its tables are the bulk of a copy's garbage.
+        var copier = world.SpareCopier ?? new ObjectCopier(world);
+        world.SpareCopier = null;
         world.BeginBatch();
         try
         {
@@ -62,6 +66,9 @@ internal sealed class ObjectCopier
         }
         finally
         {
+            copier.map.Clear();
+            copier.copies.Clear();
+            world.SpareCopier = copier;
             world.EndBatch();
         }
     }
@@ -69,12 +76,11 @@ internal sealed class ObjectCopier
     private GameObject CopyTree(GameObject source)
     {
         var transform = (Transform)source.Transform.CloneShallow();
-        var copy = new GameObject(source.Name, transform, world)
+        var copy = new GameObject(source.Name, transform, world, source.Components.Count)
         {
             Tag = source.Tag,
             ActiveSelfField = source.ActiveSelf,
         };
-        transform.CopyLocalFrom(source.Transform);
         map[source] = copy;
         map[source.Transform] = transform;
         copies.Add(transform);
@@ -105,10 +111,10 @@ internal sealed class ObjectCopier
     {
         foreach (var field in CopyPlan.For(copy.GetType()).Fields)
         {
-            var value = field.GetValue(copy);
+            var value = field.Get(copy);
             if (value != null)
             {
-                field.SetValue(copy, Remap(value));
+                field.Set(copy, Remap(value));
             }
         }
     }
@@ -136,11 +142,13 @@ internal sealed class ObjectCopier
             var elementType = type.GetElementType()!;
             var arrayCopy = (Array)array.Clone();
             map[value] = arrayCopy;
-            if (CopyPlan.ElementsNeedRemap(elementType))
+            if (!elementType.IsValueType && arrayCopy.Rank == 1 && CopyPlan.ElementsNeedRemap(elementType))
             {
-                for (int i = 0; i < arrayCopy.Length; i++)
+                // Reference arrays are covariant with object[], which avoids boxing reflection per element.
+                var items = (object?[])arrayCopy;
+                for (int i = 0; i < items.Length; i++)
                 {
-                    arrayCopy.SetValue(Remap(arrayCopy.GetValue(i)), i);
+                    items[i] = Remap(items[i]);
                 }
             }
 
@@ -167,10 +175,10 @@ internal sealed class ObjectCopier
             map[value] = record;
             foreach (var field in CopyPlan.For(type).Fields)
             {
-                var fieldValue = field.GetValue(record);
+                var fieldValue = field.Get(record);
                 if (fieldValue != null)
                 {
-                    field.SetValue(record, Remap(fieldValue));
+                    field.Set(record, Remap(fieldValue));
                 }
             }
 

@@ -12,7 +12,10 @@ public class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
-    private List<Transform> children = new();
+    // Most objects are leaves: their child list is created on the first child.
+    private static readonly List<Transform> NoChildren = new(0);
+
+    private List<Transform>? children;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
 
@@ -32,7 +35,7 @@ public class Transform : Component
         }
     }
 
-    public int ChildCount => children.Count;
+    public int ChildCount => children?.Count ?? 0;
 
     public Vector3 LocalPosition
     {
@@ -122,13 +125,13 @@ public class Transform : Component
         }
     }
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => (children ?? NoChildren)[index];
 
-    public int GetSiblingIndex() => parent == null ? 0 : parent.children.IndexOf(this);
+    public int GetSiblingIndex() => parent?.children?.IndexOf(this) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
-        if (parent == null)
+        if (parent?.children == null)
         {
             return;
         }
@@ -148,7 +151,7 @@ public class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var child in current.children)
+            foreach (var child in current.ChildrenList)
             {
                 if (child.GameObject.Name == part)
                 {
@@ -250,26 +253,23 @@ public class Transform : Component
 
     internal void LinkParent(Transform? newParent)
     {
-        parent?.children.Remove(this);
+        parent?.children?.Remove(this);
         parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent != null)
+        {
+            (newParent.children ??= new List<Transform>(4)).Add(this);
+        }
+
         MarkDirty();
     }
 
-    internal void CopyLocalFrom(Transform source)
-    {
-        localPosition = source.localPosition;
-        localRotation = source.localRotation;
-        localScale = source.localScale;
-        MarkDirty();
-    }
-
-    internal List<Transform> ChildrenList => children;
+    /// <summary>The children in order; read-only use, the shared empty list must never be changed.</summary>
+    internal List<Transform> ChildrenList => children ?? NoChildren;
 
     private protected override void ResetEngineState()
     {
         parent = null;
-        children = new List<Transform>();
+        children = null;
         worldDirty = true;
     }
 
@@ -281,6 +281,11 @@ public class Transform : Component
         }
 
         worldDirty = true;
+        if (children == null)
+        {
+            return;
+        }
+
         foreach (var child in children)
         {
             child.MarkDirty();

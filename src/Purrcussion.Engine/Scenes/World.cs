@@ -39,6 +39,8 @@ internal sealed class World
 
     public int ObjectCount => objects.Count;
 
+    public ObjectCopier? SpareCopier { get; set; }
+
     public int NextCreationOrder() => ++creationCounter;
 
     public void Register(GameObject go, Transform? parent)

@@ -22,6 +22,9 @@ public sealed class TimeState
 
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>The frame's real duration at full precision: the song clock is advanced by it.</summary>
+    public double UnscaledDeltaTimeAsDouble { get; private set; }
+
     /// <summary>The mean <see cref="DeltaTime"/> of the last eight frames.</summary>
     public float SmoothDeltaTime { get; private set; }
 
@@ -47,6 +50,7 @@ public sealed class TimeState
     internal void Advance(double realDeltaSeconds)
     {
         double real = Math.Clamp(realDeltaSeconds, 0d, MaximumDeltaTime);
+        UnscaledDeltaTimeAsDouble = real;
         UnscaledDeltaTime = (float)real;
         DeltaTime = (float)(real * timeScale);
         RealTimeAsDouble += real;

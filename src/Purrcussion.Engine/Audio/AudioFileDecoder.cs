@@ -1,0 +1,81 @@
+namespace Purrcussion.Engine.Audio;
+
+/// <summary>
+/// Reads an audio file whole, recognises its format from its first bytes and hands it to the matching
+/// decoder. Every failure, ours or a decoding library's, leaves as an <see cref="AudioDecodeException"/>.
+/// </summary>
+internal static class AudioFileDecoder
+{
+    public static AudioClip Decode(string path)
+    {
+        var bytes = ReadFile(path);
+        var name = Path.GetFileNameWithoutExtension(path);
+        try
+        {
+            return Detect(bytes) switch
+            {
+                AudioFileFormat.Wav => WavDecoder.Decode(name, bytes),
+                AudioFileFormat.OggVorbis => OggVorbisDecoder.Decode(name, bytes),
+                AudioFileFormat.Mp3 => Mp3Decoder.Decode(name, bytes),
+                _ => throw new InvalidDataException(bytes.Length == 0
+                    ? "the file is empty"
+                    : "the content is not WAV, Ogg Vorbis or MP3"),
+            };
+        }
+        catch (InvalidDataException e)
+        {
+            throw new AudioDecodeException(path, e.Message, e);
+        }
+        catch (Exception e)
+        {
+            // A damaged file can drive a decoding library into any exception; the caller only needs to
+            // know that this file is unusable.
+            throw new AudioDecodeException(path, $"the audio data is damaged ({e.GetType().Name}: {e.Message})", e);
+        }
+    }
+
+    /// <summary>Recognises a format by its magic bytes; the extension is not consulted.</summary>
+    public static AudioFileFormat Detect(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length >= 12 && bytes[..4].SequenceEqual("RIFF"u8) && bytes[8..12].SequenceEqual("WAVE"u8))
+        {
+            return AudioFileFormat.Wav;
+        }
+
+        if (bytes.StartsWith("OggS"u8))
+        {
+            return AudioFileFormat.OggVorbis;
+        }
+
+        if (bytes.StartsWith("ID3"u8) || Mp3Decoder.FrameLength(bytes) > 0)
+        {
+            return AudioFileFormat.Mp3;
+        }
+
+        return AudioFileFormat.Unknown;
+    }
+
+    private static byte[] ReadFile(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (FileNotFoundException e)
+        {
+            throw new AudioDecodeException(path, "the file does not exist", e);
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            throw new AudioDecodeException(path, "its folder does not exist", e);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new AudioDecodeException(path, "it cannot be read (access denied, or it is a folder)", e);
+        }
+        catch (Exception e)
+        {
+            throw new AudioDecodeException(path, $"it cannot be read ({e.Message})", e);
+        }
+    }
+}

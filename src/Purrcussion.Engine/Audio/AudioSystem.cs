@@ -1,0 +1,77 @@
+using Purrcussion.Engine.Hosting;
+
+namespace Purrcussion.Engine.Audio;
+
+/// <summary>
+/// The audio step of a host: hands the playing sources to the output, then moves every playing source's
+/// clock by the answer, so that all of them and the whole next frame share one song time.
+/// </summary>
+public sealed class AudioSystem : EngineSystem
+{
+    private readonly List<AudioSource> sources = new();
+    private readonly List<PlaybackCursor> oneShots = new();
+    private readonly List<float> oneShotVolumes = new();
+    private AudioVoice[] voices = new AudioVoice[16];
+
+    /// <summary>The output fed each frame; headless unless the backend installs its own.</summary>
+    public IAudioOutput Output { get; set; } = new HeadlessAudioOutput();
+
+    /// <summary>How far the song clock moved in the last audio step, in seconds.</summary>
+    public double LastAdvanceSeconds { get; private set; }
+
+    public int PlayingCount => sources.Count + oneShots.Count;
+
+    internal void Track(AudioSource source)
+    {
+        if (!sources.Contains(source))
+        {
+            sources.Add(source);
+        }
+    }
+
+    internal void PlayOneShot(AudioClip clip, float volume)
+    {
+        var cursor = new PlaybackCursor { Clip = clip };
+        cursor.Play();
+        oneShots.Add(cursor);
+        oneShotVolumes.Add(volume);
+    }
+
+    protected internal override void AudioStep(double realDeltaSeconds)
+    {
+        sources.RemoveAll(static s => s.IsDestroyed || !s.IsPlaying);
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!oneShots[i].IsPlaying)
+            {
+                oneShots.RemoveAt(i);
+                oneShotVolumes.RemoveAt(i);
+            }
+        }
+
+        int count = sources.Count + oneShots.Count;
+        if (voices.Length < count)
+        {
+            voices = new AudioVoice[Math.Max(count, voices.Length * 2)];
+        }
+
+        for (int i = 0; i < sources.Count; i++)
+        {
+            voices[i] = new AudioVoice(sources[i].Cursor, sources[i].EffectiveVolume);
+        }
+
+        for (int i = 0; i < oneShots.Count; i++)
+        {
+            voices[sources.Count + i] = new AudioVoice(oneShots[i], oneShotVolumes[i]);
+        }
+
+        double advance = Output.Advance(realDeltaSeconds, voices.AsSpan(0, count));
+        LastAdvanceSeconds = advance;
+        for (int i = 0; i < count; i++)
+        {
+            voices[i].Cursor.Advance(advance);
+        }
+
+        Array.Clear(voices, 0, count);
+    }
+}

@@ -1,0 +1,236 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using NLayer;
+
+namespace Purrcussion.Engine.Audio;
+
+/// <summary>
+/// Decodes MPEG audio (MP3, and layers I and II) through NLayer. MP3 has no end marker and NLayer drops a
+/// cut last frame without a word, so the frames are walked first: a frame that runs past the end of the
+/// file, or a file shorter than its Xing/Info header says, is reported as truncation. NLayer trims the
+/// encoder's start delay and end padding when a LAME header gives them; without one the clip keeps them
+/// (some tens of milliseconds), and its audio starts that much late.
+/// </summary>
+internal static class Mp3Decoder
+{
+    private const int HeaderLength = 4;
+    private const int Id3HeaderLength = 10;
+
+    /// <summary>How far past the tag we look for the first frame; encoders sometimes pad with zeros.</summary>
+    private const int FirstFrameSearchBytes = 64 * 1024;
+
+    private static readonly int[] BitratesV1L1 = [0, 32, 64, 96, 128, 160, 192, 224, 256, 288, 320, 352, 384, 416, 448];
+    private static readonly int[] BitratesV1L2 = [0, 32, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320, 384];
+    private static readonly int[] BitratesV1L3 = [0, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320];
+    private static readonly int[] BitratesV2L1 = [0, 32, 48, 56, 64, 80, 96, 112, 128, 144, 160, 176, 192, 224, 256];
+    private static readonly int[] BitratesV2L23 = [0, 8, 16, 24, 32, 40, 48, 56, 64, 80, 96, 112, 128, 144, 160];
+    private static readonly int[] SampleRatesV1 = [44100, 48000, 32000];
+
+    public static AudioClip Decode(string name, byte[] file)
+    {
+        CheckFrames(file);
+
+        using var mpeg = new MpegFile(new MemoryStream(file, writable: false));
+        var channels = mpeg.Channels;
+        var sampleRate = mpeg.SampleRate;
+        if (channels is not (1 or 2))
+        {
+            throw new InvalidDataException($"it has {channels} channels; only mono and stereo are supported");
+        }
+
+        var samples = new ArrayBufferWriter<float>();
+        var chunk = new float[1152 * 2 * channels];
+        int read;
+        while ((read = mpeg.ReadSamples(chunk, 0, chunk.Length)) > 0)
+        {
+            samples.Write(chunk.AsSpan(0, read));
+        }
+
+        var frames = samples.WrittenCount / channels;
+        if (frames == 0)
+        {
+            throw new InvalidDataException("it contains no samples");
+        }
+
+        var clipSamples = samples.WrittenSpan[..(frames * channels)].ToArray();
+        for (var i = 0; i < clipSamples.Length; i++)
+        {
+            clipSamples[i] = Math.Clamp(clipSamples[i], -1f, 1f);
+        }
+
+        return AudioClip.FromPcm(name, clipSamples, sampleRate, channels);
+    }
+
+    /// <summary>
+    /// The length in bytes of the MPEG audio frame whose header starts <paramref name="bytes"/>, or 0 when
+    /// the bytes are not a usable frame header (free-format bitrate included).
+    /// </summary>
+    public static int FrameLength(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length < HeaderLength || bytes[0] != 0xFF || (bytes[1] & 0xE0) != 0xE0)
+        {
+            return 0;
+        }
+
+        var version = (bytes[1] >> 3) & 3; // 0: MPEG 2.5, 1: reserved, 2: MPEG 2, 3: MPEG 1
+        var layer = 4 - ((bytes[1] >> 1) & 3); // the field counts down: 3 is layer I
+        var bitrateIndex = bytes[2] >> 4;
+        var rateIndex = (bytes[2] >> 2) & 3;
+        var padding = (bytes[2] >> 1) & 1;
+        if (version == 1 || layer == 4 || bitrateIndex is 0 or 15 || rateIndex == 3)
+        {
+            return 0;
+        }
+
+        var mpeg1 = version == 3;
+        var bitrates = (mpeg1, layer) switch
+        {
+            (true, 1) => BitratesV1L1,
+            (true, 2) => BitratesV1L2,
+            (true, _) => BitratesV1L3,
+            (false, 1) => BitratesV2L1,
+            _ => BitratesV2L23,
+        };
+        var bitsPerSecond = bitrates[bitrateIndex] * 1000;
+        var sampleRate = SampleRatesV1[rateIndex] >> (version switch { 3 => 0, 2 => 1, _ => 2 });
+        return layer switch
+        {
+            1 => ((12 * bitsPerSecond / sampleRate) + padding) * 4,
+            3 when !mpeg1 => (72 * bitsPerSecond / sampleRate) + padding,
+            _ => (144 * bitsPerSecond / sampleRate) + padding,
+        };
+    }
+
+    private static void CheckFrames(ReadOnlySpan<byte> file)
+    {
+        var offset = FindFirstFrame(file, SkipId3Tag(file));
+        if (offset < 0)
+        {
+            throw new InvalidDataException("no MPEG audio frame was found");
+        }
+
+        var declaredBytes = DeclaredStreamBytes(file[offset..]);
+        if (file.Length - offset < declaredBytes)
+        {
+            throw new InvalidDataException(
+                $"its header declares {declaredBytes} bytes of audio but only {file.Length - offset} are there (the file is truncated)");
+        }
+
+        while (offset < file.Length)
+        {
+            var length = FrameLength(file[offset..]);
+            if (length == 0)
+            {
+                if (file.Length - offset < HeaderLength && file[offset] == 0xFF)
+                {
+                    throw new InvalidDataException("the last MPEG frame is cut off (the file is truncated)");
+                }
+
+                break; // A trailing tag (ID3v1, APE) or padding ends the audio.
+            }
+
+            if (offset + length > file.Length)
+            {
+                throw new InvalidDataException("the last MPEG frame is cut off (the file is truncated)");
+            }
+
+            offset += length;
+        }
+    }
+
+    /// <summary>
+    /// The stream length in bytes that a Xing or Info header in the first frame declares (LAME writes one),
+    /// or 0 when there is none. A file cut exactly between two frames can only be caught this way.
+    /// </summary>
+    private static long DeclaredStreamBytes(ReadOnlySpan<byte> frame)
+    {
+        var mpeg1 = ((frame[1] >> 3) & 3) == 3;
+        var layer3 = ((frame[1] >> 1) & 3) == 1;
+        var mono = (frame[3] >> 6) == 3;
+        var crc = (frame[1] & 1) == 0 ? 2 : 0;
+        var sideInfo = (mpeg1, mono) switch
+        {
+            (true, true) => 17,
+            (true, false) => 32,
+            (false, true) => 9,
+            (false, false) => 17,
+        };
+        var tag = HeaderLength + crc + sideInfo;
+        if (!layer3 || frame.Length < tag + 16)
+        {
+            return 0;
+        }
+
+        var id = frame.Slice(tag, 4);
+        if (!id.SequenceEqual("Xing"u8) && !id.SequenceEqual("Info"u8))
+        {
+            return 0;
+        }
+
+        const uint FramesField = 1;
+        const uint BytesField = 2;
+        var flags = BinaryPrimitives.ReadUInt32BigEndian(frame[(tag + 4)..]);
+        if ((flags & BytesField) == 0)
+        {
+            return 0;
+        }
+
+        var bytesAt = tag + 8 + ((flags & FramesField) != 0 ? 4 : 0);
+        return BinaryPrimitives.ReadUInt32BigEndian(frame[bytesAt..]);
+    }
+
+    private static int SkipId3Tag(ReadOnlySpan<byte> file)
+    {
+        if (!file.StartsWith("ID3"u8))
+        {
+            return 0;
+        }
+
+        if (file.Length < Id3HeaderLength)
+        {
+            throw new InvalidDataException("the ID3 tag is cut off (the file is truncated)");
+        }
+
+        // The tag size is four 7-bit bytes; a footer, when flagged, adds another header's length.
+        var size = (file[6] << 21) | (file[7] << 14) | (file[8] << 7) | file[9];
+        var footer = (file[5] & 0x10) != 0 ? Id3HeaderLength : 0;
+        var end = Id3HeaderLength + size + footer;
+        if (end > file.Length)
+        {
+            throw new InvalidDataException("the ID3 tag is cut off (the file is truncated)");
+        }
+
+        return end;
+    }
+
+    /// <summary>
+    /// The first frame header that is followed by another (or by the end of the file), so that a stray sync
+    /// pattern in padding is not taken for audio.
+    /// </summary>
+    private static int FindFirstFrame(ReadOnlySpan<byte> file, int start)
+    {
+        var end = Math.Min(file.Length, start + FirstFrameSearchBytes);
+        for (var offset = start; offset < end; offset++)
+        {
+            var length = FrameLength(file[offset..]);
+            if (length == 0)
+            {
+                continue;
+            }
+
+            var next = offset + length;
+            if (next == file.Length || FrameLength(file[next..]) > 0)
+            {
+                return offset;
+            }
+
+            if (next > file.Length && offset == start)
+            {
+                // A lone frame right where the audio should begin, running off the end.
+                throw new InvalidDataException("the last MPEG frame is cut off (the file is truncated)");
+            }
+        }
+
+        return -1;
+    }
+}

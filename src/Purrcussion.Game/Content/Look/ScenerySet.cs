@@ -1,0 +1,18 @@
+using Purrcussion.Engine.Scenes;
+
+namespace Purrcussion.Game.Content.Look;
+
+/// <summary>The parts of a scenery the game switches or moves.</summary>
+public sealed class ScenerySet
+{
+    public required GameObject Root { get; init; }
+
+    /// <summary>The moving ground and scenery, shown during play.</summary>
+    public required GameObject Ground { get; init; }
+
+    /// <summary>The water-shader effect the player can switch off.</summary>
+    public required GameObject WaterShaderEffect { get; init; }
+
+    /// <summary>The waterfall effect the player can switch off.</summary>
+    public required GameObject WaterfallEffect { get; init; }
+}

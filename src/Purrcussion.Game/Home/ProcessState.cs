@@ -1,0 +1,15 @@
+using Purrcussion.Engine.Hosting;
+
+namespace Purrcussion.Game.Home;
+
+/// <summary>The values that live only while the game runs; one set per host, so parallel tests never share them.</summary>
+internal sealed class ProcessState
+{
+    private static readonly HostLocal<ProcessState> Slot = new();
+
+    public bool TomNuoc;
+    public bool TomThacNuoc;
+    public int RandomMap = 2;
+
+    public static ProcessState Value => Slot.Value ??= new ProcessState();
+}

@@ -1,0 +1,15 @@
+#!/bin/sh
+# Regenerates the decoder test fixtures: short 440 Hz tones at half scale, each file with its own rate
+# and channel count so that a decoder mixing them up is caught. tone.mp3 comes from lame and carries its
+# Info header (exact length, gapless); tone-untagged.mp3 comes from sox and has none. Needs Debian's sox,
+# libsox-fmt-all and lame.
+set -eu
+cd "$(dirname "$0")"
+sox -n -r 44100 -b 16 -c 1 tone-pcm16.wav synth 0.3 sine 440 vol 0.5
+sox -n -r 48000 -e floating-point -b 32 -c 2 tone-float32.wav synth 0.25 sine 440 vol 0.5
+sox -n -r 44100 -c 2 tone.ogg synth 0.4 sine 440 vol 0.5
+sox -n -r 44100 -c 2 -C 128 tone-untagged.mp3 synth 0.4 sine 440 vol 0.5
+tmp="$(mktemp --suffix=.wav)"
+trap 'rm -f "$tmp"' EXIT
+sox -n -r 22050 -b 16 -c 1 "$tmp" synth 0.4 sine 440 vol 0.5
+lame --quiet -b 64 "$tmp" tone.mp3
