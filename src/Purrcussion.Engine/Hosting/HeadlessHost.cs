@@ -109,7 +109,7 @@ public class HeadlessHost : GameHost
             Input = options.Input,
             UrlOpener = options.UrlOpener,
             LogSinks = options.LogSinks,
-            Preferences = PreferenceStore.Open(paths.PreferencesFile),
+            PreferencesFile = paths.PreferencesFile,
         };
     }
 
@@ -126,6 +126,7 @@ public class HeadlessHost : GameHost
             ScreenHeight = options.ScreenHeight,
             Input = script,
             Preferences = options.Preferences,
+            PreferencesFile = options.PreferencesFile,
             UrlOpener = urls,
             LogSinks = options.LogSinks.Append(log).ToArray(),
         };
