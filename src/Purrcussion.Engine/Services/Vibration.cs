@@ -1,5 +1,3 @@
-using Purrcussion.Engine.Hosting;
-
 namespace Purrcussion.Engine.Services;
 
 /// <summary>The phone's vibration motor, as the game calls it; recorded on the running host.</summary>
@@ -22,6 +20,6 @@ public static class Vibration
             milliseconds = MaximumMilliseconds;
         }
 
-        GameHost.Current.GetSystem<VibrationSystem>().Record(milliseconds);
+        VibrationSystem.Current.Record(milliseconds);
     }
 }

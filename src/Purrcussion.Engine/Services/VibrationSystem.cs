@@ -6,12 +6,21 @@ namespace Purrcussion.Engine.Services;
 /// A host's vibration requests. The desktop has no motor: the backend takes the pending duration each
 /// frame (or listens to <see cref="Vibrated"/>) and shakes the camera instead; tests read the history.
 /// </summary>
-public sealed class VibrationSystem : EngineSystem
+/// <remarks>
+/// Kept in a host-local slot rather than as an engine system: it takes no part in the frame, and game
+/// code vibrates from click handlers and advert events, which run while the host walks its systems.
+/// </remarks>
+public sealed class VibrationSystem
 {
     /// <summary>How many recent requests <see cref="History"/> keeps; <see cref="Count"/> counts them all.</summary>
     public const int HistoryLimit = 256;
 
+    private static readonly HostLocal<VibrationSystem> Slot = new();
+
     private readonly Queue<long> history = new();
+
+    /// <summary>The running host's vibrations.</summary>
+    public static VibrationSystem Current => Slot.Value ??= new VibrationSystem();
 
     /// <summary>The most recent requests in milliseconds, oldest first.</summary>
     public IReadOnlyCollection<long> History => history;
@@ -52,7 +61,7 @@ public sealed class VibrationSystem : EngineSystem
         }
         catch (Exception e)
         {
-            Host.ReportException(e, "VibrationSystem.Vibrated");
+            GameHost.Current.ReportException(e, "VibrationSystem.Vibrated");
         }
     }
 }
