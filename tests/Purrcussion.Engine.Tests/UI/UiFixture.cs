@@ -35,9 +35,29 @@ internal static class UiFixture
         return rect;
     }
 
+    /// <summary>A rect at an absolute canvas position carrying a new <typeparamref name="T"/>.</summary>
+    public static T Add<T>(string name, Transform parent, Vector2 min, Vector2 size)
+        where T : Component, new()
+        => Rect(name, parent, min, size).GameObject.AddComponent<T>();
+
     /// <summary>The screen pixel over a canvas point, for scripted presses.</summary>
     public static Vector2 Screen(HeadlessHost host, Vector2 canvasPoint)
         => new CanvasMapping(host.ScreenWidth, host.ScreenHeight).CanvasToScreen(canvasPoint);
+
+    /// <summary>Presses at one canvas point, moves to others frame by frame, and releases at the last.</summary>
+    public static void Gesture(HeadlessHost host, params Vector2[] canvasPoints)
+    {
+        host.Script.Press(Screen(host, canvasPoints[0]));
+        host.Step();
+        foreach (var point in canvasPoints.Skip(1))
+        {
+            host.Script.MoveTo(Screen(host, point));
+            host.Step();
+        }
+
+        host.Script.Release();
+        host.Step();
+    }
 
     public static void AssertRect(Rect expected, Rect actual, float tolerance = 0.01f)
     {
