@@ -12,6 +12,7 @@ namespace Purrcussion.Engine.UI;
 /// </summary>
 public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
+    private RectTransform? content;
     private RectTransform? viewport;
     private Vector2 velocity;
     private Vector2 pointerStart;
@@ -19,7 +20,15 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     private Vector2? previousContentMin;
 
     /// <summary>The moving rect, usually a child of the viewport; the game may read and set its anchored position.</summary>
-    public RectTransform? Content { get; set; }
+    public RectTransform? Content
+    {
+        get => content;
+        set
+        {
+            content = value;
+            previousContentMin = value?.GetWorldRect().Min;
+        }
+    }
 
     /// <summary>The visible window; this object's own rect unless set. It clips through a <see cref="RectMask"/>, added if missing.</summary>
     public RectTransform? Viewport
@@ -102,8 +111,9 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             return;
         }
 
+        // From the press, not from where the threshold was crossed: the content keeps under the finger.
         IsDragging = true;
-        pointerStart = eventData.Position;
+        pointerStart = eventData.PressPosition;
         contentStart = ContentBounds.Min;
     }
 
@@ -148,6 +158,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     }
 
     protected internal override void Awake() => EnsureMask();
+
+    protected internal override void OnEnable() => previousContentMin = content?.GetWorldRect().Min;
 
     protected internal override void OnDisable()
     {

@@ -128,12 +128,38 @@ public static class TextLayout
         public void EndLine(bool wrapped = false)
         {
             ClosePiece();
+            if (wrapped)
+            {
+                TrimTrailingSpaces();
+            }
+
             Lines.Add(new TextLine(current.ToArray(), trimmedWidth, Math.Max(height, Style.Size * TextMetrics.LineHeight)));
             current.Clear();
             X = 0f;
             trimmedWidth = 0f;
             height = 0f;
             AtWrappedStart = wrapped;
+        }
+
+        /// <summary>The spaces a line wrapped at belong to neither line.</summary>
+        private void TrimTrailingSpaces()
+        {
+            while (current.Count > 0)
+            {
+                var last = current[^1];
+                string kept = last.Run.Text.TrimEnd();
+                if (kept.Length == last.Run.Text.Length)
+                {
+                    return;
+                }
+
+                current.RemoveAt(current.Count - 1);
+                if (kept.Length > 0)
+                {
+                    current.Add(last with { Run = last.Run with { Text = kept }, Width = measure(kept, last.Run.Size, last.Run.Bold) });
+                    return;
+                }
+            }
         }
 
         private void ClosePiece()

@@ -73,7 +73,7 @@ public class PointerDispatchTests
         float released = list.Content.AnchoredPosition.Y;
 
         Assert.Equal(0, clicks);
-        Assert.True(released - start > 110f, $"Content moved {released - start}");
+        Assert.True(released - start > 190f, $"Content moved {released - start}");
 
         host.Script.Tap(UiFixture.Screen(host, OnEntry));
         host.Step();
