@@ -25,19 +25,34 @@ public class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => Change(() => anchorMin = value);
+        set
+        {
+            AbsorbMoves();
+            anchorMin = value;
+            SyncPosition();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => Change(() => anchorMax = value);
+        set
+        {
+            AbsorbMoves();
+            anchorMax = value;
+            SyncPosition();
+        }
     }
 
     public Vector2 Pivot
     {
         get => pivot;
-        set => Change(() => pivot = value);
+        set
+        {
+            AbsorbMoves();
+            pivot = value;
+            SyncPosition();
+        }
     }
 
     public Vector2 AnchoredPosition
@@ -48,13 +63,23 @@ public class RectTransform : Transform
             return anchoredPosition;
         }
 
-        set => Change(() => anchoredPosition = value);
+        set
+        {
+            AbsorbMoves();
+            anchoredPosition = value;
+            SyncPosition();
+        }
     }
 
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => Change(() => sizeDelta = value);
+        set
+        {
+            AbsorbMoves();
+            sizeDelta = value;
+            SyncPosition();
+        }
     }
 
     /// <summary>Width and height in canvas units, before this element's scale.</summary>
@@ -91,20 +116,24 @@ public class RectTransform : Transform
 
     public void SetSize(float width, float height) => SetSize(new Vector2(width, height));
 
-    public void SetAnchors(Vector2 min, Vector2 max) => Change(() =>
+    public void SetAnchors(Vector2 min, Vector2 max)
     {
+        AbsorbMoves();
         anchorMin = min;
         anchorMax = max;
-    });
+        SyncPosition();
+    }
 
     /// <summary>Fills the parent exactly: anchors at its corners, no offset, no size delta.</summary>
-    public void Stretch() => Change(() =>
+    public void Stretch()
     {
+        AbsorbMoves();
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.One;
         anchoredPosition = Vector2.Zero;
         sizeDelta = Vector2.Zero;
-    });
+        SyncPosition();
+    }
 
     /// <summary>
     /// The rect in canvas units (origin bottom left, y up) through the whole hierarchy, scale and
@@ -168,13 +197,6 @@ public class RectTransform : Transform
         var anchorLow = parentMin + (anchorMin * parentSize);
         var anchorHigh = parentMin + (anchorMax * parentSize);
         return anchorLow + ((anchorHigh - anchorLow) * pivot) + anchoredPosition;
-    }
-
-    private void Change(Action apply)
-    {
-        AbsorbMoves();
-        apply();
-        SyncPosition();
     }
 
     /// <summary>A local position that differs from the one last written was moved from outside.</summary>

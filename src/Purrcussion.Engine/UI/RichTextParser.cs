@@ -88,18 +88,6 @@ public static class RichTextParser
         return runs;
     }
 
-    /// <summary>The text with every valid tag removed, as it reads on screen.</summary>
-    public static string StripTags(string? text)
-    {
-        var builder = new StringBuilder();
-        foreach (var run in Parse(text, new TextStyle(Color.White, 1f)))
-        {
-            builder.Append(run.Text);
-        }
-
-        return builder.ToString();
-    }
-
     private static TextStyle Fold(TextStyle style, List<(TagKind Kind, Color Color, float Size)> open)
     {
         foreach (var (kind, color, size) in open)

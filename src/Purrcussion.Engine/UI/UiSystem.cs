@@ -65,8 +65,6 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The pointer in canvas units (origin bottom left, y up).</summary>
     public Vector2 PointerCanvasPosition => new CanvasMapping(Host.ScreenWidth, Host.ScreenHeight).ScreenToCanvas(Host.Input.PointerPosition);
 
-    public PointerEventData Pointer => pointer;
-
     /// <summary>The enabled root canvases in draw order: ascending sort order, ties in hierarchy order.</summary>
     public IReadOnlyList<Canvas> Canvases
     {

@@ -31,8 +31,4 @@ public class RichTextParserTests
         string written = string.Join(" / ", runs.Select(r => $"{r.Text}|{r.Color.ToHex()}|{r.Size}|{(r.Bold ? "b" : "")}{(r.Italic ? "i" : "")}"));
         Assert.Equal(expected, written);
     }
-
-    [Fact]
-    public void StrippingTagsLeavesWhatIsRead()
-        => Assert.Equal("Score 12 <x>", RichTextParser.StripTags("<b>Score</b> <color=yellow>12</color> <x>"));
 }
