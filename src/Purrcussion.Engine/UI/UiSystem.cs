@@ -11,8 +11,8 @@ namespace Purrcussion.Engine.UI;
 /// <remarks>
 /// The raycast runs at most once a frame: on the first question about the pointer in that frame (a
 /// behaviour's Update asking <see cref="IsPointerOverUi"/>, say), else at the dispatch. Pointer events
-/// are dispatched after the scheduler, before tweens and LateUpdate, so every Update of a frame sees the
-/// UI as the previous frame left it and click handlers run at one fixed point of the frame. The UI reads
+/// are dispatched after the scheduler and before LateUpdate (systems in ascending order; this one is
+/// 100), so click handlers run at one fixed point of the frame, after every Update. The UI reads
 /// the pointer itself (mouse or first touch), never the Space key that also holds like it.
 /// </remarks>
 public sealed class UiSystem : EngineSystem
