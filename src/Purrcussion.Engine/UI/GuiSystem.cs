@@ -58,7 +58,7 @@ public sealed class GuiSystem : EngineSystem
         Frame.Add(new GuiLabel(area, runs, placed));
     }
 
-    protected internal override void AudioStep(double realDeltaSeconds)
+    protected internal override void BeforeRender()
     {
         Frame.Begin(Host.Time.FrameCount);
         autoLayoutY = 0f;

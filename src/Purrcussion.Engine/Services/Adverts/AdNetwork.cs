@@ -136,6 +136,9 @@ public sealed class AdNetwork : EngineSystem
         }
 
         RaiseQueued();
+
+        // The card covers the game: until it closes, the game's own input reads see nothing.
+        Host.Input.GameInputBlocked = Showing != null;
     }
 
     protected internal override void Shutdown()
