@@ -2,5 +2,5 @@ namespace Purrcussion.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => ProgramOptionsParser.Run(args, Console.Out, Console.Error, DesktopProgram.Run);
 }

@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using Purrcussion.Engine.Hosting;
+using Raylib_cs;
+
+namespace Purrcussion.Desktop.Backend;
+
+/// <summary>
+/// The engine's frame in a native window: raylib's input goes in, the scene is drawn, and the loop runs
+/// until the game quits or the window is closed. The window must be open (<see cref="RaylibWindow.TryOpen"/>)
+/// before the host is created.
+/// </summary>
+public class RaylibHost : GameHost
+{
+    private readonly Stopwatch clock = new();
+    private int appliedFrameRate = int.MinValue;
+    private string? pendingScreenshot;
+    private bool screenshotSaved;
+
+    public RaylibHost(HostOptions options)
+        : base(WithWindowInput(options))
+    {
+        ReadWindowSize();
+    }
+
+    /// <summary>Frames run so far by <see cref="Run"/>.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>
+    /// Runs frames until the game quits, the window is closed or <paramref name="frameLimit"/> frames have run.
+    /// The last frame drawn is saved to <paramref name="screenshotPath"/> when one is given; each frame's real
+    /// duration goes to <paramref name="statistics"/>. Returns the game's exit code.
+    /// </summary>
+    public int Run(int? frameLimit = null, string? screenshotPath = null, FrameTimeStatistics? statistics = null)
+    {
+        clock.Restart();
+        screenshotSaved = false;
+        double previous = 0;
+        while (!QuitRequested)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                RequestQuit(ExitCode);
+                break;
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                RaylibWindow.ToggleFullscreen();
+            }
+
+            ApplyFrameRate();
+            ReadWindowSize();
+            bool last = frameLimit is int limit && FramesRun + 1 >= limit;
+            pendingScreenshot = last ? screenshotPath : null;
+
+            double now = clock.Elapsed.TotalSeconds;
+            double delta = now - previous;
+            previous = now;
+            RunFrame(delta);
+            if (FramesRun > 0)
+            {
+                statistics?.Record(delta * 1000.0);
+            }
+
+            FramesRun++;
+            if (last)
+            {
+                RequestQuit(ExitCode);
+            }
+        }
+
+        if (screenshotPath != null && !screenshotSaved)
+        {
+            // The game quit in a frame that was not the last one asked for, or the window was closed:
+            // draw the scene once more, as it stands, for the picture.
+            pendingScreenshot = screenshotPath;
+            DrawFrame();
+        }
+
+        return ExitCode;
+    }
+
+    protected sealed override void Render() => DrawFrame();
+
+    /// <summary>Draws the 3D scene and the UI into the back buffer; raylib's drawing has begun.</summary>
+    protected virtual void DrawScene()
+    {
+        Raylib.ClearBackground(new Color(24, 40, 64, 255));
+        RunGui();
+    }
+
+    protected override void OnDisposed()
+    {
+        RaylibWindow.Close();
+        base.OnDisposed();
+    }
+
+    private static HostOptions WithWindowInput(HostOptions options) => new()
+    {
+        BuildList = options.BuildList,
+        Seed = options.Seed,
+        ScreenWidth = options.ScreenWidth,
+        ScreenHeight = options.ScreenHeight,
+        Input = options.Input ?? new RaylibInput(),
+        UrlOpener = options.UrlOpener,
+        LogSinks = options.LogSinks,
+    };
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        DrawScene();
+        if (pendingScreenshot != null)
+        {
+            ScreenshotWriter.Save(pendingScreenshot);
+            pendingScreenshot = null;
+            screenshotSaved = true;
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = TargetFrameRate > 0 ? TargetFrameRate : 0;
+        if (wanted != appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(wanted);
+            appliedFrameRate = wanted;
+        }
+    }
+
+    private void ReadWindowSize()
+    {
+        ScreenWidth = Raylib.GetScreenWidth();
+        ScreenHeight = Raylib.GetScreenHeight();
+    }
+}

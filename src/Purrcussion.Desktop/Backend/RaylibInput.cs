@@ -1,0 +1,74 @@
+using System.Numerics;
+using Purrcussion.Engine.Input;
+using Raylib_cs;
+
+namespace Purrcussion.Desktop.Backend;
+
+/// <summary>
+/// Reads the window's mouse and keyboard into the engine's frame input. raylib updates its device state once
+/// a frame (when drawing ends), so each poll reports the changes since the previous frame.
+/// </summary>
+/// <remarks>
+/// On the desktop platform raylib's touch points only mirror the mouse, so they are not passed on as system
+/// touches: the engine already reports the mouse as the first touch.
+/// </remarks>
+public sealed class RaylibInput : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey RaylibKey)[] Keys =
+    [
+        (Key.Space, KeyboardKey.Space),
+        (Key.Escape, KeyboardKey.Escape),
+        (Key.Enter, KeyboardKey.Enter),
+        (Key.Backspace, KeyboardKey.Backspace),
+        (Key.Tab, KeyboardKey.Tab),
+        (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
+        (Key.F1, KeyboardKey.F1),
+        (Key.F2, KeyboardKey.F2),
+        (Key.F3, KeyboardKey.F3),
+        (Key.F11, KeyboardKey.F11),
+    ];
+
+    private Vector2 lastPosition = new(float.NaN);
+
+    public void Poll(InputFrame frame)
+    {
+        var position = Raylib.GetMousePosition();
+        if (position != lastPosition)
+        {
+            frame.PointerMoved(position);
+            lastPosition = position;
+        }
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            frame.PointerPressed(position);
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            frame.PointerReleased(position);
+        }
+
+        foreach (var (key, raylibKey) in Keys)
+        {
+            if (Raylib.IsKeyPressed(raylibKey))
+            {
+                frame.KeyPressed(key);
+            }
+
+            if (Raylib.IsKeyReleased(raylibKey))
+            {
+                frame.KeyReleased(key);
+            }
+        }
+
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            frame.Scrolled(wheel);
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Purrcussion.Desktop.Backend;
+using Purrcussion.Engine.Hosting;
+using Purrcussion.Engine.Services;
+
+namespace Purrcussion.Desktop;
+
+/// <summary>Puts the program together from checked options: the log, the build list, the window, the host and its loop.</summary>
+public static class DesktopProgram
+{
+    public const int NoDisplayExitCode = 1;
+
+    public static int Run(ProgramOptions options)
+    {
+        int seed = options.Seed ?? Random.Shared.Next();
+        var launch = DesktopLaunchSettings.From(options, seed);
+        var buildList = DesktopBuildList.Create(launch);
+        int? sceneIndex = ResolveScene(options, buildList.Select(s => s.Name).ToArray());
+        if (sceneIndex == null)
+        {
+            return ProgramOptionsParser.UsageErrorExitCode;
+        }
+
+        if (RaylibWindow.TryOpen(options.Width, options.Height, options.Fullscreen) is string problem)
+        {
+            Console.Error.WriteLine(
+                $"Purrcussion could not open its window: {problem}. "
+                + "Start it from a desktop session, or under a virtual screen with xvfb-run.");
+            return NoDisplayExitCode;
+        }
+
+        using var host = new RaylibHost(new HostOptions
+        {
+            BuildList = buildList,
+            Seed = seed,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            LogSinks = [new ConsoleLogSink()],
+        });
+
+        host.LoadSceneNow(sceneIndex.Value);
+        var statistics = options.Fps ? new FrameTimeStatistics(options.Frames ?? 4096) : null;
+        int exitCode = host.Run(options.Frames, options.Screenshot, statistics);
+        if (statistics != null)
+        {
+            Console.Out.WriteLine(statistics.Summarize().ToString());
+        }
+
+        return exitCode;
+    }
+
+    private static int? ResolveScene(ProgramOptions options, IReadOnlyList<string> sceneNames)
+    {
+        if (options.Scene is not SceneChoice choice)
+        {
+            return 0;
+        }
+
+        int? index = choice.Resolve(sceneNames);
+        if (index == null)
+        {
+            Console.Error.WriteLine($"--scene {choice} is not one of the game's scenes: {string.Join(", ", sceneNames.Select((n, i) => $"{i} {n}"))}.");
+        }
+
+        return index;
+    }
+}

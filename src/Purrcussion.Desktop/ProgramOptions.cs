@@ -1,0 +1,38 @@
+namespace Purrcussion.Desktop;
+
+/// <summary>What the command line asked for. Every value has been checked by <see cref="ProgramOptionsParser"/>.</summary>
+public sealed record ProgramOptions
+{
+    public const int DefaultWidth = 540;
+
+    public const int DefaultHeight = 960;
+
+    public SceneChoice? Scene { get; init; }
+
+    public int? Song { get; init; }
+
+    /// <summary>One folder for progress, settings, logs and cache instead of the user's XDG folders.</summary>
+    public string? DataDir { get; init; }
+
+    public bool Mute { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Full path of the PNG written at the last frame.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>The random seed; null picks a fresh one each run.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Print frame-time statistics at exit.</summary>
+    public bool Fps { get; init; }
+}

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Purrcussion.Desktop.Tests.Support;
+
+/// <summary>The real program, the built Purrcussion.dll, started with dotnet in a virtual screen.</summary>
+public static class GameProcess
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+
+    public static string ProgramPath
+    {
+        get
+        {
+            // The program's own build output, same configuration as these tests; the copy beside the tests as a fallback.
+            string testFolder = AppContext.BaseDirectory;
+            string configuration = new DirectoryInfo(testFolder).Parent!.Name;
+            string framework = new DirectoryInfo(testFolder).Name;
+            string repo = Path.GetFullPath(Path.Combine(testFolder, "..", "..", "..", "..", ".."));
+            string own = Path.Combine(repo, "src", "Purrcussion.Desktop", "bin", configuration, framework, "Purrcussion.dll");
+            return File.Exists(own) ? own : Path.Combine(testFolder, "Purrcussion.dll");
+        }
+    }
+
+    public static (int ExitCode, string Output, string Error) Run(params string[] arguments)
+    {
+        var start = new ProcessStartInfo
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        if (VirtualScreen.XvfbRun is string xvfbRun)
+        {
+            start.FileName = xvfbRun;
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-s");
+            start.ArgumentList.Add(VirtualScreen.ScreenArguments);
+            start.ArgumentList.Add("dotnet");
+        }
+        else
+        {
+            start.FileName = "dotnet";
+        }
+
+        start.ArgumentList.Add(ProgramPath);
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not exit within {Timeout.TotalMinutes} minutes.");
+        }
+
+        return (process.ExitCode, output.Result, error.Result);
+    }
+}
