@@ -1,5 +1,6 @@
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Timing;
+using Purrcussion.Engine.UI;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Home;
@@ -20,6 +21,7 @@ public sealed class Enemy : Behaviour
     public GameControl? gameControl;
     public GameObject? enemy;
     public int score;
+    public Text? txtIndex;
     public GameObject? warning;
     public GameObject? ovuongcamap;
     public GameObject? ovuongcamap2;
@@ -37,6 +39,15 @@ public sealed class Enemy : Behaviour
 
     /// <summary>The fish's current model: the first child of its model holder.</summary>
     private GameObject Model => enemy!.Transform.GetChild(0).GameObject;
+
+    /// <summary>Shows the beat number, where the object has a label.</summary>
+    public void SetLabel(string? label)
+    {
+        if (txtIndex != null)
+        {
+            txtIndex.Value = label ?? "";
+        }
+    }
 
     /// <summary>Called by the spawner right after it places a fish: the leap cycle begins.</summary>
     public void runAnim() => Invoke(nameof(delayRun), 0.2f);

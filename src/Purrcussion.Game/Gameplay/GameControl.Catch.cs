@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Purrcussion.Engine.Scenes;
+using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Timing;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Home;
@@ -37,6 +38,11 @@ public sealed partial class GameControl
             delayJerking();
         }
 
+        if (txtTrigerBeat != null && txtTrigerBeat.Transform.Parent is { } display && display.GameObject.ActiveInHierarchy)
+        {
+            txtTrigerBeat.Value = (index + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
         if (Time.Now - tempTimeEff <= timePerfect + 0.1f)
         {
             destroysEff();
@@ -56,6 +62,7 @@ public sealed partial class GameControl
         tempTimeEff = Time.Now;
         objectPooler.SpawnFromPool("EnemyEff", pos, Quaternion.Identity, enemy, null);
         objectPooler.SpawnFromPool("FishEff", triggerPlayer!.Transform.Position, Quaternion.Identity, null, null);
+        Vibration.Vibrate(15);
         luoicau!.Transform.Position = enemy.Transform.Position;
         if (!option2)
         {

@@ -6,6 +6,7 @@ using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Timing;
+using Purrcussion.Engine.UI;
 using Purrcussion.Game.Actors;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Home;
@@ -75,6 +76,7 @@ public sealed partial class GameControl : Behaviour
     public int countTutorialBoom = 1;
     public int countTutorialEnemy = 2;
     public int[]? timeBeatNhiPhan;
+    public Text? txtTimeMusic;
     public SoundManager? soundManager;
     public bool noBoom;
     public int indexBoom;
@@ -82,6 +84,7 @@ public sealed partial class GameControl : Behaviour
     public GameObject? obj;
     public bool checkInstanceBoom;
     public AudioSource? audio;
+    public Text? txtTrigerBeat;
     public bool checkDev;
     public float distanceBeat;
     public int indextag = 1;
@@ -89,6 +92,7 @@ public sealed partial class GameControl : Behaviour
     public bool checkBeatNhiphan;
     public bool checkReadToExcel;
     public string beatNhiPhan = "";
+    public Text? txtBeat;
     public float tempTimeEff;
     public bool checkPerfect;
     public int scoreEnemy;
@@ -122,10 +126,14 @@ public sealed partial class GameControl : Behaviour
         timesBitGame.AddRange(parsed);
     }
 
-    /// <summary>The developer display: a beat list turned one-per-line, or a space-separated list turned into the "#" form.</summary>
-    internal static string FormatBeatDisplay(string beatMoi, string beatNhiPhan, bool checkReadToExcel, bool checkBeatNhiphan)
+    /// <summary>
+    /// The developer display: appends to <see cref="txtBeat"/> a "#" list turned one-per-line (neighbouring
+    /// repeats written once), or a space-separated list turned into the "#" form.
+    /// </summary>
+    public void readBeatNew()
     {
-        var text = new StringBuilder();
+        Log.Info("readBeatNew()");
+        var text = new StringBuilder(txtBeat!.Value);
         if (checkReadToExcel)
         {
             var entries = beatMoi.Split('#');
@@ -145,7 +153,7 @@ public sealed partial class GameControl : Behaviour
             }
         }
 
-        return text.ToString();
+        txtBeat.Value = text.ToString();
     }
 
     public void PreVictory() => EventManager.Trigger(EventID.PreGameVictory);
@@ -205,6 +213,10 @@ public sealed partial class GameControl : Behaviour
         hookRest = luoicau!.Transform.LocalPosition;
         ropeBridgeStar!.segmentLength = ropeBridDown;
         Invoke(nameof(delayCable), 0.3f);
+        if (txtBeat != null && txtBeat.GameObject.ActiveInHierarchy)
+        {
+            readBeatNew();
+        }
     }
 
     protected override void Update()
@@ -212,6 +224,11 @@ public sealed partial class GameControl : Behaviour
         if (unplayable)
         {
             return;
+        }
+
+        if (txtTimeMusic != null && txtTimeMusic.GameObject.ActiveInHierarchy)
+        {
+            txtTimeMusic.Value = audio!.Time.ToString(CultureInfo.InvariantCulture);
         }
 
         HandleInput();

@@ -142,6 +142,7 @@ public sealed class ObjectPooler : Behaviour
         var fish = spawned.GetComponent<Enemy>()!;
         fish.score = model.Name[^1] - '0';
         fish.index = int.Parse(label, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        fish.SetLabel(label);
         fish.runAnim();
     }
 
@@ -167,6 +168,7 @@ public sealed class ObjectPooler : Behaviour
         root.Position = new Vector3(pos.X, 0.5f, pos.Z);
         root.Rotation = rotation;
         Instantiate(enemysBoom!, root.GetChild(0));
+        spawned.GetComponent<Enemy>()!.SetLabel(label);
     }
 
     /// <summary>Puts a child of the shark at its rest place on the template, moved sideways by <see cref="rdPosX"/>.</summary>

@@ -1,8 +1,11 @@
 using System.Collections;
+using System.Globalization;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Timing;
+using Purrcussion.Engine.UI;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Home;
@@ -24,8 +27,12 @@ public sealed class UIGamePlayController : Behaviour
     public GameObject? player;
     public GameObject? ground;
     public GameObject? objectPooler;
+    public Text? txtScoreGamePlay;
+    public Image? imgLoadPersent;
     public GameObject? tutorial;
+    public Text? txtHoldRelease;
     public GameObject? tutorial2;
+    public Text? txtHoldRelease2;
     public float posXTutorial = -1.5f;
     public float posEnemyTutorial;
     public GameObject? panelPreVictory;
@@ -34,7 +41,13 @@ public sealed class UIGamePlayController : Behaviour
     public float fillPersent;
     public int score;
     public GameObject? panelReplay;
+    public Text? txtNameSong;
+    public Text? txtScore;
     public GameObject[] itemSongNew = [];
+    public Sprite? spRank;
+    public Sprite? spNoRank;
+    public Sprite? spPlayGame;
+    public Sprite? spRewarAD;
     public bool viewVideoUnlockSong;
     public bool viewVideoContineu;
     public SoundManager? soundManager;
@@ -136,6 +149,8 @@ public sealed class UIGamePlayController : Behaviour
         soundManager!.music!.Time = 0f;
         soundManager.StopMusic();
         panelContinue!.SetActive(false);
+        txtNameSong!.Value = soundManager.dataSong!.songs[PlayerPrefsController.MusicPlay].s_Name;
+        txtScore!.Value = score.ToString(CultureInfo.InvariantCulture);
         panelReplay!.SetActive(true);
     }
 
@@ -197,10 +212,14 @@ public sealed class UIGamePlayController : Behaviour
         if (!viewVideoContineu)
         {
             SoundManager.Instance!.StopMusic();
+            txtScoreGamePlay!.Value = "0";
         }
 
         activeObjectGamePlay(true);
         EventManager.Trigger(EventID.Tutorial);
+
+        // Under both schemes it is the hold-and-release prompt that receives the text.
+        txtHoldRelease!.Value = PlayerPrefsController.getOption2() ? "Hold and drag to fish" : "Hold to fish";
     }
 
     private void GamePlaying()
@@ -237,14 +256,38 @@ public sealed class UIGamePlayController : Behaviour
     {
         score += scoreAdd;
         PlayerPrefsController.setScoreMusic(PlayerPrefsController.MusicPlay, score);
+        txtScoreGamePlay!.Value = score.ToString(CultureInfo.InvariantCulture);
         LoadPersenFill(null);
     }
 
     private void Tutorial()
     {
-        bool option2 = PlayerPrefsController.getOption2();
-        tutorial!.SetActive(!option2);
-        tutorial2!.SetActive(option2);
+        if (!PlayerPrefsController.getOption2())
+        {
+            tutorial!.SetActive(true);
+            tutorial2!.SetActive(false);
+            if (tutorialBoom)
+            {
+                txtHoldRelease!.Value = "Release";
+            }
+            else if (tutorialEnemy)
+            {
+                txtHoldRelease!.Value = "Hold to fish";
+            }
+
+            return;
+        }
+
+        tutorial!.SetActive(false);
+        tutorial2!.SetActive(true);
+        if (tutorialBoom)
+        {
+            txtHoldRelease2!.Value = "Don't fish up the sharks";
+        }
+        else if (tutorialEnemy)
+        {
+            txtHoldRelease2!.Value = "Drag to fish";
+        }
     }
 
     private void HideHint()

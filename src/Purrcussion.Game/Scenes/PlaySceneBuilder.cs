@@ -112,7 +112,7 @@ public sealed class PlaySceneBuilder
             return marker.Transform;
         }
 
-        var hud = BuildHud(scenery);
+        var hud = PlayHudBuilder.Build(scenery);
         var line = new GameObject("FishingLine").AddComponent<RopeBridge>();
         var control = new GameObject("GameControl").AddComponent<GameControl>();
         var steering = steer.AddComponent<FollowX>();
@@ -171,30 +171,6 @@ public sealed class PlaySceneBuilder
     /// <summary>Points of line that reach from the rod tip to the hook with a little slack.</summary>
     private static int LineLength(Vector3 rodTip, Vector3 hook)
         => Math.Max(8, (int)MathF.Ceiling(Vector3.Distance(rodTip, hook) * 1.15f / 0.25f) + 1);
-
-    private static UIGamePlayController BuildHud(ScenerySet scenery)
-    {
-        var canvas = new GameObject("CanvasGamePlay");
-        GameObject Child(string name, GameObject? parent = null, bool active = true)
-        {
-            var go = new GameObject(name, (parent ?? canvas).Transform);
-            go.SetActive(active);
-            return go;
-        }
-
-        var hud = canvas.AddComponent<UIGamePlayController>();
-        hud.loadPersent = Child("LoadPersent");
-        hud.bgScore = Child("BgScore");
-        hud.tutorial = Child("Tutorial");
-        hud.tutorial2 = Child("Tutorial2", active: false);
-        hud.panelPreVictory = Child("PanelPreVictory", active: false);
-        hud.panelContinue = Child("PanelContinue", active: false);
-        hud.btnNothank = Child("BtnNothank", hud.panelContinue);
-        hud.panelReplay = Child("PanelReplay", active: false);
-        hud.effSharderWarter = scenery.WaterShaderEffect;
-        hud.effThacnuoc = scenery.WaterfallEffect;
-        return hud;
-    }
 
     private ObjectPooler BuildPooler(GameObject poolerObject)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Services.Adverts;
 using Purrcussion.Engine.Storage;
 using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Look;
@@ -19,18 +20,13 @@ namespace Purrcussion.Game.Testing;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    private readonly string dataFolder;
-
     public HeadlessGame(DataSong catalogue, int seed = 1, IPlayLook? look = null, bool autoplay = false)
     {
-        dataFolder = Path.Combine(Path.GetTempPath(), "purrcussion-game-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataFolder);
         Catalogue = catalogue;
-        Host = new HeadlessHost(new HostOptions
+        Host = HeadlessHost.WithTemporaryData(new HostOptions
         {
             BuildList = GameBuildList.Create(look ?? new StandInLook(), () => catalogue, autoplay),
             Seed = seed,
-            Preferences = new MemoryPreferenceStore(),
         });
         Host.MakeCurrent();
         SendEventFirebase.Sink = Analytics;
@@ -40,7 +36,8 @@ public sealed class HeadlessGame : IDisposable
 
     public DataSong Catalogue { get; }
 
-    public string DataFolder => dataFolder;
+    /// <summary>The temporary data folders; the progress store is a real SQLite file there.</summary>
+    public DataPaths DataPaths => Host.DataPaths!;
 
     public RecordingAnalyticsSink Analytics { get; } = new();
 
@@ -137,17 +134,27 @@ public sealed class HeadlessGame : IDisposable
 
     public bool Logged(string message) => Host.LogSink.Contains(message);
 
-    public void Dispose()
+    /// <summary>What the vibration motor was asked for, in milliseconds, oldest first.</summary>
+    public IReadOnlyCollection<long> Vibrations
     {
-        Host.Dispose();
-        try
+        get
         {
-            Directory.Delete(dataFolder, recursive: true);
-        }
-        catch (IOException)
-        {
+            Host.MakeCurrent();
+            return VibrationSystem.Current.History;
         }
     }
+
+    /// <summary>The advert network of the host: what shows, and ways to finish or close it.</summary>
+    public AdNetwork Adverts
+    {
+        get
+        {
+            Host.MakeCurrent();
+            return AdNetwork.Current;
+        }
+    }
+
+    public void Dispose() => Host.Dispose();
 
     private Vector2 ScreenCentre => new(Host.ScreenWidth * 0.5f, Host.ScreenHeight * 0.6f);
 
