@@ -2,6 +2,7 @@ using System.Numerics;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Scenes;
+using Purrcussion.Engine.Timing;
 using Purrcussion.Game.Actors;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Home;
@@ -23,11 +24,16 @@ public sealed class Autoplay : Behaviour
     private const float SharkClearance = 0.85f;
     private const float SteerAhead = 3.5f;
 
+    // A fish placed before play disarms itself for its leap if play is already running 0.2 s after it
+    // was placed; a player takes longer than that to start, and so does the autoplay.
+    private const float StartDelay = 0.5f;
+
     public GameControl? gameControl;
     public FollowX? steering;
 
     private readonly List<Enemy> actors = new(32);
     private AutoplayInput input = null!;
+    private float preparedSince = -1f;
 
     private Vector2 ScreenCentre => new(Screen.Width * 0.5f, Screen.Height * 0.6f);
 
@@ -66,9 +72,14 @@ public sealed class Autoplay : Behaviour
                 {
                     input.Release();
                 }
-                else
+                else if (preparedSince < 0f)
+                {
+                    preparedSince = Time.Now;
+                }
+                else if (Time.Now - preparedSince >= StartDelay)
                 {
                     input.Press(ScreenCentre);
+                    preparedSince = -1f;
                 }
 
                 return;

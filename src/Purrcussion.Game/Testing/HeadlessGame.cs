@@ -69,10 +69,14 @@ public sealed class HeadlessGame : IDisposable
         PlayerPrefsController.MusicPlay = index;
     }
 
-    /// <summary>Loads a scene at once and runs its first frame, so every component has started.</summary>
-    public void LoadScene(int buildIndex)
+    /// <summary>
+    /// Loads a scene at once and runs its first frame, so every component has started. <paramref name="beforeFirstFrame"/>
+    /// may change the scene's editor values first, as a scene author would.
+    /// </summary>
+    public void LoadScene(int buildIndex, Action<HeadlessGame>? beforeFirstFrame = null)
     {
         Host.LoadSceneNow(buildIndex);
+        beforeFirstFrame?.Invoke(this);
         Host.Step();
     }
 

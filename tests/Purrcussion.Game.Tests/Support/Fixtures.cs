@@ -29,11 +29,28 @@ internal static class Fixtures
     public static AudioClip Silence(double seconds) => AudioClip.FromPcm("silence", new float[(int)Math.Ceiling(seconds * 1000)], 1000, 1);
 
     /// <summary>A game on one song, in play scene 2 under the given control scheme, its first frame run.</summary>
-    public static Testing.HeadlessGame Play(Song song, int option = 0, int seed = 1)
+    public static Testing.HeadlessGame Play(Song song, int option = 0, int seed = 1, Action<Testing.HeadlessGame>? beforeFirstFrame = null)
     {
         var game = new Testing.HeadlessGame(Catalogue(song), seed);
         game.SetOption(option);
-        game.LoadScene(2);
+        game.LoadScene(2, beforeFirstFrame);
         return game;
     }
+
+    /// <summary>Starts the run as a player would: a moment after the scene opens, a press (held).</summary>
+    public static void Start(Testing.HeadlessGame game)
+    {
+        game.RunSeconds(0.5);
+        game.Press();
+        game.Step();
+    }
+
+    /// <summary>The controller's travel time for the play scenes' layout, exactly as it computes it.</summary>
+    public static float TimeFinish()
+    {
+        var player = Scenes.PlaySceneBuilder.BoatPlace;
+        return (System.Numerics.Vector3.Distance(player, Scenes.PlaySceneBuilder.SpawnPoint) / Scenes.PlaySceneBuilder.Speed) + Scenes.PlaySceneBuilder.TimeSaiso(player);
+    }
+
+    public static string Text(float value) => value.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
 }

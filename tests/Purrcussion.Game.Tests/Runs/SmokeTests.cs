@@ -1,7 +1,7 @@
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Tests.Support;
 
-namespace Purrcussion.Game.Tests;
+namespace Purrcussion.Game.Tests.Runs;
 
 public class SmokeTests
 {

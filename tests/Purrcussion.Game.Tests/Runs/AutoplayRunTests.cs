@@ -2,7 +2,7 @@ using Purrcussion.Game.Core;
 using Purrcussion.Game.Tests.Support;
 using Purrcussion.Game.Testing;
 
-namespace Purrcussion.Game.Tests;
+namespace Purrcussion.Game.Tests.Runs;
 
 public class AutoplayRunTests
 {
