@@ -115,7 +115,7 @@ public class ScheduleTests
         for (int beat = 1; beat <= 5; beat++)
         {
             game.RunUntil(() => control.indexBit == beat, 10);
-            var spawned = control.obj!.GetComponent<Actors.Enemy>()!;
+            var spawned = control.obj!.GetComponent<Purrcussion.Game.Actors.Enemy>()!;
             lit.Add(spawned.CompareTag("boom") ? LitCells(spawned) : []);
         }
 
@@ -164,7 +164,7 @@ public class ScheduleTests
         Assert.True(game.Control.getTimeContinue <= 0f);
     }
 
-    private static int[] LitCells(Actors.Enemy shark)
+    private static int[] LitCells(Purrcussion.Game.Actors.Enemy shark)
     {
         var container = shark.ovuongcamap!.Transform;
         return Enumerable.Range(0, container.ChildCount).Where(i => container.GetChild(i).GameObject.ActiveSelf).ToArray();

@@ -45,6 +45,29 @@ internal static class Fixtures
         game.Step();
     }
 
+    /// <summary>
+    /// A run with one fish (code 1) or shark (code 2 and up) placed before play, armed, that never leaps;
+    /// nothing moves (speed 0), so a test puts the actor where it wants it. The run has started and the
+    /// player holds.
+    /// </summary>
+    public static (Testing.HeadlessGame Game, Purrcussion.Game.Actors.Enemy Actor) Stage(int code, int option = 0)
+    {
+        var game = Play(Song("3#40", $"{code}#0", 50), option);
+        game.Control.speed = 0f;
+        var actor = game.Active(code == 1 ? "Enemy" : "Boom").Single();
+        PutHolder(actor, 0f, 10f);
+        Start(game);
+        return (game, actor);
+    }
+
+    /// <summary>Moves an actor so that its model holder, the point every test reads, is at (x, z).</summary>
+    public static void PutHolder(Purrcussion.Game.Actors.Enemy actor, float x, float z)
+    {
+        var holder = actor.Transform.GetChild(0).Position;
+        var root = actor.Transform.Position;
+        actor.Transform.Position = new System.Numerics.Vector3(root.X + (x - holder.X), root.Y, root.Z + (z - holder.Z));
+    }
+
     /// <summary>The controller's travel time for the play scenes' layout, exactly as it computes it.</summary>
     public static float TimeFinish()
     {
