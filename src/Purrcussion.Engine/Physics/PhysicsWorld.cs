@@ -30,27 +30,29 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly TriggerTracker triggerTracker = new();
     private readonly ContactTracker contactTracker = new();
     private readonly PhysicsEventDispatcher dispatcher = new();
+    private Vector3 gravity = new(0f, -9.81f, 0f);
     private float configuredStep;
 
     public PhysicsWorld()
     {
-        world = new JitterWorld();
+        // Gravity is applied by the Rigidbodies themselves (see Rigidbody.BeforeStep), not by Jitter.
+        world = new JitterWorld { Gravity = default };
         world.BroadPhaseFilter = new TriggerPairFilter(collidersByShape);
     }
 
     /// <summary>Metres per second squared; (0, −9.81, 0) unless set.</summary>
     public Vector3 Gravity
     {
-        get => world.Gravity.ToNumerics();
+        get => gravity;
         set
         {
             if (!PhysicsMath.IsFinite(value))
             {
-                Log.Warning($"PhysicsWorld: Gravity must be finite (got {value}); keeping {Gravity}.");
+                Log.Warning($"PhysicsWorld: Gravity must be finite (got {value}); keeping {gravity}.");
                 return;
             }
 
-            world.Gravity = value.ToJitter();
+            gravity = value;
         }
     }
 
@@ -134,7 +136,6 @@ public sealed class PhysicsWorld : EngineSystem
     {
         try
         {
-            var gravity = Gravity;
             for (int i = 0; i < movers.Count; i++)
             {
                 movers[i].Step(deltaSeconds, gravity);
@@ -381,7 +382,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             if (body.Owner is Rigidbody owner)
             {
-                owner.BeforeStep(body, stepSeconds);
+                owner.BeforeStep(body, stepSeconds, gravity);
                 body.VelocityBeforeStep = body.Native.Velocity.ToNumerics();
             }
             else if (body.TransformMoved)

@@ -23,6 +23,7 @@ public sealed class Rigidbody : Behaviour
     private Vector3 pendingForce;
     private Vector3? targetPosition;
     private Quaternion? targetRotation;
+    private bool wokenByGame;
 
     internal PhysicsBody? Body;
     internal bool Queued;
@@ -81,14 +82,7 @@ public sealed class Rigidbody : Behaviour
     public bool UseGravity
     {
         get => useGravity;
-        set
-        {
-            useGravity = value;
-            if (Body != null)
-            {
-                Body.Native.AffectedByGravity = value;
-            }
-        }
+        set => useGravity = value;
     }
 
     public bool IsKinematic
@@ -126,6 +120,7 @@ public sealed class Rigidbody : Behaviour
             if (Body != null)
             {
                 Body.Native.Velocity = value.ToJitter();
+                wokenByGame = true;
             }
         }
     }
@@ -146,6 +141,7 @@ public sealed class Rigidbody : Behaviour
             if (Body != null)
             {
                 Body.Native.AngularVelocity = value.ToJitter();
+                wokenByGame = true;
             }
         }
     }
@@ -164,7 +160,11 @@ public sealed class Rigidbody : Behaviour
 
             targetPosition = null;
             Transform.Position = value;
-            Body?.TeleportToTransform();
+            if (Body != null)
+            {
+                Body.TeleportToTransform();
+                wokenByGame = true;
+            }
         }
     }
 
@@ -182,7 +182,11 @@ public sealed class Rigidbody : Behaviour
 
             targetRotation = null;
             Transform.Rotation = value;
-            Body?.TeleportToTransform();
+            if (Body != null)
+            {
+                Body.TeleportToTransform();
+                wokenByGame = true;
+            }
         }
     }
 
@@ -206,9 +210,11 @@ public sealed class Rigidbody : Behaviour
         {
             case ForceMode.Force:
                 pendingForce += force;
+                WakeUp();
                 break;
             case ForceMode.Acceleration:
                 pendingForce += force * mass;
+                WakeUp();
                 break;
             case ForceMode.Impulse:
                 Velocity += force / mass;
@@ -248,7 +254,14 @@ public sealed class Rigidbody : Behaviour
 
     public void Sleep() => Body?.Native.SetActivationState(false);
 
-    public void WakeUp() => Body?.Native.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (Body != null)
+        {
+            Body.Native.SetActivationState(true);
+            wokenByGame = true;
+        }
+    }
 
     protected internal override void OnEnable() => PhysicsWorld.Current.Enqueue(this);
 
@@ -262,6 +275,7 @@ public sealed class Rigidbody : Behaviour
         pendingForce = Vector3.Zero;
         targetPosition = null;
         targetRotation = null;
+        wokenByGame = false;
     }
 
     /// <summary>Sets up a freshly created Jitter body from this component.</summary>
@@ -269,7 +283,7 @@ public sealed class Rigidbody : Behaviour
     {
         var native = body.Native;
         native.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        native.AffectedByGravity = useGravity;
+        native.AffectedByGravity = false;
         native.Velocity = velocity.ToJitter();
         native.AngularVelocity = angularVelocity.ToJitter();
         body.ApplyMass();
@@ -279,7 +293,12 @@ public sealed class Rigidbody : Behaviour
     internal void ApplyDamping(RigidBody native, float stepSeconds)
         => native.Damping = (Math.Clamp(drag * stepSeconds, 0f, 1f), Math.Clamp(angularDrag * stepSeconds, 0f, 1f));
 
-    internal void BeforeStep(PhysicsBody body, float stepSeconds)
+    /// <summary>
+    /// Pushes this body's motion into Jitter. Gravity and forces change the velocity before the step moves
+    /// the body (semi-implicit Euler, as most game engines integrate), so a launched body's velocity is
+    /// exact and its height is off by g·t·step/2 at most.
+    /// </summary>
+    internal void BeforeStep(PhysicsBody body, float stepSeconds, Vector3 gravity)
     {
         var native = body.Native;
         if (isKinematic)
@@ -315,12 +334,25 @@ public sealed class Rigidbody : Behaviour
         if (body.TransformMoved)
         {
             body.TeleportToTransform();
+            wokenByGame = true;
         }
 
-        if (pendingForce != Vector3.Zero)
+        var acceleration = pendingForce / mass;
+        pendingForce = Vector3.Zero;
+
+        // A sleeping body stays asleep until something wakes it; Jitter wakes it at the start of the step.
+        if (useGravity && (native.IsActive || wokenByGame))
         {
-            native.Velocity += (pendingForce * (stepSeconds / mass)).ToJitter();
-            pendingForce = Vector3.Zero;
+            acceleration += gravity;
+        }
+
+        wokenByGame = false;
+
+        if (acceleration != Vector3.Zero)
+        {
+            // Straight into the body's data: through the property it would count as a wake-up every step,
+            // and nothing resting could fall asleep.
+            native.Data.Velocity += (acceleration * stepSeconds).ToJitter();
         }
     }
 
@@ -344,6 +376,14 @@ public sealed class Rigidbody : Behaviour
         {
             Transform.SetPositionAndRotation(body.Native.Position.ToNumerics(), body.Native.Orientation.ToNumerics());
         }
+        else
+        {
+            // Jitter puts an island to sleep before solving it, so the last gravity kick is still in the
+            // velocity: a sleeping body is not moving.
+            ref var data = ref body.Native.Data;
+            data.Velocity = default;
+            data.AngularVelocity = default;
+        }
 
         body.MarkSeen();
     }
@@ -360,6 +400,7 @@ public sealed class Rigidbody : Behaviour
         pendingForce = Vector3.Zero;
         targetPosition = null;
         targetRotation = null;
+        wokenByGame = false;
     }
 
     private void ApplyDamping()
