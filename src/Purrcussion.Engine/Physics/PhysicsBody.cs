@@ -53,7 +53,7 @@ internal sealed class PhysicsBody
         var rotation = Transform.Rotation;
         if (!PhysicsMath.IsFinite(position) || !PhysicsMath.IsFinite(rotation))
         {
-            Log.Warning($"'{Transform.GameObject.Name}' was moved to a pose that is not finite ({position}, {rotation}); its physics body keeps its last pose.");
+            Log.Warning($"'{Transform.GameObject.Name}' was moved to a pose that is not finite (position {position}, rotation {rotation}); its physics body keeps its last pose.");
             Transform.SetPositionAndRotation(Native.Position.ToNumerics(), Native.Orientation.ToNumerics());
         }
         else
