@@ -73,21 +73,4 @@ internal sealed class PhysicsBody
             Native.SetMassInertia(Owner.Mass);
         }
     }
-
-    /// <summary>Wakes what rests on or against this body before it changes under them.</summary>
-    public void WakeTouching()
-    {
-        foreach (var other in Native.Connections)
-        {
-            if (other.MotionType != MotionType.Static)
-            {
-                other.SetActivationState(true);
-            }
-        }
-
-        if (Native.MotionType != MotionType.Static)
-        {
-            Native.SetActivationState(true);
-        }
-    }
 }

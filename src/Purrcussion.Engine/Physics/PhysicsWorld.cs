@@ -327,7 +327,6 @@ public sealed class PhysicsWorld : EngineSystem
         }
         else
         {
-            body.WakeTouching();
             body.Native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             body.ApplyMass();
         }
@@ -371,7 +370,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void DeleteBody(PhysicsBody body)
     {
-        body.WakeTouching();
+        // Jitter wakes what rested on the body as it goes.
         world.Remove(body.Native);
         bodies.Remove(body);
     }

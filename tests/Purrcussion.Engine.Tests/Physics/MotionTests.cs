@@ -30,6 +30,24 @@ public class MotionTests
         Assert.Equal(vy - Gravity * t, body.Velocity.Y, 1e-3f);
     }
 
+    [Fact]
+    public void BodyLaunchedFromSleepFollowsTheSameArc()
+    {
+        using var host = Start();
+        Ground();
+        var crate = Crate(new Vector3(0f, 1f, 0f));
+        host.RunSeconds(3);
+        Assert.True(crate.IsSleeping);
+        float startY = crate.Transform.Position.Y;
+
+        crate.Velocity = new Vector3(0f, 8f, 0f);
+        host.RunSeconds(1);
+
+        float integrationError = Gravity * Time.FixedDeltaTime / 2f;
+        Assert.Equal(startY + 8f - Gravity / 2f, crate.Transform.Position.Y, integrationError + 0.01f);
+        Assert.Equal(8f - Gravity, crate.Velocity.Y, 1e-3f);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -108,5 +126,30 @@ public class MotionTests
         host.RunSeconds(2);
 
         AssertNear(expected, crate.Transform.Position, 0.03f);
+    }
+
+    [Theory]
+    [InlineData("size", 0.75f)]
+    [InlineData("scale", 1.5f)]
+    public void SleepingBodyWhoseColliderChangesSizeSettlesAgain(string change, float expectedY)
+    {
+        using var host = Start();
+        Ground();
+        var crate = Crate(new Vector3(0f, 1f, 0f));
+        host.RunSeconds(3);
+        Assert.True(crate.IsSleeping);
+
+        if (change == "size")
+        {
+            crate.GetComponent<BoxCollider>()!.Size = new Vector3(0.5f);
+        }
+        else
+        {
+            crate.Transform.LocalScale = new Vector3(2f);
+        }
+
+        host.RunSeconds(2);
+
+        AssertNear(new Vector3(0f, expectedY, 0f), crate.Transform.Position, 0.03f);
     }
 }

@@ -36,6 +36,24 @@ public class TriggerTests
     }
 
     [Fact]
+    public void PassingThroughTheCornerOfATriggersBoundsIsNotEnteringIt()
+    {
+        using var host = Start();
+        var zone = new GameObject("Zone");
+        var sphere = zone.AddComponent<SphereCollider>();
+        sphere.Radius = 1f;
+        sphere.IsTrigger = true;
+        var zoneEvents = zone.AddComponent<TriggerRecorder>();
+        var ball = Ball(new Vector3(0.9f, 3f, 0.9f));
+        ball.GetComponent<SphereCollider>()!.Radius = 0.2f;
+
+        host.RunSeconds(1.5);
+
+        Assert.True(ball.Transform.Position.Y < -3f);
+        Assert.Empty(zoneEvents.Events);
+    }
+
+    [Fact]
     public void BodyAsleepInATriggerStaysInsideUntilItIsDeactivated()
     {
         using var host = Start();
