@@ -72,6 +72,22 @@ public class MotionTests
     }
 
     [Fact]
+    public void BodyHeldKinematicFallsOnceReleased()
+    {
+        using var host = Start();
+        Ground();
+        var fish = Ball(new Vector3(0f, 4f, 0f), "Fish");
+        fish.IsKinematic = true;
+        host.RunSeconds(2);
+        Assert.Equal(new Vector3(0f, 4f, 0f), fish.Transform.Position);
+
+        fish.IsKinematic = false;
+        host.RunSeconds(2);
+
+        AssertNear(new Vector3(0f, 1f, 0f), fish.Transform.Position, 0.03f);
+    }
+
+    [Fact]
     public void TimeScaleZeroFreezesPhysicsAndHalfRunsItAtHalfSpeed()
     {
         using var host = Start();

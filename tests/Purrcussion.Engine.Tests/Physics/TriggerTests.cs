@@ -36,6 +36,24 @@ public class TriggerTests
     }
 
     [Fact]
+    public void ThrowingHandlerIsReportedAndTheOthersStillHear()
+    {
+        using var host = Start();
+        var zone = new GameObject("Zone");
+        zone.AddComponent<BoxCollider>().IsTrigger = true;
+        zone.AddComponent<ThrowingTriggerHandler>();
+        var zoneEvents = zone.AddComponent<TriggerRecorder>();
+        Ball(new Vector3(0f, 2f, 0f));
+
+        host.RunSeconds(1.5);
+
+        Assert.Equal(["enter Ball", "exit Ball"], zoneEvents.Events);
+        var thrown = Assert.Single(host.Exceptions);
+        Assert.Equal("hook snapped", thrown.Message);
+        Assert.Contains(host.LogSink.Entries, e => e.Message.StartsWith("ThrowingTriggerHandler.OnTriggerEnter threw InvalidOperationException: hook snapped"));
+    }
+
+    [Fact]
     public void PassingThroughTheCornerOfATriggersBoundsIsNotEnteringIt()
     {
         using var host = Start();
