@@ -42,16 +42,16 @@ public abstract class Collider : Behaviour
     /// </summary>
     internal abstract RigidBodyShape? CreateShape(Vector3 scale, out Vector3 center);
 
-    protected internal sealed override void OnEnable() => PhysicsWorld.Current.Enqueue(this);
+    protected internal sealed override void OnEnable() => PhysicsWorld.Current.Bodies.Enqueue(this);
 
-    protected internal sealed override void OnDisable() => Body?.World.Remove(this);
+    protected internal sealed override void OnDisable() => Body?.World.Bodies.Remove(this);
 
     /// <summary>Rebuilds the shape at the next fixed step when it is in the world already.</summary>
     private protected void ShapeChanged()
     {
         if (Body != null)
         {
-            Body.World.Enqueue(this);
+            Body.World.Bodies.Enqueue(this);
         }
     }
 

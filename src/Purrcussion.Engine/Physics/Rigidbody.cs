@@ -263,11 +263,11 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Current.Enqueue(this);
+    protected internal override void OnEnable() => PhysicsWorld.Current.Bodies.Enqueue(this);
 
     protected internal override void OnDisable()
     {
-        Body?.World.Remove(this);
+        Body?.World.Bodies.Remove(this);
 
         // A pooled body comes back fresh: where its transform is, with the velocity the game gives it then.
         velocity = Vector3.Zero;

@@ -56,7 +56,13 @@ public sealed class Rigidbody2D : Behaviour
 
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
 
-    protected internal override void OnDisable() => PhysicsWorld.Current.Remove(this);
+    protected internal override void OnDisable()
+    {
+        if (Registered)
+        {
+            PhysicsWorld.Current.Remove(this);
+        }
+    }
 
     internal void Step(float stepSeconds, Vector3 gravity)
     {

@@ -131,6 +131,6 @@ public class LifecycleTests
         AssertNear(new Vector3(0f, 0f, 5f), second.Transform.Position, 1e-4f);
         Assert.NotSame(first.Body, second.Body);
         Assert.NotSame(original.Body, first.Body);
-        Assert.Equal(fromPrefab ? 2 : 3, host.GetSystem<PhysicsWorld>().BodyCount);
+        Assert.Equal(fromPrefab ? 2 : 3, host.GetSystem<PhysicsWorld>().Bodies.All.Count);
     }
 }

@@ -30,6 +30,24 @@ public class MotionTests
         Assert.Equal(vy - Gravity * t, body.Velocity.Y, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(5f)]
+    public void DragSlowsABodyByItsRatePerStep(float drag)
+    {
+        using var host = Start();
+        var body = new GameObject("Leaf").AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Drag = drag;
+        body.Velocity = new Vector3(10f, 0f, 0f);
+
+        host.RunSeconds(1);
+
+        float expected = 10f * MathF.Pow(1f - drag * Time.FixedDeltaTime, 1f / Time.FixedDeltaTime);
+        Assert.Equal(expected, body.Velocity.X, expected * 0.01f + 1e-3f);
+    }
+
     [Fact]
     public void BodyLaunchedFromSleepFollowsTheSameArc()
     {
