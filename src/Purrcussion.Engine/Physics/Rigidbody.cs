@@ -16,7 +16,6 @@ public sealed class Rigidbody : Behaviour
     private float mass = 1f;
     private float drag;
     private float angularDrag = 0.05f;
-    private bool useGravity = true;
     private bool isKinematic;
     private Vector3 velocity;
     private Vector3 angularVelocity;
@@ -79,11 +78,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    public bool UseGravity
-    {
-        get => useGravity;
-        set => useGravity = value;
-    }
+    public bool UseGravity { get; set; } = true;
 
     public bool IsKinematic
     {
@@ -270,12 +265,7 @@ public sealed class Rigidbody : Behaviour
         Body?.World.Bodies.Remove(this);
 
         // A pooled body comes back fresh: where its transform is, with the velocity the game gives it then.
-        velocity = Vector3.Zero;
-        angularVelocity = Vector3.Zero;
-        pendingForce = Vector3.Zero;
-        targetPosition = null;
-        targetRotation = null;
-        wokenByGame = false;
+        ForgetMotion();
     }
 
     /// <summary>Sets up a freshly created Jitter body from this component.</summary>
@@ -341,7 +331,7 @@ public sealed class Rigidbody : Behaviour
         pendingForce = Vector3.Zero;
 
         // A sleeping body stays asleep until something wakes it; Jitter wakes it at the start of the step.
-        if (useGravity && (native.IsActive || wokenByGame))
+        if (UseGravity && (native.IsActive || wokenByGame))
         {
             acceleration += gravity;
         }
@@ -395,6 +385,11 @@ public sealed class Rigidbody : Behaviour
         // A copy gets its own body when it is enabled; it never shares the original's.
         Body = null;
         Queued = false;
+        ForgetMotion();
+    }
+
+    private void ForgetMotion()
+    {
         velocity = Vector3.Zero;
         angularVelocity = Vector3.Zero;
         pendingForce = Vector3.Zero;
