@@ -28,17 +28,23 @@ public class AllocationTests
         host.RunSeconds(1);
         var world = host.GetSystem<PhysicsWorld>();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        // A first round lets the runtime finish compiling the step (its tiering allocates on this thread,
+        // later when the machine is busy); the second round is the one measured.
+        long allocated = 0;
+        for (int round = 0; round < 2; round++)
         {
-            pusher.MovePosition(pusher.Transform.Position + new Vector3(0.05f, 0f, 0f));
-            world.FixedStep(0.02f);
-        }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                pusher.MovePosition(pusher.Transform.Position + new Vector3(0.05f, 0f, 0f));
+                world.FixedStep(0.02f);
+            }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         // The pusher ploughed through the row of crates, so contacts, wake-ups and callbacks all ran.
         Assert.True(pusher.Transform.Position.X > 0.5f);
-        Assert.True(allocated < 8 * 1024, $"200 steps allocated {allocated} bytes.");
+        Assert.True(allocated < 4 * 1024, $"100 steps allocated {allocated} bytes.");
     }
 }
