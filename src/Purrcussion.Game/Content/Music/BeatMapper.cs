@@ -21,7 +21,7 @@ internal static class BeatMapper
             .Where(c => c.Strength >= 0.4 && c.Time >= FirstObjectSeconds && c.Time <= song.LengthSeconds - EndMarginSeconds)
             .ToList();
         var chosen = Tutorial(cues);
-        chosen.AddRange(Song(cues, chosen[^1]));
+        chosen.AddRange(Song(song, cues, chosen[^1]));
         var codes = Codes(song, cues, chosen);
 
         var events = new List<BeatEvent>();
@@ -77,7 +77,7 @@ internal static class BeatMapper
     }
 
     /// <summary>The rest of the song: the path through the cues that best trades clarity against steady spacing.</summary>
-    private static IEnumerable<int> Song(List<BeatCue> cues, int start)
+    private static IEnumerable<int> Song(Composition song, List<BeatCue> cues, int start)
     {
         int count = cues.Count;
         var best = new double[count];
@@ -88,7 +88,7 @@ internal static class BeatMapper
             best[i] = double.NegativeInfinity;
             previous[i] = -1;
             var cue = cues[i];
-            double target = TargetGap(cue.Energy);
+            double target = TargetGap(cue.Energy) * PhraseShape(song, cue.Beat);
             int fallback = -1;
             for (int j = i - 1; j >= start; j--)
             {
@@ -148,12 +148,16 @@ internal static class BeatMapper
     /// <summary>Seconds between objects the section asks for: about 1.25 s when calm down to 0.6 s at full energy.</summary>
     private static double TargetGap(float energy) => 1.25 - 0.65 * energy;
 
-    private static double Gain(BeatCue cue) => cue.Strength - 0.45 + (cue.OffBeat ? 0 : 0.1);
+    /// <summary>Phrases breathe: sparser in the first half of each four-bar phrase, busier towards its end.</summary>
+    private static double PhraseShape(Composition song, double beat) =>
+        (int)(beat / song.BeatsPerBar) % 4 < 2 ? 1.2 : 0.8;
+
+    private static double Gain(BeatCue cue) => cue.Strength - 0.7 + (cue.OffBeat ? 0 : 0.1);
 
     private static double Penalty(double gap, double target)
     {
         double ratio = Math.Log(gap / target);
-        return 1.2 * ratio * ratio + (gap > 1.6 ? 2 * (gap - 1.6) : 0);
+        return 2.0 * ratio * ratio + (gap > 1.6 ? 2 * (gap - 1.6) : 0);
     }
 
     private static double Care(BeatCue cue) =>

@@ -51,13 +51,13 @@ public sealed class DrumKit : Patch
         switch ((DrumSound)voice.Pitch)
         {
             case DrumSound.Kick:
-                Drum(output, ref noise, KickHz, 3.2f, 0.035f, KickDecay, 0.25f, gain * 1.1f);
+                Drum(output, ref noise, KickHz, 3.2f, 0.035f, KickDecay, 0.25f, gain * 0.9f);
                 break;
             case DrumSound.Snare:
                 Snare(output, ref noise, gain);
                 break;
             case DrumSound.Rim:
-                Rim(output, ref noise, gain * 0.6f);
+                Rim(output, ref noise, gain * 0.85f);
                 break;
             case DrumSound.Clap:
                 Clap(output, ref noise, gain * 0.9f);
@@ -186,7 +186,7 @@ public sealed class DrumKit : Patch
                 amp = i == 3 * spacing ? 0.8f : amp * tailCoefficient;
             }
 
-            output[i] = gain * 2.2f * amp * band.BandPass(noise.Next());
+            output[i] = gain * 3.5f * amp * band.BandPass(noise.Next());
         }
     }
 

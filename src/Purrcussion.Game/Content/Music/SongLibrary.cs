@@ -11,6 +11,13 @@ public static class SongLibrary
     private static readonly Lazy<IReadOnlyList<Composition>> Songs = new(() =>
     [
         LakeDawn.Create(),
+        StarryNight.Create(),
+        MistyRiver.Create(),
+        CoconutBreeze.Create(),
+        WhiskerLullaby.Create(),
+        CatfishFunk.Create(),
+        SaltyShanty.Create(),
+        SharkChase.Create(),
     ]);
 
     public static IReadOnlyList<Composition> All => Songs.Value;

@@ -3,8 +3,8 @@ namespace Purrcussion.Game.Content.Music.Songs;
 /// <summary>A gentle waltz in F for the first light on the lake: harp, flute and a soft oom-pah-pah.</summary>
 internal static class LakeDawn
 {
-    private const string Verse = "F | F | Dm | Dm | Bb | C | F | C | F | F | Dm | Dm | Bb | C | F | F";
-    private const string Chorus = "Bb | C | Am | Dm | Gm | C | F | F | Bb | C7 | Am | Dm | Gm | C7 | F | F";
+    private const string VerseChords = "F | F | Dm | Dm | Bb | C | F | C | F | F | Dm | Dm | Bb | C | F | F";
+    private const string ChorusChords = "Bb | C | Am | Dm | Gm | C | F | F | Bb | C7 | Am | Dm | Gm | C7 | F | F";
 
     private const string VerseTune =
         "c5:2 a4:1 | f5:1.5 e5:.5 d5:1 | c5:2 a4:1 | d5:3 | bb4:1 d5:1 f5:1 | e5:1.5 d5:.5 c5:1 | a4:2 c5:1 | g4:3 |" +
@@ -37,7 +37,7 @@ internal static class LakeDawn
             s.Bass(bass, "1-.", low: "a1");
         });
 
-        song.Section("verse", 16, 0.35f, Verse, s =>
+        song.Section("verse", 16, 0.35f, VerseChords, s =>
         {
             s.Pad(pad, velocity: 0.45f);
             s.Arp(harp, "158385", low: "c3", velocity: 0.6f);
@@ -49,7 +49,7 @@ internal static class LakeDawn
             s.Melody(flute, VerseTune);
         });
 
-        song.Section("chorus", 16, 0.55f, Chorus, s =>
+        song.Section("chorus", 16, 0.55f, ChorusChords, s =>
         {
             s.Pad(pad, velocity: 0.55f);
             s.Arp(harp, "158595", low: "c3", velocity: 0.65f);
@@ -71,7 +71,7 @@ internal static class LakeDawn
             s.Melody(bell, "a5:1 f5:1 d5:1 | f5:1 d5:1 bb4:1 | d5:1 bb4:1 g4:1 | !c5:1 r:2 |");
         });
 
-        song.Section("chorus again", 16, 0.65f, Chorus, s =>
+        song.Section("chorus again", 16, 0.65f, ChorusChords, s =>
         {
             s.Pad(pad, velocity: 0.6f);
             s.Arp(harp, "158595", low: "c3", velocity: 0.7f);
