@@ -12,9 +12,9 @@ public static class SongLibrary
     [
         LakeDawn.Create(),
         StarryNight.Create(),
-        MistyRiver.Create(),
-        CoconutBreeze.Create(),
         WhiskerLullaby.Create(),
+        CoconutBreeze.Create(),
+        MistyRiver.Create(),
         CatfishFunk.Create(),
         SaltyShanty.Create(),
         SharkChase.Create(),

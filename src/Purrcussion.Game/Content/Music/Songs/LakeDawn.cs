@@ -49,7 +49,7 @@ internal static class LakeDawn
             s.Melody(flute, VerseTune);
         });
 
-        song.Section("chorus", 16, 0.55f, ChorusChords, s =>
+        song.Section("chorus", 16, 0.45f, ChorusChords, s =>
         {
             s.Pad(pad, velocity: 0.55f);
             s.Arp(harp, "158595", low: "c3", velocity: 0.65f);
@@ -71,7 +71,7 @@ internal static class LakeDawn
             s.Melody(bell, "a5:1 f5:1 d5:1 | f5:1 d5:1 bb4:1 | d5:1 bb4:1 g4:1 | !c5:1 r:2 |");
         });
 
-        song.Section("chorus again", 16, 0.65f, ChorusChords, s =>
+        song.Section("chorus again", 16, 0.5f, ChorusChords, s =>
         {
             s.Pad(pad, velocity: 0.6f);
             s.Arp(harp, "158595", low: "c3", velocity: 0.7f);
