@@ -6,7 +6,7 @@ namespace Purrcussion.Game.Content.Music;
 /// <summary>16-bit conversions for the cache and WAV export, vectorised: a two-minute song is ten million samples.</summary>
 internal static class Pcm16
 {
-    private const float ToFloat = 1f / 32768f;
+    private const float ToFloat = 1f / 32767f;
 
     public static void Quantise(ReadOnlySpan<float> samples, Span<short> output)
     {
