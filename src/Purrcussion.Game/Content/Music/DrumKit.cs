@@ -186,7 +186,7 @@ public sealed class DrumKit : Patch
                 amp = i == 3 * spacing ? 0.8f : amp * tailCoefficient;
             }
 
-            output[i] = gain * 3.5f * amp * band.BandPass(noise.Next());
+            output[i] = gain * 4.5f * amp * band.BandPass(noise.Next());
         }
     }
 

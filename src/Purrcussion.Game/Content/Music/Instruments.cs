@@ -3,13 +3,13 @@ namespace Purrcussion.Game.Content.Music;
 /// <summary>The game's band: the patches the songs share. Levels are set so parts sit together at gain 1.</summary>
 internal static class Instruments
 {
-    public static DrumKit Kit { get; } = new();
+    public static DrumKit Kit { get; } = new() { Level = 0.6f };
 
     /// <summary>Lighter, shorter drums for the calm songs.</summary>
-    public static DrumKit SoftKit { get; } = new() { KickHz = 55f, KickDecay = 0.22f, SnareDecay = 0.09f, Level = 0.75f };
+    public static DrumKit SoftKit { get; } = new() { KickHz = 55f, KickDecay = 0.22f, SnareDecay = 0.09f, Level = 0.6f };
 
     /// <summary>Tight, punchy drums for the fast ones.</summary>
-    public static DrumKit TightKit { get; } = new() { KickHz = 52f, KickDecay = 0.26f, SnareHz = 210f, SnareDecay = 0.11f, HatDecay = 0.028f };
+    public static DrumKit TightKit { get; } = new() { KickHz = 52f, KickDecay = 0.26f, SnareHz = 210f, SnareDecay = 0.11f, HatDecay = 0.028f, Level = 0.6f };
 
     public static TonePatch SoftPad { get; } = new()
     {
@@ -19,7 +19,7 @@ internal static class Instruments
         Amp = new Envelope(0.7f, 1.2f, 0.8f, 1.4f),
         Cutoff = 1100f,
         KeyTracking = 0.3f,
-        Level = 0.22f,
+        Level = 0.3f,
     };
 
     public static TonePatch GlassPad { get; } = new()
@@ -35,7 +35,7 @@ internal static class Instruments
     public static TonePatch Flute { get; } = new()
     {
         Wave = Waveform.Triangle,
-        Amp = new Envelope(0.03f, 0.25f, 0.8f, 0.18f),
+        Amp = new Envelope(0.015f, 0.25f, 0.8f, 0.18f),
         Cutoff = 2800f,
         KeyTracking = 0.5f,
         FilterEnvelope = 1500f,
@@ -49,7 +49,7 @@ internal static class Instruments
     public static TonePatch Whistle { get; } = new()
     {
         Wave = Waveform.Sine,
-        Amp = new Envelope(0.02f, 0.2f, 0.85f, 0.15f),
+        Amp = new Envelope(0.008f, 0.2f, 0.8f, 0.15f),
         VibratoHz = 5.5f,
         VibratoCents = 18f,
         VibratoDelay = 0.2f,
@@ -68,7 +68,7 @@ internal static class Instruments
         VibratoHz = 5.8f,
         VibratoCents = 10f,
         VibratoDelay = 0.3f,
-        Level = 0.32f,
+        Level = 0.4f,
     };
 
     public static TonePatch SawLead { get; } = new()
@@ -85,7 +85,7 @@ internal static class Instruments
         VibratoHz = 6f,
         VibratoCents = 8f,
         VibratoDelay = 0.35f,
-        Level = 0.3f,
+        Level = 0.42f,
     };
 
     /// <summary>Two reeds tuned a little apart, as a squeezebox is.</summary>
@@ -98,7 +98,7 @@ internal static class Instruments
         Cutoff = 2000f,
         KeyTracking = 0.4f,
         Resonance = 0.1f,
-        Level = 0.26f,
+        Level = 0.32f,
     };
 
     public static TonePatch Brass { get; } = new()
@@ -111,7 +111,7 @@ internal static class Instruments
         KeyTracking = 0.6f,
         FilterEnvelope = 2600f,
         FilterDecay = 0.22f,
-        Level = 0.33f,
+        Level = 0.45f,
     };
 
     public static TonePatch RoundBass { get; } = new()
@@ -126,7 +126,7 @@ internal static class Instruments
     public static TonePatch PluckBass { get; } = new()
     {
         Wave = Waveform.Saw,
-        SubLevel = 0.5f,
+        SubLevel = 0.7f,
         Amp = new Envelope(0.003f, 0.25f, 0.45f, 0.07f),
         Cutoff = 320f,
         FilterEnvelope = 1800f,
@@ -156,7 +156,7 @@ internal static class Instruments
         FilterEnvelope = 3000f,
         FilterDecay = 0.06f,
         Resonance = 0.4f,
-        Level = 0.3f,
+        Level = 0.4f,
     };
 
     public static FmPatch Bell { get; } = new()
@@ -184,7 +184,7 @@ internal static class Instruments
         Index = 2.2f,
         SustainIndex = 0.4f,
         IndexDecay = 0.12f,
-        Level = 0.36f,
+        Level = 0.45f,
     };
 
     public static FmPatch Marimba { get; } = new()
@@ -193,7 +193,7 @@ internal static class Instruments
         Ratio = 4f,
         Index = 2f,
         IndexDecay = 0.03f,
-        Level = 0.4f,
+        Level = 0.55f,
     };
 
     public static FmPatch ElectricPiano { get; } = new()
@@ -203,10 +203,10 @@ internal static class Instruments
         Index = 1.8f,
         SustainIndex = 0.3f,
         IndexDecay = 0.4f,
-        Level = 0.28f,
+        Level = 0.38f,
     };
 
-    public static PluckPatch Harp { get; } = new() { Brightness = 0.45f, Decay = 2.6f, Release = 0.4f, Level = 0.7f };
+    public static PluckPatch Harp { get; } = new() { Brightness = 0.45f, Decay = 2.6f, Release = 0.4f, Level = 0.85f };
 
-    public static PluckPatch Ukulele { get; } = new() { Brightness = 0.75f, Decay = 1.1f, Release = 0.12f, Level = 0.6f };
+    public static PluckPatch Ukulele { get; } = new() { Brightness = 0.75f, Decay = 1.1f, Release = 0.12f, Level = 0.9f };
 }

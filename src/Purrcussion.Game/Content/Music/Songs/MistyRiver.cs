@@ -44,7 +44,7 @@ internal static class MistyRiver
             s.Arp(ripple, Ripple, low: "a3", velocity: 0.5f + lift);
             s.Bass(bass, "1-----1-..1-5-..", low: "a1");
             s.Drums(drums, DrumSound.Kick, "x.........x.....", 0.85f);
-            s.Drums(drums, DrumSound.Rim, "....x.......x...", 0.7f);
+            s.Drums(drums, DrumSound.Rim, "....x.......x...", 0.8f);
             s.Drums(drums, DrumSound.Shaker, "oxoxoxoxoxoxoxox", 0.45f);
             s.Melody(whistle, VerseTune);
         }
