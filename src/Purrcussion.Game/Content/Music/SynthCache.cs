@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
@@ -60,18 +61,38 @@ public static class SynthCache
 
     private static float[]? Load(string path, byte[] key, out string problem)
     {
-        byte[] file;
+        byte[]? file = null;
         try
         {
-            file = File.ReadAllBytes(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            if (stream.Length > int.MaxValue)
+            {
+                problem = "too large";
+                return null;
+            }
+
+            // A pooled buffer keeps loading from faulting in tens of megabytes of fresh pages each time.
+            int length = (int)stream.Length;
+            file = ArrayPool<byte>.Shared.Rent(length);
+            stream.ReadExactly(file, 0, length);
+            return Decode(file.AsSpan(0, length), key, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
             return null;
         }
+        finally
+        {
+            if (file is not null)
+            {
+                ArrayPool<byte>.Shared.Return(file);
+            }
+        }
+    }
 
-        var span = file.AsSpan();
+    private static float[]? Decode(ReadOnlySpan<byte> span, byte[] key, out string problem)
+    {
         problem = span.Length < HeaderBytes ? "shorter than its header"
             : !span[..8].SequenceEqual(Magic) ? "not a synth cache file"
             : BinaryPrimitives.ReadInt32LittleEndian(span[8..]) != SynthFormat.SynthVersion ? "made by another synthesiser version"
@@ -99,7 +120,7 @@ public static class SynthCache
             return null;
         }
 
-        var samples = new float[payload.Length / sizeof(short)];
+        var samples = GC.AllocateUninitializedArray<float>(payload.Length / sizeof(short));
         Pcm16.ToSamples(MemoryMarshal.Cast<byte, short>(payload), samples);
         return samples;
     }
