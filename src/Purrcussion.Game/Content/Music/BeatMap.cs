@@ -23,8 +23,4 @@ public sealed class BeatMap
 
     /// <summary>A catch at most this many seconds (plus the game's 0.1 s grace) after the previous one is perfect.</summary>
     public double TimePerfect { get; }
-
-    public int FishCount => Events.Count(e => e.Code == BeatEvent.Fish);
-
-    public int BombCount => Events.Count(e => e.IsBomb);
 }

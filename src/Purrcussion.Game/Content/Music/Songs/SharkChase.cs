@@ -39,7 +39,7 @@ internal static class SharkChase
             s.Drums(drums, DrumSound.Kick, "x.......x.......|x.......x.......|x.......x.......|x.......x.......|x.....x...x.....", 0.9f);
             s.Drums(drums, DrumSound.ClosedHat, "x.x.x.x.x.x.x.x.", 0.5f);
             s.Drums(drums, DrumSound.Snare, "................|................|................|............xxxx|....x.......x...|....x.......x...|....x.......x...|....x...x.x.XXXX", 0.75f);
-            s.Bass(bass, "................|................|................|................|1.1.1.1.1.1.8.5.", low: "c1", gate: 0.7);
+            s.Bass(bass, "................|................|................|................|1.1.1.1.1.1.8.5.", low: "e1", gate: 0.7);
             s.Arp(arp, "1.5.8.5.1.5.8.5.", low: "c4", velocity: 0.5f, gate: 0.5);
             s.Hit(drums, DrumSound.Crash, 16, 0.8f);
         });
@@ -47,7 +47,7 @@ internal static class SharkChase
         void Chase(SectionWriter s, float lift)
         {
             Beat(s, lift);
-            s.Bass(bass, "1.1.1.1.1.1.8.5.", low: "c1", gate: 0.7);
+            s.Bass(bass, "1.1.1.1.1.1.8.5.", low: "e1", gate: 0.7);
             s.Arp(arp, "1.5.8.5.1.5.8.5.", low: "c4", velocity: 0.45f + lift, gate: 0.5);
             s.Pad(pad, low: "g3", velocity: 0.4f);
             s.Hit(drums, DrumSound.Crash, 0, 0.8f);
@@ -58,7 +58,7 @@ internal static class SharkChase
         {
             Beat(s, lift);
             s.Drums(drums, DrumSound.Clap, "....x.......x...", 0.6f);
-            s.Bass(bass, "1.1.1.1.5.5.8.8.", low: "c1", gate: 0.7);
+            s.Bass(bass, "1.1.1.1.5.5.8.8.", low: "e1", gate: 0.7);
             s.Arp(arp, "1.3.5.8.1.3.5.8.", low: "c4", velocity: 0.5f + lift, gate: 0.5);
             s.Pad(pad, low: "g3", velocity: 0.5f);
             s.Hit(drums, DrumSound.Crash, 0);
@@ -75,7 +75,7 @@ internal static class SharkChase
             s.Drums(drums, DrumSound.Snare, "................|x...............", 0.8f);
             s.Drums(drums, DrumSound.ClosedHat, "x...x...x...x...", 0.45f);
             s.Drums(drums, DrumSound.Snare, "................|................|................|................|................|................|....x...x...x...|x.x.x.x.XXXXXXXX", 0.8f);
-            s.Bass(bass, "1-------........|1-------........", low: "c1", gate: 0.9);
+            s.Bass(bass, "1-------........|1-------........", low: "e1", gate: 0.9);
             s.Pad(pad, low: "g3", velocity: 0.55f);
             s.Melody(lead,
                 "c6:2 r:1 eb6:1 | ab5:3 r:1 | f5:2 r:1 ab5:1 | !b5:2 r:2 | c6:2 r:1 eb6:1 | f6:3 r:1 | ab6:2 g6:1 f6:1 | !g6:2 r:2 |",
@@ -90,7 +90,7 @@ internal static class SharkChase
             s.Drums(drums, DrumSound.Kick, "x.....x...x.....|x.....x...x.....|x...x...x...x...|X...............", 0.9f);
             s.Drums(drums, DrumSound.Snare, "....x.......x...|....x.......x...|..x...x...x.XXXX|................", 0.85f);
             s.Drums(drums, DrumSound.ClosedHat, "x.x.x.x.x.x.x.x.|x.x.x.x.x.x.x.x.|x.x.x.x.x.x.x.x.|................", 0.5f);
-            s.Bass(bass, "1.1.1.1.1.1.8.5.|1.1.1.1.1.1.8.5.|1.1.1.1.1.1.1.1.|1---------------", low: "c1", gate: 0.7);
+            s.Bass(bass, "1.1.1.1.1.1.8.5.|1.1.1.1.1.1.8.5.|1.1.1.1.1.1.1.1.|1---------------", low: "e1", gate: 0.7);
             s.Hit(drums, DrumSound.Crash, 12);
             s.Melody(lead, "c5:.5 eb5:.5 g5:.5 c6:1 bb5:.5 g5:1 | ab5:1.5 g5:.5 eb5:1 c5:1 | b4:1 d5:1 f5:1 g5:1 | !c6:4 |");
         });
