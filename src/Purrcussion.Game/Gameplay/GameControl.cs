@@ -445,7 +445,7 @@ public sealed partial class GameControl : Behaviour
             return false;
         }
 
-        var mapProblem = BeatMap.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Enemy.CellsPerContainer);
+        var mapProblem = BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Enemy.CellsPerContainer);
         if (mapProblem != null)
         {
             problem = $"song {index} \"{song.s_Name}\" has a broken beat map: {mapProblem}";
