@@ -37,8 +37,16 @@ public sealed class Enemy : Behaviour
     private bool isShark;
     private Transform? hook;
 
+    // The frame the spawner last placed this object in. A pooled object taken back while still active is
+    // already in the frame's update walk; it waits for the next frame like a newly activated one, or it
+    // would reach the hook a frame early.
+    private int placedFrame = -1;
+
     /// <summary>The fish's current model: the first child of its model holder.</summary>
     private GameObject Model => enemy!.Transform.GetChild(0).GameObject;
+
+    /// <summary>Called by the spawner each time it places this object.</summary>
+    public void MarkPlaced() => placedFrame = Time.FrameCount;
 
     /// <summary>Shows the beat number, where the object has a label.</summary>
     public void SetLabel(string? label)
@@ -145,7 +153,7 @@ public sealed class Enemy : Behaviour
         }
 
         var gc = gameControl!;
-        if (gc.gameState != GameState.GamePlaying)
+        if (gc.gameState != GameState.GamePlaying || placedFrame == Time.FrameCount)
         {
             return;
         }

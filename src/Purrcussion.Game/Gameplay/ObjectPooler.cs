@@ -140,6 +140,7 @@ public sealed class ObjectPooler : Behaviour
         var model = enemys[rdenemy];
         Instantiate(model, holder);
         var fish = spawned.GetComponent<Enemy>()!;
+        fish.MarkPlaced();
         fish.score = model.Name[^1] - '0';
         fish.index = int.Parse(label, NumberStyles.Integer, CultureInfo.InvariantCulture);
         fish.SetLabel(label);
@@ -168,7 +169,9 @@ public sealed class ObjectPooler : Behaviour
         root.Position = new Vector3(pos.X, 0.5f, pos.Z);
         root.Rotation = rotation;
         Instantiate(enemysBoom!, root.GetChild(0));
-        spawned.GetComponent<Enemy>()!.SetLabel(label);
+        var shark = spawned.GetComponent<Enemy>()!;
+        shark.MarkPlaced();
+        shark.SetLabel(label);
     }
 
     /// <summary>Puts a child of the shark at its rest place on the template, moved sideways by <see cref="rdPosX"/>.</summary>

@@ -63,10 +63,11 @@ public sealed class PlaySceneBuilder
     /// <summary>
     /// The tolerance that makes a beat's object reach the hook on the beat: the controller counts the travel
     /// from the boat, the objects travel from the spawn point to the hook along z, and a beat falls due on
-    /// the first frame at or after its spawn moment, on average half a frame late.
+    /// the first frame at or after its spawn moment, on average half a frame late, so it is asked for half
+    /// a frame early.
     /// </summary>
     public static float TimeSaiso(Vector3 player)
-        => ((SpawnPoint.Z - HookRest.Z) / Speed) - (Vector3.Distance(player, SpawnPoint) / Speed) - (0.5f / 60f);
+        => ((SpawnPoint.Z - HookRest.Z) / Speed) - (Vector3.Distance(player, SpawnPoint) / Speed) + (0.5f / 60f);
 
     /// <summary>Makes the music player, with the catalogue, unless one survives from an earlier scene.</summary>
     public static void EnsureMusicPlayer(Func<DataSong> catalogue)
