@@ -27,7 +27,22 @@ public sealed class AnimationClip
     /// <summary>Seconds of one play: as set, else the time of the last key of any track.</summary>
     public float Length
     {
-        get => length ?? (tracks.Count == 0 ? 0f : tracks.Max(t => t.Curve.EndTime));
+        get
+        {
+            if (length is float set)
+            {
+                return set;
+            }
+
+            float end = 0f;
+            for (int i = 0; i < tracks.Count; i++)
+            {
+                end = MathF.Max(end, tracks[i].Curve.EndTime);
+            }
+
+            return end;
+        }
+
         set => length = value > 0f ? value : null;
     }
 

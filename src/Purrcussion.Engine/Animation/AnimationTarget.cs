@@ -100,8 +100,10 @@ internal sealed class AnimationTarget
         }
 
         colorTarget = null;
-        foreach (var component in Transform.GameObject.Components)
+        var components = Transform.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is IColorTarget target && !component.IsDestroyed)
             {
                 colorTarget = target;

@@ -230,9 +230,10 @@ public sealed class Animator : Behaviour
                 continue;
             }
 
-            foreach (var condition in transition.Conditions)
+            var consumed = transition.Conditions;
+            for (int c = 0; c < consumed.Count; c++)
             {
-                int index = controller!.FindParameter(condition.Parameter);
+                int index = controller!.FindParameter(consumed[c].Parameter);
                 if (controller.Parameters[index].Type == AnimatorParameterType.Trigger)
                 {
                     rt.Values[index] = false;
@@ -273,8 +274,10 @@ public sealed class Animator : Behaviour
 
     private bool ConditionsHold(Runtime rt, AnimatorTransition transition)
     {
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (int c = 0; c < conditions.Count; c++)
         {
+            var condition = conditions[c];
             int index = controller!.FindParameter(condition.Parameter);
             if (index < 0)
             {
