@@ -1,3 +1,4 @@
+using Purrcussion.Engine.Animation;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Timing;
 using Purrcussion.Engine.UI;
@@ -318,7 +319,5 @@ public sealed class Enemy : Behaviour
         return model.GetChild(model.ChildCount - 1).GameObject;
     }
 
-    private void Leap(string trigger)
-    {
-    }
+    private void Leap(string trigger) => GetComponent<Animator>()?.SetTrigger(trigger);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Timing;
 
@@ -18,6 +19,7 @@ public sealed class RopeBridge : Behaviour
     public Transform? EndPoint;
     public Transform? tfPhao;
     public int distancPhao;
+    public LineRenderer? lineRenderer;
     public List<RopeSegment> ropeSegments = new();
     public float ropeSegLen = 0.25f;
     public int segmentLength = 35;
@@ -33,6 +35,7 @@ public sealed class RopeBridge : Behaviour
 
     protected override void Start()
     {
+        lineRenderer = GetComponent<LineRenderer>();
         var at = StartPoint!.Position;
         ropeSegments.Clear();
         for (int i = 0; i < segmentLength; i++)
@@ -113,6 +116,14 @@ public sealed class RopeBridge : Behaviour
         for (int i = 0; i < count; i++)
         {
             points[i] = ropeSegments[i].posNow;
+        }
+
+        if (lineRenderer != null)
+        {
+            lineRenderer.StartWidth = lineWidth;
+            lineRenderer.EndWidth = lineWidth;
+            lineRenderer.PositionCount = count;
+            lineRenderer.SetPositions(points.AsSpan(0, count));
         }
 
         if (tfPhao != null && count > 0)

@@ -32,6 +32,7 @@ public sealed partial class GameControl
             }
         }
 
+        rod!.SetTrigger("giat");
         bool option2 = PlayerPrefsController.getOption2();
         if (option2)
         {
@@ -86,6 +87,7 @@ public sealed partial class GameControl
     public void instanceEffOverEnemy(Vector3 pos, GameObject enemy)
     {
         objectPooler!.SpawnFromPool("EnemyOverEff", pos, Quaternion.Identity, enemy, null);
+        rod!.SetBool("cau_false", true);
     }
 
     /// <summary>A shark passed close while the player held.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Purrcussion.Engine.Animation;
 using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Scenes;
@@ -100,6 +101,7 @@ public sealed partial class GameControl : Behaviour
 
     // Set when the song cannot be played: the scene is on its way out and must not run.
     private bool unplayable;
+    private Animator? rod;
 
     public static GameControl? instance
     {
@@ -187,6 +189,7 @@ public sealed partial class GameControl : Behaviour
             return;
         }
 
+        rod = player!.Transform.GetChild(0).GameObject.GetComponent<Animator>();
         EventManager.Register(EventID.PreGameOver, _ => PreGameOver());
         EventManager.Register(EventID.Prepare, _ => Prepare());
         EventManager.Register(EventID.GamePlaying, _ => GamePlaying());
@@ -403,12 +406,23 @@ public sealed partial class GameControl : Behaviour
     private void Prepare()
     {
         catPlayer!.SetActive(true);
+        SetCatAnimating(false);
         catDie!.SetActive(false);
         cancauFales!.SetActive(false);
+        rod!.SetBool("cau_false", false);
+        rod.SetTrigger("idle");
     }
 
-    private void GamePlaying()
+    // The cat stands still until the first press.
+    private void GamePlaying() => SetCatAnimating(true);
+
+    private void SetCatAnimating(bool on)
     {
+        var cat = catPlayer!.GetComponent<Animator>();
+        if (cat != null)
+        {
+            cat.Enabled = on;
+        }
     }
 
     private void PreGameOver()
@@ -418,9 +432,7 @@ public sealed partial class GameControl : Behaviour
         SetRodCasting(false);
     }
 
-    private void SetRodCasting(bool casting)
-    {
-    }
+    private void SetRodCasting(bool casting) => rod!.SetBool("cau", casting);
 
     private bool SongIsPlayable(out string problem)
     {

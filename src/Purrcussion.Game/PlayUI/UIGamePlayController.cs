@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using Purrcussion.Engine.Animation;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Timing;
+using Purrcussion.Engine.Tweening;
 using Purrcussion.Engine.UI;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
@@ -89,6 +91,8 @@ public sealed class UIGamePlayController : Behaviour
         }
 
         fillPersent = v;
+        var bar = imgLoadPersent!;
+        Tweens.Float(bar, nameof(Image.FillAmount), () => bar.FillAmount, amount => bar.FillAmount = amount, v, 0.5f);
     }
 
     /// <summary>The HUD pause button: toggles by the time scale alone.</summary>
@@ -255,6 +259,7 @@ public sealed class UIGamePlayController : Behaviour
     private void AddScore(int scoreAdd)
     {
         score += scoreAdd;
+        bgScore!.GetComponent<Animator>()?.SetTrigger("addScore");
         PlayerPrefsController.setScoreMusic(PlayerPrefsController.MusicPlay, score);
         txtScoreGamePlay!.Value = score.ToString(CultureInfo.InvariantCulture);
         LoadPersenFill(null);
@@ -268,10 +273,12 @@ public sealed class UIGamePlayController : Behaviour
             tutorial2!.SetActive(false);
             if (tutorialBoom)
             {
+                Hint(tutorial, "mouseUp");
                 txtHoldRelease!.Value = "Release";
             }
             else if (tutorialEnemy)
             {
+                Hint(tutorial, "mouseDown");
                 txtHoldRelease!.Value = "Hold to fish";
             }
 
@@ -283,12 +290,15 @@ public sealed class UIGamePlayController : Behaviour
         if (tutorialBoom)
         {
             txtHoldRelease2!.Value = "Don't fish up the sharks";
+            Hint(tutorial2, posEnemyTutorial >= posXTutorial ? "drag_right" : "drag_left");
         }
         else if (tutorialEnemy)
         {
             txtHoldRelease2!.Value = "Drag to fish";
         }
     }
+
+    private static void Hint(GameObject hint, string trigger) => hint.GetComponent<Animator>()?.SetTrigger(trigger);
 
     private void HideHint()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Purrcussion.Engine.Animation;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.UI;
@@ -13,6 +14,10 @@ internal static class PlayHudBuilder
     private static readonly Color Panel = new(0.05f, 0.1f, 0.2f, 0.8f);
     private static readonly Color Bar = new(1f, 0.85f, 0.3f, 1f);
     private static readonly Color Frame = new(0f, 0f, 0f, 0.4f);
+
+    private static readonly AnimatorController ScorePulse = PlayAnimations.ScorePulse();
+    private static readonly AnimatorController HoldHint = PlayAnimations.Hint("mouseDown", new Vector3(0f, -60f, 0f), "mouseUp", new Vector3(0f, 60f, 0f));
+    private static readonly AnimatorController DragHint = PlayAnimations.Hint("drag_left", new Vector3(-220f, 0f, 0f), "drag_right", new Vector3(220f, 0f, 0f));
 
     public static UIGamePlayController Build(ScenerySet scenery)
     {
@@ -31,14 +36,17 @@ internal static class PlayHudBuilder
 
         hud.bgScore = Box("BgScore", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(360f, 140f), Frame).GameObject;
         hud.txtScoreGamePlay = Label("TxtScore", hud.bgScore.Transform, Vector2.Zero, new Vector2(360f, 140f), 96f, "0");
+        hud.bgScore.AddComponent<Animator>().Controller = ScorePulse;
 
         Button("BtnPause", canvas, new Vector2(0f, 1f), new Vector2(110f, -120f), hud.btnPauseGameClick);
         Button("BtnEffect", canvas, new Vector2(1f, 1f), new Vector2(-110f, -120f), hud.btnDisbleEffectClick);
 
         hud.tutorial = Box("Tutorial", canvas, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(700f, 320f), Frame).GameObject;
         hud.txtHoldRelease = Label("TxtHoldRelease", hud.tutorial.Transform, Vector2.Zero, new Vector2(700f, 160f), 72f, "");
+        Hand(hud.tutorial, HoldHint);
         hud.tutorial2 = Box("Tutorial2", canvas, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(700f, 320f), Frame).GameObject;
         hud.txtHoldRelease2 = Label("TxtHoldRelease2", hud.tutorial2.Transform, Vector2.Zero, new Vector2(700f, 160f), 72f, "");
+        Hand(hud.tutorial2, DragHint);
         hud.tutorial2.SetActive(false);
 
         hud.panelPreVictory = FullPanel("PanelPreVictory", canvas);
@@ -51,6 +59,13 @@ internal static class PlayHudBuilder
         hud.effSharderWarter = scenery.WaterShaderEffect;
         hud.effThacnuoc = scenery.WaterfallEffect;
         return hud;
+    }
+
+    /// <summary>The hint's hand, which its animator moves through the gesture asked for.</summary>
+    private static void Hand(GameObject hint, AnimatorController gestures)
+    {
+        Box("Hand", hint.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(120f, 120f), Color.White).RaycastTarget = false;
+        hint.AddComponent<Animator>().Controller = gestures;
     }
 
     private static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)

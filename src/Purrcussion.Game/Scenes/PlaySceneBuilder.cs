@@ -1,5 +1,7 @@
 using System.Numerics;
+using Purrcussion.Engine.Animation;
 using Purrcussion.Engine.Audio;
+using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Look;
@@ -48,6 +50,8 @@ public sealed class PlaySceneBuilder
         ("WowEff", 4),
         ("WaterFishJumpEff", 10),
     ];
+
+    private static readonly AnimatorController FishLeaps = PlayAnimations.FishLeaps();
 
     private readonly IPlayLook look;
     private readonly Func<DataSong> catalogue;
@@ -114,7 +118,9 @@ public sealed class PlaySceneBuilder
         }
 
         var hud = PlayHudBuilder.Build(scenery);
-        var line = new GameObject("FishingLine").AddComponent<RopeBridge>();
+        var lineObject = new GameObject("FishingLine");
+        lineObject.AddComponent<LineRenderer>().Color = new Color(0.95f, 0.95f, 0.9f, 1f);
+        var line = lineObject.AddComponent<RopeBridge>();
         var control = new GameObject("GameControl").AddComponent<GameControl>();
         var steering = steer.AddComponent<FollowX>();
         var poolerObject = new GameObject("ObjectPooler");
@@ -199,6 +205,7 @@ public sealed class PlaySceneBuilder
         var root = GameObject.CreatePrefab("Fish");
         root.Tag = "enemy";
         var holder = new GameObject("ModelHolder", root.Transform);
+        root.AddComponent<Animator>().Controller = FishLeaps;
         var fish = root.AddComponent<Enemy>();
         fish.enemy = holder;
         return root;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Purrcussion.Engine.Animation;
 using Purrcussion.Engine.Scenes;
 
 namespace Purrcussion.Game.Content.Look;
@@ -25,12 +26,13 @@ public sealed class StandInLook : IPlayLook
     {
         var player = new GameObject("CatRig", parent);
         var rod = new GameObject("Rod", player.Transform);
+        rod.AddComponent<Animator>().Controller = RodController();
         var tip = new GameObject("RodTip", rod.Transform);
         tip.Transform.LocalPosition = new Vector3(-2.4f, 2.4f, 2.2f);
         return new CatRig
         {
             Player = player,
-            CatPlayer = new GameObject("Cat", player.Transform),
+            CatPlayer = Cat(player),
             CatDie = new GameObject("CatDie", player.Transform),
             CancauFales = new GameObject("RodBroken", player.Transform),
             RodTip = tip.Transform,
@@ -42,6 +44,24 @@ public sealed class StandInLook : IPlayLook
     public GameObject BuildSharkModel() => Model("Shark");
 
     public GameObject BuildEffect(string poolTag) => GameObject.CreatePrefab(poolTag);
+
+    private static GameObject Cat(GameObject player)
+    {
+        var cat = new GameObject("Cat", player.Transform);
+        cat.AddComponent<Animator>().Controller = new AnimatorController("Cat").AddTrigger("Idle");
+        return cat;
+    }
+
+    private static AnimatorController RodController()
+    {
+        var controller = new AnimatorController("Rod").AddBool("cau").AddBool("cau_false").AddTrigger("giat").AddTrigger("idle");
+        var idle = controller.AddState("Idle");
+        var down = controller.AddState("Cau");
+        controller.AddTransition(idle, down).When("cau");
+        controller.AddTransition(down, idle).WhenNot("cau");
+        controller.AddAnyStateTransition(idle).When("idle");
+        return controller;
+    }
 
     /// <summary>A model with a body and, last, its shadow.</summary>
     private static GameObject Model(string name)
