@@ -1,4 +1,6 @@
 using Purrcussion.Desktop.Backend;
+using Purrcussion.Desktop.Backend.Audio;
+using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Services;
 
@@ -37,6 +39,8 @@ public static class DesktopProgram
             LogSinks = [new ConsoleLogSink()],
         });
 
+        using var audio = RaylibAudioOutput.Open(options.Mute);
+        host.GetSystem<AudioSystem>().Output = audio;
         host.LoadSceneNow(sceneIndex.Value);
         var statistics = options.Fps ? new FrameTimeStatistics(options.Frames ?? 4096) : null;
         int exitCode = host.Run(options.Frames, options.Screenshot, statistics);
