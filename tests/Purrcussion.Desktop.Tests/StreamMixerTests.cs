@@ -72,17 +72,25 @@ public class StreamMixerTests
     }
 
     [Fact]
-    public void ADeviceThatTakesNothingLeavesTheClockOnRealTime()
+    public void TheClockWaitsForASlowDeviceToStartButNotForOneThatNeverDoes()
     {
         var mixer = new StreamMixer(Rate);
-        double moved = 0;
-        for (double t = 0; t < 2.0; t += FramePeriod)
+        double t = 0;
+        for (; t < 2.5; t += FramePeriod)
         {
-            moved += mixer.Advance(t, ReadOnlySpan<AudioVoice>.Empty);
+            mixer.Advance(t, ReadOnlySpan<AudioVoice>.Empty);
+        }
+
+        Assert.False(mixer.DeviceStalled);
+        Assert.Equal(0, mixer.ClockSeconds, 3);
+
+        for (; t < StreamMixer.DeviceStartSeconds + 1.0; t += FramePeriod)
+        {
+            mixer.Advance(t, ReadOnlySpan<AudioVoice>.Empty);
         }
 
         Assert.True(mixer.DeviceStalled);
-        Assert.InRange(moved, 1.3, 2.0);
+        Assert.Equal(1.0, mixer.ClockSeconds, 1);
     }
 
     /// <summary>A mono clip whose samples count up, so any skipped or repeated frame shows.</summary>

@@ -21,6 +21,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly StreamMixer? mixer;
     private readonly AudioStream stream;
     private readonly HeadlessAudioOutput silent = new();
+    private bool playing;
     private bool stallReported;
     private bool disposed;
 
@@ -56,7 +57,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var stream = Raylib.LoadAudioStream(SampleRate, 32, StreamMixer.Channels);
         deviceMixer = mixer;
         Raylib.SetAudioStreamCallback(stream, &FillFromMixer);
-        Raylib.PlayAudioStream(stream);
         return new RaylibAudioOutput(mixer, stream);
     }
 
@@ -68,6 +68,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
 
         double advance = mixer.Advance(Now(), voices);
+        if (!playing)
+        {
+            // Started once the first sound is queued, so the device never begins on an empty queue.
+            Raylib.PlayAudioStream(stream);
+            playing = true;
+        }
+
         if (mixer.DeviceStalled && !stallReported)
         {
             stallReported = true;
@@ -87,6 +94,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         disposed = true;
         if (mixer != null)
         {
+            if (mixer.UnderrunFrames > 0)
+            {
+                Log.Info($"The sound ran dry for {mixer.UnderrunFrames * 1000 / SampleRate} ms in all (the game was too slow to feed it).");
+            }
+
             Raylib.StopAudioStream(stream);
             Raylib.UnloadAudioStream(stream);
             Raylib.CloseAudioDevice();

@@ -15,9 +15,11 @@ namespace Purrcussion.Desktop.Backend.Audio;
 /// <para>
 /// The device position is what has been handed to the device, less the last chunk, plus the time since
 /// that chunk was taken (at most the chunk): the device plays a chunk while the next is asked for, and this
-/// gives a position that moves smoothly between chunks. Silence given out because the ring ran dry (a stalled
+/// gives a position that moves smoothly between chunks. Until the device starts, the clock stands at the
+/// start of the stream, since nothing has been heard. Silence given out because the ring ran dry (a stalled
 /// main thread) does not count, so after a stall the clock resumes where the sound stopped. A device that
-/// takes nothing for <see cref="StalledDeviceSeconds"/> is treated as gone and the clock follows real time.
+/// takes nothing for <see cref="StalledDeviceSeconds"/> (or does not start within
+/// <see cref="DeviceStartSeconds"/>) is treated as gone and the clock follows real time.
 /// Times are in seconds of any one monotonic real-time base, passed in by the caller.
 /// </para>
 /// </remarks>
@@ -26,6 +28,12 @@ public sealed class StreamMixer
     public const int Channels = 2;
 
     public const double StalledDeviceSeconds = 0.5;
+
+    /// <summary>How long a device may take to ask for its first sound; sound servers can be slow to start a stream.</summary>
+    public const double DeviceStartSeconds = 3.0;
+
+    /// <summary>Reads closer together than this are parts of one device chunk (raylib converts in pieces).</summary>
+    private const double SameChunkSeconds = 0.002;
 
     private readonly object gate = new();
     private readonly float[] ring;
@@ -74,6 +82,7 @@ public sealed class StreamMixer
     public double Advance(double nowSeconds, ReadOnlySpan<AudioVoice> voices)
     {
         double? devicePosition;
+        bool waitingForDevice;
         lock (gate)
         {
             long queued = written - delivered;
@@ -99,8 +108,20 @@ public sealed class StreamMixer
 
             Remember(voices);
             devicePosition = DevicePosition(nowSeconds);
+            waitingForDevice = double.IsNaN(lastReadSeconds) && !DeviceStalled;
         }
 
+        if (waitingForDevice)
+        {
+            if (!clock.IsPaused)
+            {
+                clock.Pause(nowSeconds);
+            }
+
+            return 0;
+        }
+
+        clock.Resume(nowSeconds);
         return clock.Update(nowSeconds, devicePosition);
     }
 
@@ -131,7 +152,8 @@ public sealed class StreamMixer
 
             destination[(available * Channels)..].Clear();
             delivered += available;
-            lastChunkFrames = available;
+            bool sameChunk = nowSeconds - lastReadSeconds < SameChunkSeconds;
+            lastChunkFrames = sameChunk ? lastChunkFrames + available : available;
             lastReadSeconds = nowSeconds;
             UnderrunFrames += frames - available;
         }
@@ -144,8 +166,9 @@ public sealed class StreamMixer
             firstAdvanceSeconds = nowSeconds;
         }
 
-        double sinceRead = double.IsNaN(lastReadSeconds) ? nowSeconds - firstAdvanceSeconds : nowSeconds - lastReadSeconds;
-        DeviceStalled = sinceRead > StalledDeviceSeconds;
+        bool started = !double.IsNaN(lastReadSeconds);
+        double sinceRead = started ? nowSeconds - lastReadSeconds : nowSeconds - firstAdvanceSeconds;
+        DeviceStalled = sinceRead > (started ? StalledDeviceSeconds : DeviceStartSeconds);
         if (DeviceStalled)
         {
             return null;
