@@ -28,12 +28,14 @@ public class GameHost : IDisposable
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         InputSource = options.Input;
-        Preferences = options.Preferences ?? new MemoryPreferenceStore();
         UrlOpener = options.UrlOpener ?? new SystemUrlOpener();
         foreach (var sink in options.LogSinks)
         {
             Logger.AddSink(sink);
         }
+
+        Preferences = options.Preferences
+            ?? (options.PreferencesFile is { } file ? PreferenceStore.Open(file, Logger) : PreferenceStore.InMemory());
 
         Time = new TimeState();
         Random = new RandomSource(options.Seed);

@@ -1,5 +1,6 @@
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Storage;
 
 namespace Purrcussion.Engine.Hosting;
 
@@ -9,6 +10,8 @@ namespace Purrcussion.Engine.Hosting;
 /// </summary>
 public class HeadlessHost : GameHost
 {
+    private readonly string? ownedFolder;
+
     public HeadlessHost(HostOptions options, double frameSeconds = 1.0 / 60.0)
         : base(WithHeadlessServices(options, out var script, out var urls, out var log))
     {
@@ -18,6 +21,16 @@ public class HeadlessHost : GameHost
         LogSink = log;
     }
 
+    private HeadlessHost(HostOptions options, string folder)
+        : this(WithStoreIn(options, folder))
+    {
+        ownedFolder = folder;
+        DataPaths = DataPaths.Resolve(folder);
+    }
+
+    /// <summary>The folders of the temporary data folder, when the host made one.</summary>
+    public DataPaths? DataPaths { get; }
+
     public double FrameSeconds { get; set; }
 
     public ScriptedInput Script { get; }
@@ -25,6 +38,16 @@ public class HeadlessHost : GameHost
     public RecordingUrlOpener Urls { get; }
 
     public MemoryLogSink LogSink { get; }
+
+    /// <summary>
+    /// A host whose progress lives in a new temporary folder (a real SQLite store, as on the desktop),
+    /// removed when the host is disposed.
+    /// </summary>
+    public static HeadlessHost WithTemporaryData(HostOptions options, double frameSeconds = 1.0 / 60.0)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "purrcussion-" + Guid.NewGuid().ToString("N"));
+        return new HeadlessHost(options, folder) { FrameSeconds = frameSeconds };
+    }
 
     public void Step(int frames = 1)
     {
@@ -56,6 +79,40 @@ public class HeadlessHost : GameHost
         return condition();
     }
 
+    protected override void OnDisposed()
+    {
+        if (ownedFolder == null)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.Delete(ownedFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temporary folder left behind is harmless.
+        }
+    }
+
+    private static HostOptions WithStoreIn(HostOptions options, string folder)
+    {
+        var paths = DataPaths.Resolve(folder);
+        paths.EnsureCreated();
+        return new HostOptions
+        {
+            BuildList = options.BuildList,
+            Seed = options.Seed,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            Input = options.Input,
+            UrlOpener = options.UrlOpener,
+            LogSinks = options.LogSinks,
+            PreferencesFile = paths.PreferencesFile,
+        };
+    }
+
     private static HostOptions WithHeadlessServices(HostOptions options, out ScriptedInput script, out RecordingUrlOpener urls, out MemoryLogSink log)
     {
         script = options.Input as ScriptedInput ?? new ScriptedInput();
@@ -69,6 +126,7 @@ public class HeadlessHost : GameHost
             ScreenHeight = options.ScreenHeight,
             Input = script,
             Preferences = options.Preferences,
+            PreferencesFile = options.PreferencesFile,
             UrlOpener = urls,
             LogSinks = options.LogSinks.Append(log).ToArray(),
         };

@@ -18,8 +18,11 @@ public sealed class HostOptions
 
     public IInputSource? Input { get; init; }
 
-    /// <summary>The store of the player's progress; the host owns and disposes it. In memory when not given.</summary>
+    /// <summary>The store of the player's progress; the host owns and disposes it.</summary>
     public IPreferenceStore? Preferences { get; init; }
+
+    /// <summary>Where the host opens its SQLite store, logging to its own log, when no store is given. In memory when neither is set.</summary>
+    public string? PreferencesFile { get; init; }
 
     public IUrlOpener? UrlOpener { get; init; }
 

@@ -1,0 +1,212 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Purrcussion.Engine.Storage;
+
+/// <summary>The SQLite side of the preference store: the file's one table, and how a file is checked, opened and moved aside.</summary>
+internal static class PreferenceDatabase
+{
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    // A second copy of the game may hold the write lock for a moment; a commit waits this long for it (seconds).
+    private const int BusyTimeoutSeconds = 1;
+
+    private const string CreateTable =
+        "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) STRICT, WITHOUT ROWID";
+
+    private const string ExpectedColumns = "key TEXT 1, value INTEGER 0";
+
+    /// <summary>
+    /// Looks at the file without writing to it, so that a damaged file is moved aside exactly as it was found and a
+    /// file in a folder that cannot be written is left untouched.
+    /// </summary>
+    public static PreferenceFileCheck Inspect(string path)
+    {
+        if (!File.Exists(path))
+        {
+            // SQLite deletes a write-ahead log it finds beside a missing or empty database; it may hold the last
+            // progress, so it is moved aside instead.
+            return FileNames(path).Skip(1).Any(File.Exists)
+                ? PreferenceFileCheck.Damaged("its write-ahead log was left behind without the database")
+                : PreferenceFileCheck.Missing();
+        }
+
+        // Without a write-ahead log the file alone holds everything, and reading it as immutable creates no -wal or
+        // -shm file beside it. A log is only read through those files.
+        var hasLog = File.Exists(path + "-wal");
+        var check = Read(path, immutable: !hasLog);
+        if (check.State != PreferenceFileState.Unreadable || !hasLog)
+        {
+            return check;
+        }
+
+        // In a folder that cannot be written the -shm file cannot be created: read the file alone then, which sees the
+        // values of the last checkpoint.
+        var fileOnly = Read(path, immutable: true);
+        return fileOnly.State == PreferenceFileState.Unreadable ? check : fileOnly;
+    }
+
+    /// <summary>Opens the file for reading and writing, creating it and its table when missing, and reads its values.</summary>
+    public static (SqliteConnection Connection, Dictionary<string, int> Values) OpenForWriting(string path)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = BusyTimeoutSeconds,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+
+            // SQLite quietly opens a file it may not write read-only; every commit would then fail.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                throw new UnauthorizedAccessException("The file can only be read.");
+            }
+
+            Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutSeconds * 1000}");
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = FULL");
+            Execute(connection, CreateTable);
+            return (connection, ReadValues(connection));
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Renames the file and its -wal and -shm companions to <c>PATH.broken-yyyyMMdd-HHmmss</c> (UTC), adding a counter
+    /// when that name is taken, so an earlier broken file is never overwritten. Returns the new name.
+    /// </summary>
+    public static string MoveAside(string path, DateTimeOffset now)
+    {
+        var stamp = now.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var attempt = 1; ; attempt++)
+        {
+            var target = attempt == 1 ? $"{path}.broken-{stamp}" : $"{path}.broken-{stamp}-{attempt}";
+            if (FileNames(target).Any(Path.Exists))
+            {
+                continue;
+            }
+
+            foreach (var (from, to) in FileNames(path).Zip(FileNames(target)))
+            {
+                if (File.Exists(from))
+                {
+                    File.Move(from, to, overwrite: false);
+                }
+            }
+
+            return target;
+        }
+    }
+
+    public static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static PreferenceFileCheck Read(string path, bool immutable)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+            DefaultTimeout = BusyTimeoutSeconds,
+        };
+        try
+        {
+            using var connection = new SqliteConnection(builder.ToString());
+            connection.Open();
+            return PreferenceFileCheck.Loaded(ReadChecked(connection));
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            return PreferenceFileCheck.Damaged(e.Message);
+        }
+        catch (InvalidDataException e)
+        {
+            return PreferenceFileCheck.Damaged(e.Message);
+        }
+        catch (SqliteException e)
+        {
+            return PreferenceFileCheck.Unreadable(e.Message);
+        }
+    }
+
+    private static Dictionary<string, int> ReadChecked(SqliteConnection connection)
+    {
+        var verdict = QueryLines(connection, "PRAGMA integrity_check");
+        if (verdict is not ["ok"])
+        {
+            throw new InvalidDataException($"integrity check failed: {string.Join("; ", verdict.Take(3))}");
+        }
+
+        var tables = QueryLines(connection, "SELECT name FROM sqlite_schema WHERE type = 'table'");
+        if (tables.Count == 0)
+        {
+            // Nothing was ever written: a new file, like the empty one left by a process that died before its first commit.
+            return [];
+        }
+
+        if (!tables.Contains("prefs"))
+        {
+            throw new InvalidDataException("it has no prefs table");
+        }
+
+        var columns = string.Join(", ", QueryLines(connection, "SELECT name || ' ' || type || ' ' || pk FROM pragma_table_info('prefs')"));
+        if (columns != ExpectedColumns)
+        {
+            throw new InvalidDataException($"its prefs table has the columns ({columns})");
+        }
+
+        return ReadValues(connection);
+    }
+
+    private static Dictionary<string, int> ReadValues(SqliteConnection connection)
+    {
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, value FROM prefs";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            var stored = reader.GetValue(1);
+            if (stored is not long number || number is < int.MinValue or > int.MaxValue)
+            {
+                throw new InvalidDataException($"the key '{key}' holds {stored}, not a 32-bit integer");
+            }
+
+            values[key] = (int)number;
+        }
+
+        return values;
+    }
+
+    private static List<string> QueryLines(SqliteConnection connection, string sql)
+    {
+        var lines = new List<string>();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            lines.Add(reader.GetString(0));
+        }
+
+        return lines;
+    }
+
+    private static string[] FileNames(string path) => [path, path + "-wal", path + "-shm"];
+}

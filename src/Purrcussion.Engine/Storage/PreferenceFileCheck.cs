@@ -1,0 +1,14 @@
+namespace Purrcussion.Engine.Storage;
+
+/// <summary>The verdict on a preference file, with its values when it could be read and the reason when not.</summary>
+internal sealed record PreferenceFileCheck(PreferenceFileState State, Dictionary<string, int> Values, string Problem)
+{
+    public static PreferenceFileCheck Missing() => new(PreferenceFileState.Missing, [], string.Empty);
+
+    public static PreferenceFileCheck Loaded(Dictionary<string, int> values) =>
+        new(PreferenceFileState.Loaded, values, string.Empty);
+
+    public static PreferenceFileCheck Damaged(string problem) => new(PreferenceFileState.Damaged, [], problem);
+
+    public static PreferenceFileCheck Unreadable(string problem) => new(PreferenceFileState.Unreadable, [], problem);
+}

@@ -1,0 +1,236 @@
+using Microsoft.Data.Sqlite;
+using Purrcussion.Engine.Services;
+
+namespace Purrcussion.Engine.Storage;
+
+/// <summary>
+/// The player's progress: 32-bit integers under string keys. Reads and writes go to an in-memory copy, loaded whole
+/// when the store opens; <see cref="Commit"/> writes every change since the last commit to an SQLite file in one
+/// transaction, so a crash at any moment leaves the last committed state. A storage problem never reaches the
+/// caller: it is logged and the values live on in memory. Used from the thread of the host that owns it.
+/// </summary>
+public sealed class PreferenceStore : IPreferenceStore
+{
+    private readonly Dictionary<string, int> values;
+
+    // Changed keys since the last commit: a value to write, or null for a deleted key.
+    private readonly Dictionary<string, int?> changes = new(StringComparer.Ordinal);
+    private readonly Logger logger;
+    private SqliteConnection? connection;
+    private bool clearPending;
+
+    // The reason the last commit failed, so that a lasting problem is logged once rather than every frame.
+    private string? failure;
+
+    private PreferenceStore(string? path, SqliteConnection? connection, Dictionary<string, int> values, Logger logger)
+    {
+        Path = path;
+        this.connection = connection;
+        this.values = new Dictionary<string, int>(values, StringComparer.Ordinal);
+        this.logger = logger;
+    }
+
+    /// <summary>The database file, or null for a store that was never meant to have one.</summary>
+    public string? Path { get; }
+
+    /// <summary>False when the values live in memory only and commits write nothing.</summary>
+    public bool IsPersistent => connection != null;
+
+    /// <summary>True when there are changes that the next <see cref="Commit"/> writes.</summary>
+    public bool IsDirty => clearPending || changes.Count > 0;
+
+    /// <summary>A store that keeps its values in memory only, for hosts that need no file.</summary>
+    public static PreferenceStore InMemory() => new(null, null, [], Log.Current);
+
+    /// <summary>
+    /// Opens the database at <paramref name="path"/>, creating it and its folder when missing. Never throws: a damaged
+    /// database is moved aside and a fresh one started; a file or folder that cannot be written is left as it is and
+    /// the store keeps its values in memory. Every such case is logged to <paramref name="logger"/>
+    /// (the current host's log when null).
+    /// </summary>
+    public static PreferenceStore Open(string path, Logger? logger = null) => Open(path, logger, TimeProvider.System);
+
+    internal static PreferenceStore Open(string path, Logger? logger, TimeProvider clock)
+    {
+        logger ??= Log.Current;
+        try
+        {
+            return OpenFile(System.IO.Path.GetFullPath(path), logger, clock);
+        }
+        catch (Exception e)
+        {
+            // Whatever the file system or SQLite throws, the game goes on; its progress is just not saved.
+            logger.Write(LogLevel.Error, $"Cannot open the preferences at {path}: {e.Message} Progress is kept in memory only.");
+            return new PreferenceStore(path, null, [], logger);
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.TryGetValue(key, out var value) ? value : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var current) && current == value)
+        {
+            return;
+        }
+
+        values[key] = value;
+        changes[key] = value;
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.Remove(key))
+        {
+            changes[key] = null;
+        }
+    }
+
+    /// <summary>Deletes every key, also those another process wrote to the same file since this store opened.</summary>
+    public void DeleteAll()
+    {
+        values.Clear();
+        changes.Clear();
+        clearPending = true;
+    }
+
+    /// <summary>
+    /// Writes all changes since the last commit in one transaction. Never throws: when the write fails, the error is
+    /// logged, the values stay as they are in memory and the changes stay pending for the next commit.
+    /// </summary>
+    public void Commit()
+    {
+        if (!IsDirty)
+        {
+            return;
+        }
+
+        if (connection != null)
+        {
+            try
+            {
+                WriteChanges(connection);
+            }
+            catch (Exception e) when (e is SqliteException or InvalidOperationException)
+            {
+                if (failure != e.Message)
+                {
+                    logger.Write(LogLevel.Error, $"Cannot save the preferences to {Path}: {e.Message} The values are kept in memory and saving will be retried.");
+                    failure = e.Message;
+                }
+
+                return;
+            }
+
+            if (failure != null)
+            {
+                logger.Write(LogLevel.Info, $"Saved the preferences to {Path} again.");
+                failure = null;
+            }
+        }
+
+        changes.Clear();
+        clearPending = false;
+    }
+
+    /// <summary>Closes the file without writing pending changes; the store then answers from memory only.</summary>
+    public void Dispose()
+    {
+        connection?.Dispose();
+        connection = null;
+    }
+
+    private static PreferenceStore OpenFile(string path, Logger logger, TimeProvider clock)
+    {
+        var folder = System.IO.Path.GetDirectoryName(path)!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.Write(LogLevel.Error, $"Cannot create the folder {folder} for the preferences: {e.Message} Progress is kept in memory only.");
+            return new PreferenceStore(path, null, [], logger);
+        }
+
+        var check = PreferenceDatabase.Inspect(path);
+        switch (check.State)
+        {
+            case PreferenceFileState.Unreadable:
+                logger.Write(LogLevel.Error, $"Cannot read the preferences at {path}: {check.Problem} The file is left as it is; progress is kept in memory only.");
+                return new PreferenceStore(path, null, [], logger);
+            case PreferenceFileState.Damaged:
+                string movedTo;
+                try
+                {
+                    movedTo = PreferenceDatabase.MoveAside(path, clock.GetUtcNow());
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    logger.Write(LogLevel.Error, $"The preferences at {path} are damaged ({check.Problem}) and cannot be moved aside: {e.Message} The file is left as it is; progress is kept in memory only.");
+                    return new PreferenceStore(path, null, [], logger);
+                }
+
+                logger.Write(LogLevel.Error, $"The preferences at {path} are damaged ({check.Problem}); moved them to {movedTo} and started afresh.");
+                break;
+        }
+
+        try
+        {
+            var (opened, saved) = PreferenceDatabase.OpenForWriting(path);
+            return new PreferenceStore(path, opened, saved, logger);
+        }
+        catch (Exception e) when (e is SqliteException or UnauthorizedAccessException)
+        {
+            logger.Write(LogLevel.Error, $"Cannot write the preferences at {path}: {e.Message} The saved values are used; changes are kept in memory only.");
+            return new PreferenceStore(path, null, check.Values, logger);
+        }
+    }
+
+    private void WriteChanges(SqliteConnection database)
+    {
+        using var transaction = database.BeginTransaction();
+        if (clearPending)
+        {
+            PreferenceDatabase.Execute(database, "DELETE FROM prefs");
+        }
+
+        using var upsert = database.CreateCommand();
+        upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+        var upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
+        var upsertValue = upsert.Parameters.Add("$value", SqliteType.Integer);
+
+        using var delete = database.CreateCommand();
+        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        var deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+
+        foreach (var (key, value) in changes)
+        {
+            if (value is { } number)
+            {
+                upsertKey.Value = key;
+                upsertValue.Value = number;
+                upsert.ExecuteNonQuery();
+            }
+            else
+            {
+                deleteKey.Value = key;
+                delete.ExecuteNonQuery();
+            }
+        }
+
+        transaction.Commit();
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Text;
+using Purrcussion.Engine.Storage;
+
+namespace Purrcussion.Engine.StoreChild;
+
+/// <summary>
+/// A second process for the preference store's tests: one that is killed mid-commit, or that writes to the same
+/// file as another copy of itself.
+/// </summary>
+public static class Program
+{
+    private static readonly Stream Output = Console.OpenStandardOutput();
+
+    public static int Main(string[] args)
+    {
+        switch (args)
+        {
+            case ["counter", var path]:
+                Counter(path);
+                return 0;
+            case ["writer", var path, var id, var count]:
+                return Writer(path, int.Parse(id, CultureInfo.InvariantCulture), int.Parse(count, CultureInfo.InvariantCulture));
+            case ["show", var path, var key, var value]:
+                Show(path, key, int.Parse(value, CultureInfo.InvariantCulture));
+                return 0;
+            default:
+                Console.Error.WriteLine("usage: counter PATH | writer PATH ID COUNT | show PATH KEY VALUE");
+                return 64;
+        }
+    }
+
+    /// <summary>
+    /// Commits 1, 2, 3... after the stored value under "counter" and "mirror" until killed, printing each value once
+    /// its commit has returned.
+    /// </summary>
+    private static void Counter(string path)
+    {
+        using var store = PreferenceStore.Open(path);
+        var value = store.GetInt("counter");
+        WriteLine("ready");
+        while (true)
+        {
+            value++;
+            store.SetInt("counter", value);
+            store.SetInt("mirror", value);
+            store.Commit();
+            if (!store.IsDirty)
+            {
+                WriteLine(value.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+    }
+
+    /// <summary>
+    /// After a line on standard input, writes "shared.I" = ID * 1000000 + I and "own.ID.I" = I for I below COUNT,
+    /// committing every few keys. Fails when the store is not on disk or the last changes could not be saved.
+    /// </summary>
+    private static int Writer(string path, int id, int count)
+    {
+        using var store = PreferenceStore.Open(path);
+        if (!store.IsPersistent)
+        {
+            return 2;
+        }
+
+        WriteLine("ready");
+        Console.ReadLine();
+        for (var i = 0; i < count; i++)
+        {
+            store.SetInt($"shared.{i}", id * 1_000_000 + i);
+            store.SetInt($"own.{id}.{i}", i);
+            if (i % 5 == 4)
+            {
+                store.Commit();
+            }
+        }
+
+        // A commit that met the other writer's lock for too long keeps its changes; try again.
+        for (var attempt = 0; attempt < 20 && store.IsDirty; attempt++)
+        {
+            store.Commit();
+        }
+
+        return store.IsDirty ? 1 : 0;
+    }
+
+    /// <summary>Prints what the store holds for KEY, then sets it to VALUE, commits and prints what it holds then.</summary>
+    private static void Show(string path, string key, int value)
+    {
+        using var store = PreferenceStore.Open(path);
+        WriteLine($"persistent={store.IsPersistent}");
+        WriteLine($"{key}={store.GetInt(key)}");
+        store.SetInt(key, value);
+        store.Commit();
+        WriteLine($"{key}={store.GetInt(key)}");
+    }
+
+    // One write call per line: a line the parent reads whole was written before the process died.
+    private static void WriteLine(string line)
+    {
+        Output.Write(Encoding.ASCII.GetBytes(line + "\n"));
+        Output.Flush();
+    }
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Storage;
+using Xunit.Abstractions;
+
+namespace Purrcussion.Engine.Tests.Storage;
+
+/// <summary>The store against other processes: a second copy of the game on the same file, and a process that is killed.</summary>
+public sealed class PreferenceStoreProcessTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void TwoProcessesWritingOneFileNeverCorruptIt()
+    {
+        const int count = 1500;
+        var path = folder.PathOf("progress.db");
+        var writers = new[] { "1", "2" }
+            .Select(id => StoreChild.Start("writer", path, id, count.ToString(CultureInfo.InvariantCulture)))
+            .ToArray();
+        try
+        {
+            // Both open the file before either writes, so they also race to create it.
+            foreach (var writer in writers)
+            {
+                Assert.Equal("ready", writer.StandardOutput.ReadLine());
+            }
+
+            foreach (var writer in writers)
+            {
+                writer.StandardInput.WriteLine("go");
+                writer.StandardInput.Flush();
+            }
+
+            foreach (var writer in writers)
+            {
+                var errors = writer.StandardError.ReadToEnd();
+                writer.WaitForExit();
+                Assert.True(writer.ExitCode == 0, $"writer exited with {writer.ExitCode}: {errors}");
+                Assert.Equal(string.Empty, errors);
+            }
+        }
+        finally
+        {
+            foreach (var writer in writers)
+            {
+                writer.Kill();
+                writer.Dispose();
+            }
+        }
+
+        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using (var check = connection.CreateCommand())
+        {
+            check.CommandText = "PRAGMA integrity_check";
+            Assert.Equal("ok", check.ExecuteScalar());
+        }
+
+        var rows = new Dictionary<string, long>();
+        using (var select = connection.CreateCommand())
+        {
+            select.CommandText = "SELECT key, value FROM prefs";
+            using var reader = select.ExecuteReader();
+            while (reader.Read())
+            {
+                rows.Add(reader.GetString(0), reader.GetInt64(1));
+            }
+        }
+
+        Assert.Equal(3 * count, rows.Count);
+        for (var i = 0; i < count; i++)
+        {
+            Assert.Equal(i, rows[$"own.1.{i}"]);
+            Assert.Equal(i, rows[$"own.2.{i}"]);
+            Assert.Contains(rows[$"shared.{i}"], new long[] { 1_000_000 + i, 2_000_000 + i });
+        }
+    }
+
+    /// <summary>
+    /// A child commits 1, 2, 3... under "counter" and "mirror" and is killed with SIGKILL at a random moment, over and
+    /// over. It prints each value only after its Commit returned, in one write to a pipe, and the pipe keeps what was
+    /// written even when the writer dies. So if L is the last whole line read, commit L had finished; commit L + 1 may
+    /// have been under way or done but not yet printed; commit L + 2 cannot have started, since it follows the printing
+    /// of L + 1. The store must then open cleanly and hold L or L + 1 under both keys.
+    /// </summary>
+    [LinuxFact]
+    public async Task KilledAtAnyMomentTheStoreHoldsTheLastCommitOrTheOneUnderWay()
+    {
+        const int lanes = 8;
+        const int killsPerLane = 40;
+        var results = await Task.WhenAll(Enumerable.Range(0, lanes).Select(lane =>
+            Task.Factory.StartNew(() => RunLane(lane, killsPerLane), TaskCreationOptions.LongRunning)));
+
+        foreach (var (finalValue, landedUnderWay) in results)
+        {
+            // Each lane commits far more often than it is killed, or the test proved nothing.
+            Assert.True(finalValue > killsPerLane, $"only {finalValue} commits in {killsPerLane} runs");
+            output.WriteLine($"{killsPerLane} kills, {finalValue} commits, {landedUnderWay} commits under way that landed");
+        }
+    }
+
+    private (int FinalValue, int LandedUnderWay) RunLane(int lane, int kills)
+    {
+        var random = new Random(lane);
+        var laneFolder = Directory.CreateDirectory(folder.PathOf($"lane{lane}")).FullName;
+        var path = Path.Combine(laneFolder, "progress.db");
+        var log = new MemoryLogSink();
+        var logger = new Logger();
+        logger.AddSink(log);
+
+        // In odd lanes an idle connection stays open throughout, so closing a store never folds the log into the
+        // database: every child starts on the log its killed predecessor left, and checkpoints get killed too.
+        SqliteConnection? anchor = null;
+        var stored = 0;
+        var landedUnderWay = 0;
+        try
+        {
+            for (var run = 0; run < kills; run++)
+            {
+                using var child = StoreChild.Start("counter", path);
+                if (run % 6 == 5)
+                {
+                    // Now and then, kill it while it starts and opens the file.
+                    Thread.Sleep(random.Next(0, 150));
+                }
+                else
+                {
+                    Assert.Equal("ready", child.StandardOutput.ReadLine());
+                    Thread.Sleep(random.Next(5, 41));
+                }
+
+                child.Kill();
+                child.WaitForExit();
+                var printed = child.StandardOutput.ReadToEnd().Split('\n');
+                var errors = child.StandardError.ReadToEnd();
+                Assert.Equal(string.Empty, errors);
+
+                // Only lines ended by a newline count; the last piece is whatever followed the last one.
+                var committed = printed[..^1].Where(line => line != "ready").Select(int.Parse).ToArray();
+                Assert.Equal(Enumerable.Range(stored + 1, committed.Length), committed);
+                var last = committed.Length > 0 ? committed[^1] : stored;
+
+                using (var store = PreferenceStore.Open(path, logger))
+                {
+                    Assert.True(store.IsPersistent);
+                    var value = store.GetInt("counter");
+                    Assert.True(value == last || value == last + 1, $"lane {lane} run {run}: holds {value}, last printed {last}");
+                    Assert.Equal(value, store.GetInt("mirror"));
+                    landedUnderWay += value - last;
+                    stored = value;
+                }
+
+                Assert.Empty(log.Entries);
+                Assert.All(Directory.GetFiles(laneFolder), file => Assert.StartsWith("progress.db", Path.GetFileName(file)));
+                Assert.DoesNotContain(Directory.GetFiles(laneFolder), file => file.Contains("broken"));
+
+                if (lane % 2 == 1 && anchor == null)
+                {
+                    anchor = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+                    anchor.Open();
+                    using var touch = anchor.CreateCommand();
+                    touch.CommandText = "SELECT count(*) FROM prefs";
+                    touch.ExecuteScalar();
+                }
+            }
+        }
+        finally
+        {
+            anchor?.Dispose();
+        }
+
+        return (stored, landedUnderWay);
+    }
+}

@@ -1,0 +1,267 @@
+using System.Runtime.Versioning;
+using Microsoft.Data.Sqlite;
+using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Storage;
+
+namespace Purrcussion.Engine.Tests.Storage;
+
+public sealed class PreferenceStoreRecoveryTests : IDisposable
+{
+    private const string Stamp = "20261223-031500";
+
+    private const UnixFileMode ReadAndEnter =
+        UnixFileMode.UserRead | UnixFileMode.UserExecute |
+        UnixFileMode.GroupRead | UnixFileMode.GroupExecute |
+        UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+
+    private static readonly FixedClock Clock = new(new DateTimeOffset(2026, 12, 23, 3, 15, 0, TimeSpan.Zero));
+
+    private readonly TempFolder folder = new();
+    private readonly MemoryLogSink log = new();
+    private readonly Logger logger = new();
+
+    public PreferenceStoreRecoveryTests() => logger.AddSink(log);
+
+    public static TheoryData<string> Damages =>
+    [
+        "garbage",
+        "truncated",
+        "another program's database",
+        "other columns",
+        "a value beyond 32 bits",
+        "a write-ahead log without its database",
+    ];
+
+    private string DatabasePath => folder.PathOf("progress.db");
+
+    public void Dispose() => folder.Dispose();
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void DamagedFileIsMovedAsideUnchangedAndAFreshStoreStarts(string damage)
+    {
+        Damage(damage);
+        var originals = Snapshot(DatabasePath);
+
+        using (var store = PreferenceStore.Open(DatabasePath, logger, Clock))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.False(store.HasKey("stars"));
+            store.SetInt("stars", 2);
+            store.Commit();
+        }
+
+        var movedTo = $"{DatabasePath}.broken-{Stamp}";
+        Assert.Equal(originals, Snapshot(movedTo));
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(DatabasePath, line.Message);
+        Assert.Contains(movedTo, line.Message);
+
+        using var reopened = PreferenceStore.Open(DatabasePath, logger, Clock);
+        Assert.Equal(2, reopened.GetInt("stars"));
+        Assert.Single(log.Entries);
+    }
+
+    [Fact]
+    public void EmptyFileIsANewStore()
+    {
+        // SQLite leaves a file of 0 bytes when a process dies before its first write: nothing was lost, nothing to keep.
+        File.WriteAllBytes(DatabasePath, []);
+
+        using (var store = PreferenceStore.Open(DatabasePath, logger, Clock))
+        {
+            Assert.True(store.IsPersistent);
+            store.SetInt("stars", 1);
+            store.Commit();
+        }
+
+        using var reopened = PreferenceStore.Open(DatabasePath, logger, Clock);
+        Assert.Equal(1, reopened.GetInt("stars"));
+        Assert.Empty(log.Entries);
+        Assert.DoesNotContain(folder.FileNames(), name => name.Contains("broken"));
+    }
+
+    [Fact]
+    public void MovingAsideNeverOverwritesAnEarlierFile()
+    {
+        var taken = $"{DatabasePath}.broken-{Stamp}";
+        File.WriteAllText(taken, "moved aside by an earlier run");
+
+        for (var breakage = 1; breakage <= 2; breakage++)
+        {
+            File.WriteAllText(DatabasePath, $"breakage {breakage}");
+            using var store = PreferenceStore.Open(DatabasePath, logger, Clock);
+            Assert.True(store.IsPersistent);
+        }
+
+        Assert.Equal("moved aside by an earlier run", File.ReadAllText(taken));
+        Assert.Equal("breakage 1", File.ReadAllText($"{taken}-2"));
+        Assert.Equal("breakage 2", File.ReadAllText($"{taken}-3"));
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void FolderThatCannotBeCreatedKeepsTheValuesInMemory()
+    {
+        // A regular file where the folder should be: no one, not even root, can create the folder there.
+        var blocker = folder.PathOf("data");
+        File.WriteAllText(blocker, "not a folder");
+        var path = Path.Combine(blocker, "purrcussion", "progress.db");
+
+        using var store = PreferenceStore.Open(path, logger, Clock);
+        Assert.False(store.IsPersistent);
+        store.SetInt("stars", 3);
+        store.Commit();
+        Assert.Equal(3, store.GetInt("stars"));
+
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(Path.Combine(blocker, "purrcussion"), line.Message);
+        Assert.Equal("not a folder", File.ReadAllText(blocker));
+    }
+
+    [Fact]
+    public void FailedCommitKeepsTheChangesAndARetrySavesThem()
+    {
+        using var store = PreferenceStore.Open(DatabasePath, logger, Clock);
+        store.SetInt("stars", 1);
+        store.Commit();
+
+        // Another connection holding the write lock makes the commit fail. File modes cannot do that here: the tests
+        // run as root, who may write anything, and no read-only file system can be mounted.
+        using var holder = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        holder.Open();
+        using var lockHeld = holder.BeginTransaction(deferred: false);
+        var before = Snapshot(DatabasePath);
+
+        store.SetInt("stars", 2);
+        store.SetInt("coins", 50);
+        store.Commit();
+        store.SetInt("coins", 60);
+        store.Commit();
+
+        Assert.True(store.IsDirty);
+        Assert.Equal(2, store.GetInt("stars"));
+        Assert.Equal(60, store.GetInt("coins"));
+        Assert.Equal(before, Snapshot(DatabasePath));
+        var failure = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, failure.Level);
+        Assert.Contains(DatabasePath, failure.Message);
+        Assert.Contains("locked", failure.Message);
+
+        lockHeld.Rollback();
+        store.Commit();
+        Assert.False(store.IsDirty);
+        Assert.Equal(LogLevel.Info, log.Entries[^1].Level);
+
+        using var reopened = PreferenceStore.Open(DatabasePath, logger, Clock);
+        Assert.Equal(2, reopened.GetInt("stars"));
+        Assert.Equal(60, reopened.GetInt("coins"));
+    }
+
+    [LinuxTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    [SupportedOSPlatform("linux")]
+    public void ReadOnlyFolderLeavesTheFileUntouchedAndKeepsChangesInMemory(bool damaged)
+    {
+        var data = Directory.CreateDirectory(folder.PathOf("data")).FullName;
+        var path = Path.Combine(data, "progress.db");
+        if (damaged)
+        {
+            File.WriteAllText(path, "garbage");
+        }
+        else
+        {
+            using var store = PreferenceStore.Open(path, logger, Clock);
+            store.SetInt("stars", 7);
+            store.Commit();
+        }
+
+        var before = Snapshot(path);
+        File.SetUnixFileMode(folder.Path, ReadAndEnter | UnixFileMode.UserWrite);
+        File.SetUnixFileMode(data, ReadAndEnter);
+        try
+        {
+            var (exitCode, output, errors) = StoreChild.RunUnprivileged(folder.PathOf("child"), "show", path, "stars", "8");
+
+            Assert.Equal(0, exitCode);
+            Assert.Equal($"persistent=False\nstars={(damaged ? 0 : 7)}\nstars=8\n", output);
+            Assert.Contains(path, errors);
+        }
+        finally
+        {
+            File.SetUnixFileMode(data, ReadAndEnter | UnixFileMode.UserWrite);
+        }
+
+        Assert.Equal(before, Snapshot(path));
+        Assert.Equal(["progress.db"], Directory.GetFiles(data).Select(Path.GetFileName));
+    }
+
+    /// <summary>The contents of a database file and of its -wal and -shm files, for those that exist.</summary>
+    private static Dictionary<string, byte[]> Snapshot(string path) =>
+        new[] { "", "-wal", "-shm" }
+            .Where(suffix => File.Exists(path + suffix))
+            .ToDictionary(suffix => suffix, suffix => File.ReadAllBytes(path + suffix));
+
+    private void Damage(string damage)
+    {
+        switch (damage)
+        {
+            case "garbage":
+                File.WriteAllBytes(DatabasePath, Enumerable.Range(0, 5000).Select(i => (byte)(i * 31 % 251)).ToArray());
+                break;
+            case "truncated":
+                using (var store = PreferenceStore.Open(DatabasePath, logger))
+                {
+                    for (var i = 0; i < 3000; i++)
+                    {
+                        store.SetInt($"song.{i}.score", i);
+                    }
+
+                    store.SetInt("stars", 5);
+                    store.Commit();
+                }
+
+                using (var file = new FileStream(DatabasePath, FileMode.Open))
+                {
+                    file.SetLength(file.Length / 2);
+                }
+
+                break;
+            case "another program's database":
+                WithSqlite("CREATE TABLE notes (id INTEGER PRIMARY KEY, text TEXT); INSERT INTO notes (text) VALUES ('hello')");
+                break;
+            case "other columns":
+                WithSqlite("CREATE TABLE prefs (key TEXT PRIMARY KEY, value TEXT); INSERT INTO prefs VALUES ('stars', 'many')");
+                break;
+            case "a value beyond 32 bits":
+                WithSqlite("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL); INSERT INTO prefs VALUES ('stars', 5000000000)");
+                break;
+            case "a write-ahead log without its database":
+                // Copy the log while the store is open, before closing folds it into the database and deletes it.
+                using (var store = PreferenceStore.Open(DatabasePath, logger))
+                {
+                    store.SetInt("stars", 5);
+                    store.Commit();
+                    File.Copy(DatabasePath + "-wal", folder.PathOf("saved-wal"));
+                }
+
+                File.Delete(DatabasePath);
+                File.Move(folder.PathOf("saved-wal"), DatabasePath + "-wal");
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(damage), damage, null);
+        }
+    }
+
+    private void WithSqlite(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
