@@ -25,6 +25,11 @@ public abstract class EngineSystem
     {
     }
 
+    /// <summary>Just before the frame is drawn (headless too): immediate-mode passes open here.</summary>
+    protected internal virtual void BeforeRender()
+    {
+    }
+
     /// <summary>At the very end of the frame, after destructions and a scene switch.</summary>
     protected internal virtual void EndOfFrame()
     {

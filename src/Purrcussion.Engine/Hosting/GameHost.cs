@@ -17,6 +17,9 @@ public class GameHost : IDisposable
     private static GameHost? current;
 
     private readonly List<EngineSystem> systems = new();
+
+    // Walks go over this copy, so a system created during a walk joins from the next one.
+    private EngineSystem[] walk = [];
     private readonly List<Exception> exceptions = new();
     private object?[] locals = new object?[16];
     private int? pendingSceneLoad;
@@ -102,6 +105,7 @@ public class GameHost : IDisposable
         var created = new T { Host = this };
         int index = systems.FindIndex(s => s.Order > created.Order);
         systems.Insert(index < 0 ? systems.Count : index, created);
+        walk = systems.ToArray();
         return created;
     }
 
@@ -152,7 +156,7 @@ public class GameHost : IDisposable
         {
             Time.FixedAccumulator -= fixedStep;
             World.RunFixedUpdates(frame);
-            foreach (var system in systems)
+            foreach (var system in walk)
             {
                 system.FixedStep(fixedStep);
             }
@@ -160,15 +164,20 @@ public class GameHost : IDisposable
 
         World.RunStartsAndUpdates(frame);
         Scheduler.Run();
-        foreach (var system in systems)
+        foreach (var system in walk)
         {
             system.AfterScheduler();
         }
 
         World.RunLateUpdates(frame);
-        foreach (var system in systems)
+        foreach (var system in walk)
         {
             system.AudioStep(Time.UnscaledDeltaTimeAsDouble);
+        }
+
+        foreach (var system in walk)
+        {
+            system.BeforeRender();
         }
 
         Render();
@@ -185,7 +194,7 @@ public class GameHost : IDisposable
         disposed = true;
         MakeCurrent();
         World.DestroyAll();
-        foreach (var system in systems)
+        foreach (var system in walk)
         {
             system.Shutdown();
         }
@@ -278,7 +287,7 @@ public class GameHost : IDisposable
             Preferences.Commit();
         }
 
-        foreach (var system in systems)
+        foreach (var system in walk)
         {
             system.EndOfFrame();
         }

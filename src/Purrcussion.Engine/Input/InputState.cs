@@ -17,6 +17,12 @@ public sealed class InputState
     private readonly InputFrame frame = new();
     private Vector2 lastPointerPosition;
 
+    /// <summary>
+    /// Set while something full-screen (an advert) covers the game: the game's reads through
+    /// <see cref="Input"/> then see no pointer, touches or keys. The UI still reads this state directly.
+    /// </summary>
+    public bool GameInputBlocked { get; set; }
+
     public bool PointerDown { get; private set; }
 
     public bool PointerHeld { get; private set; }

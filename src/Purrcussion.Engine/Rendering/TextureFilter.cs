@@ -1,0 +1,8 @@
+namespace Purrcussion.Engine.Rendering;
+
+/// <summary>How a texture is sampled between its pixels.</summary>
+public enum TextureFilter
+{
+    Bilinear,
+    Point,
+}

@@ -1,0 +1,62 @@
+using Purrcussion.Engine.UI;
+
+namespace Purrcussion.Engine.Services.Adverts;
+
+/// <summary>
+/// The full-screen house card of the advert being shown, for the backend to draw over everything.
+/// Rects are canvas units (origin bottom left, y up); the card's background fills the whole window.
+/// </summary>
+public sealed class AdCard
+{
+    /// <summary>The close (or skip) button, top right of the canvas.</summary>
+    public static readonly Rect CloseButtonRect = new(CanvasMapping.ReferenceWidth - 60f - 300f, CanvasMapping.ReferenceHeight - 60f - 140f, 300f, 140f);
+
+    /// <summary>The card's call to action, low in the middle; it only raises the leaving-application event.</summary>
+    public static readonly Rect LearnMoreRect = new((CanvasMapping.ReferenceWidth - 640f) * 0.5f, 320f, 640f, 180f);
+
+    internal AdCard(FullScreenAd ad, double countdownSeconds)
+    {
+        Ad = ad;
+        CountdownSeconds = countdownSeconds;
+    }
+
+    public AdKind Kind => Ad.Kind;
+
+    public string AdUnitId => Ad.AdUnitId;
+
+    public string Title => Kind == AdKind.Rewarded ? "A gift from the boat" : "Purrcussion";
+
+    public string Body => Kind == AdKind.Rewarded
+        ? "Stay until the countdown ends to earn your reward."
+        : "Thanks for fishing with us. Back to the water in a moment!";
+
+    public string LearnMoreLabel => "Learn more";
+
+    /// <summary>Real seconds the card has been up.</summary>
+    public double ElapsedSeconds { get; internal set; }
+
+    /// <summary>Rewarded: seconds until the reward; interstitial: seconds until it can be skipped.</summary>
+    public double CountdownSeconds { get; }
+
+    public double SecondsLeft => Math.Max(0, CountdownSeconds - ElapsedSeconds);
+
+    /// <summary>0 when the card opens, 1 once the countdown is over.</summary>
+    public float Progress => CountdownSeconds <= 0 ? 1f : (float)Math.Min(1, ElapsedSeconds / CountdownSeconds);
+
+    public bool RewardEarned { get; internal set; }
+
+    /// <summary>An interstitial whose wait is over. Rewarded adverts are never skipped, only closed.</summary>
+    public bool CanSkip => Kind == AdKind.Interstitial && SecondsLeft <= 0;
+
+    /// <summary>Whether the close button works now. A rewarded card can always be closed; early, without a reward.</summary>
+    public bool CanClose => Kind == AdKind.Rewarded || CanSkip;
+
+    /// <summary>What the close button reads.</summary>
+    public string ButtonLabel => Kind switch
+    {
+        AdKind.Rewarded => RewardEarned ? "Close" : $"Close ({Math.Ceiling(SecondsLeft):0})",
+        _ => CanSkip ? "Skip" : $"Skip in {Math.Ceiling(SecondsLeft):0}",
+    };
+
+    internal FullScreenAd Ad { get; }
+}

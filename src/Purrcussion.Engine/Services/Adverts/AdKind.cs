@@ -1,0 +1,7 @@
+namespace Purrcussion.Engine.Services.Adverts;
+
+public enum AdKind
+{
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,266 @@
+using Purrcussion.Engine.Hosting;
+using Purrcussion.Engine.Timing;
+using Purrcussion.Engine.UI;
+
+namespace Purrcussion.Engine.Services.Adverts;
+
+/// <summary>
+/// The local advert network of a host: it fills loads by a seeded draw after a delay and shows a house
+/// card. Everything is counted in real time, so an advert counts down while the game is paused, and
+/// every event is raised after the scheduler of a frame, in the order it happened.
+/// </summary>
+public sealed class AdNetwork : EngineSystem
+{
+    private readonly List<FullScreenAd> loading = new();
+    private readonly List<(FullScreenAd? Ad, Action Raise, string What)> queued = new();
+    private AdSettings settings = new();
+    private RandomSource fillDraws = new(1);
+    private bool initializeRequested;
+    private bool pressOnClose;
+    private bool pressOnLearnMore;
+
+    /// <summary>After the UI, so a press that closes the card is never also a click on what lies under it.</summary>
+    public override int Order => 200;
+
+    public static AdNetwork Current => GameHost.Current.GetSystem<AdNetwork>();
+
+    /// <summary>Out-of-range values are repaired and logged; setting reseeds the fill draws.</summary>
+    public AdSettings Settings
+    {
+        get => settings;
+        set
+        {
+            settings = (value ?? new AdSettings()).Sanitized();
+            fillDraws = new RandomSource(settings.Seed);
+        }
+    }
+
+    public string? AppId { get; private set; }
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>The card on screen, or null. While it is up it takes every press.</summary>
+    public AdCard? Showing { get; private set; }
+
+    /// <summary>Starts the network; <paramref name="onInitialized"/> is called during the next frame.</summary>
+    public void Initialize(string appId, Action? onInitialized = null)
+    {
+        AppId = appId;
+        initializeRequested = true;
+        Enqueue(null, () =>
+        {
+            IsInitialized = true;
+            onInitialized?.Invoke();
+        }, "Initialize callback");
+    }
+
+    /// <summary>Takes the card down now, as its close button would, even before an interstitial can be skipped.</summary>
+    public void CloseShowing()
+    {
+        if (Showing is { } card)
+        {
+            Close(card);
+        }
+    }
+
+    /// <summary>Ends the showing card's countdown; the reward (if any) is earned during the next frame.</summary>
+    public void SkipCountdown()
+    {
+        if (Showing is { } card)
+        {
+            card.ElapsedSeconds = Math.Max(card.ElapsedSeconds, card.CountdownSeconds);
+        }
+    }
+
+    internal void Load(FullScreenAd ad)
+    {
+        switch (ad.State)
+        {
+            case AdState.Destroyed:
+                Log.Warning($"LoadAd on the destroyed ad '{ad.AdUnitId}' ignored.");
+                return;
+            case AdState.Loading:
+                return;
+            case AdState.Showing:
+                Log.Warning($"LoadAd on the ad '{ad.AdUnitId}' ignored: it is being shown.");
+                return;
+        }
+
+        ad.State = AdState.Loading;
+        ad.LoadSecondsLeft = settings.LoadDelaySeconds;
+        loading.Add(ad);
+    }
+
+    internal void Show(FullScreenAd ad)
+    {
+        if (ad.State == AdState.Destroyed)
+        {
+            Log.Warning($"Show on the destroyed ad '{ad.AdUnitId}' ignored.");
+            return;
+        }
+
+        string? failure = ad.State != AdState.Loaded ? "The ad is not loaded." : Showing != null ? "Another ad is being shown." : null;
+        if (failure != null)
+        {
+            Enqueue(ad, () => ad.RaiseFailedToShow(failure), nameof(FullScreenAd.OnAdFailedToShow));
+            return;
+        }
+
+        ad.State = AdState.Showing;
+        double countdown = ad.Kind == AdKind.Rewarded ? settings.RewardSeconds : settings.InterstitialSkipAfterSeconds;
+        Showing = new AdCard(ad, countdown);
+        pressOnClose = false;
+        pressOnLearnMore = false;
+        Enqueue(ad, ad.RaiseOpening, nameof(FullScreenAd.OnAdOpening));
+    }
+
+    internal void Destroy(FullScreenAd ad)
+    {
+        if (Showing?.Ad == ad)
+        {
+            Showing = null;
+        }
+
+        loading.Remove(ad);
+        ad.State = AdState.Destroyed;
+    }
+
+    protected internal override void AfterScheduler()
+    {
+        double dt = Host.Time.UnscaledDeltaTime;
+        AdvanceLoads(dt);
+        if (Showing is { } card)
+        {
+            AdvanceCard(card, dt);
+            HandlePointer(card);
+        }
+
+        RaiseQueued();
+
+        // The card covers the game: until it closes, the game's own input reads see nothing.
+        Host.Input.GameInputBlocked = Showing != null;
+    }
+
+    protected internal override void Shutdown()
+    {
+        queued.Clear();
+        loading.Clear();
+        Showing = null;
+    }
+
+    private void AdvanceLoads(double dt)
+    {
+        for (int i = 0; i < loading.Count; i++)
+        {
+            var ad = loading[i];
+            ad.LoadSecondsLeft -= dt;
+            if (ad.LoadSecondsLeft > 1e-9)
+            {
+                continue;
+            }
+
+            loading.RemoveAt(i--);
+            string? failure = FillFailure(ad);
+            if (failure == null)
+            {
+                ad.State = AdState.Loaded;
+                Enqueue(ad, ad.RaiseLoaded, nameof(FullScreenAd.OnAdLoaded));
+            }
+            else
+            {
+                ad.State = AdState.Idle;
+                Enqueue(ad, () => ad.RaiseFailedToLoad(failure), nameof(FullScreenAd.OnAdFailedToLoad));
+            }
+        }
+    }
+
+    private string? FillFailure(FullScreenAd ad)
+    {
+        if (!initializeRequested)
+        {
+            return "The ad network is not initialized.";
+        }
+
+        if (ad.AdUnitId.Length == 0)
+        {
+            return "The ad unit id is empty.";
+        }
+
+        // Every load draws, filled or not, so one seed gives one sequence of fills.
+        float draw = fillDraws.Value;
+        return settings.FillRate >= 1 || draw < settings.FillRate ? null : "No fill.";
+    }
+
+    private void AdvanceCard(AdCard card, double dt)
+    {
+        card.ElapsedSeconds += dt;
+        if (card.Ad is RewardedAd rewarded && !card.RewardEarned && card.SecondsLeft <= 1e-9)
+        {
+            card.RewardEarned = true;
+            var reward = new Reward(settings.RewardType, settings.RewardAmount);
+            Enqueue(rewarded, () => rewarded.RaiseEarnedReward(reward), nameof(RewardedAd.OnUserEarnedReward));
+        }
+    }
+
+    /// <summary>The card's two buttons act on a press and a release that both land on them.</summary>
+    private void HandlePointer(AdCard card)
+    {
+        var input = Host.Input;
+        var point = new CanvasMapping(Host.ScreenWidth, Host.ScreenHeight).ScreenToCanvas(input.PointerPosition);
+        if (input.PointerDown)
+        {
+            pressOnClose = AdCard.CloseButtonRect.Contains(point);
+            pressOnLearnMore = AdCard.LearnMoreRect.Contains(point);
+        }
+
+        if (!input.PointerUp)
+        {
+            return;
+        }
+
+        if (pressOnClose && AdCard.CloseButtonRect.Contains(point) && card.CanClose)
+        {
+            Close(card);
+        }
+        else if (pressOnLearnMore && AdCard.LearnMoreRect.Contains(point))
+        {
+            Enqueue(card.Ad, card.Ad.RaiseLeavingApplication, nameof(FullScreenAd.OnAdLeavingApplication));
+        }
+
+        pressOnClose = false;
+        pressOnLearnMore = false;
+    }
+
+    private void Close(AdCard card)
+    {
+        Showing = null;
+        card.Ad.State = AdState.Idle;
+        Enqueue(card.Ad, card.Ad.RaiseClosed, nameof(FullScreenAd.OnAdClosed));
+    }
+
+    private void Enqueue(FullScreenAd? ad, Action raise, string what) => queued.Add((ad, raise, what));
+
+    private void RaiseQueued()
+    {
+        // Handlers may queue more (a closed handler loading the next ad); those are raised in this pass too.
+        for (int i = 0; i < queued.Count; i++)
+        {
+            var (ad, raise, what) = queued[i];
+            if (ad is { IsDestroyed: true })
+            {
+                continue;
+            }
+
+            try
+            {
+                raise();
+            }
+            catch (Exception e)
+            {
+                Host.ReportException(e, $"{ad?.GetType().Name ?? nameof(AdNetwork)}.{what}");
+            }
+        }
+
+        queued.Clear();
+    }
+}
