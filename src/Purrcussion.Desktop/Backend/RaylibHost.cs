@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Purrcussion.Desktop.Backend.Rendering;
+using Purrcussion.Desktop.Backend.Text;
+using Purrcussion.Desktop.Backend.Ui;
 using Purrcussion.Engine.Hosting;
 using Raylib_cs;
 
@@ -12,6 +15,9 @@ namespace Purrcussion.Desktop.Backend;
 public class RaylibHost : GameHost
 {
     private readonly Stopwatch clock = new();
+    private readonly FontLibrary fonts;
+    private readonly TextureCache textures = new();
+    private readonly UiRenderer ui;
     private int appliedFrameRate = int.MinValue;
     private string? pendingScreenshot;
     private bool screenshotSaved;
@@ -20,6 +26,8 @@ public class RaylibHost : GameHost
         : base(WithWindowInput(options))
     {
         ReadWindowSize();
+        fonts = FontLibrary.Load();
+        ui = new UiRenderer(textures, new TextPainter(fonts));
     }
 
     /// <summary>Frames run so far by <see cref="Run"/>.</summary>
@@ -87,10 +95,14 @@ public class RaylibHost : GameHost
     {
         Raylib.ClearBackground(new Color(24, 40, 64, 255));
         RunGui();
+        ui.Draw(this);
+        textures.EndFrame();
     }
 
     protected override void OnDisposed()
     {
+        textures.Dispose();
+        fonts.Dispose();
         RaylibWindow.Close();
         base.OnDisposed();
     }

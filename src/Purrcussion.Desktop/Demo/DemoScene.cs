@@ -18,5 +18,9 @@ public static class DemoScene
         music.Clip = DemoTune.Create();
         music.Loop = true;
         music.Play();
+
+        var hud = new GameObject("Hud").AddComponent<DemoHud>();
+        hud.Music = music;
+        DemoCanvas.Build(hud);
     }
 }

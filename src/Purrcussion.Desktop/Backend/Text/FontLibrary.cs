@@ -122,7 +122,7 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    /// <summary>Latin letters with their accents, and the few symbols the game's texts use.</summary>
+    /// <summary>Latin-1 letters with their accents, and the few symbols the game's texts use.</summary>
     private static int[] Codepoints()
     {
         var list = new List<int>();
@@ -131,7 +131,7 @@ public sealed class FontLibrary : IDisposable
             list.Add(c);
         }
 
-        for (int c = 160; c < 384; c++)
+        for (int c = 160; c < 256; c++)
         {
             list.Add(c);
         }
