@@ -40,6 +40,8 @@ public sealed class DemoHud : Behaviour
         advert.LoadAd();
     }
 
+    protected override void Start() => AdNetwork.Current.Initialize("purrcussion-demo");
+
     protected override void Update()
     {
         float songTime = Music?.Time ?? 0f;

@@ -22,8 +22,8 @@ public sealed class AdCardDrawer
     private static readonly Color Waiting = new(186, 190, 200, 255);
     private static readonly Color Teal = new(34, 170, 160, 255);
     private static readonly Color Track = new(232, 222, 206, 255);
-    private static readonly Rect Panel = new(120f, 640f, 1002f, 1260f);
-    private static readonly Vector2 RingCentre = new(621f, 1290f);
+    private static readonly Rect Panel = new(120f, 230f, 1002f, 1670f);
+    private static readonly Vector2 RingCentre = new(621f, 1000f);
 
     private readonly TextPainter painter;
     private string? wrappedBody;
