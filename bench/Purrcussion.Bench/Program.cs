@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Commands = new()
     {
         ["engine-frame"] = EngineFrameBench.Run,
+        ["catalogue"] = CatalogueBench.Run,
     };
 
     public static int Main(string[] args)

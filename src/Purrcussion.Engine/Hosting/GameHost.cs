@@ -158,7 +158,7 @@ public class GameHost : IDisposable
             World.RunFixedUpdates(frame);
             foreach (var system in walk)
             {
-                system.FixedStep(fixedStep);
+                RunSystem(system, static (s, a) => s.FixedStep((float)a), fixedStep, nameof(EngineSystem.FixedStep));
             }
         }
 
@@ -166,18 +166,18 @@ public class GameHost : IDisposable
         Scheduler.Run();
         foreach (var system in walk)
         {
-            system.AfterScheduler();
+            RunSystem(system, static (s, a) => s.AfterScheduler(), 0, nameof(EngineSystem.AfterScheduler));
         }
 
         World.RunLateUpdates(frame);
         foreach (var system in walk)
         {
-            system.AudioStep(Time.UnscaledDeltaTimeAsDouble);
+            RunSystem(system, static (s, a) => s.AudioStep(a), Time.UnscaledDeltaTimeAsDouble, nameof(EngineSystem.AudioStep));
         }
 
         foreach (var system in walk)
         {
-            system.BeforeRender();
+            RunSystem(system, static (s, a) => s.BeforeRender(), 0, nameof(EngineSystem.BeforeRender));
         }
 
         Render();
@@ -196,7 +196,7 @@ public class GameHost : IDisposable
         World.DestroyAll();
         foreach (var system in walk)
         {
-            system.Shutdown();
+            RunSystem(system, static (s, a) => s.Shutdown(), 0, nameof(EngineSystem.Shutdown));
         }
 
         Preferences.Commit();
@@ -233,6 +233,19 @@ public class GameHost : IDisposable
         }
 
         Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build list.");
+    }
+
+    /// <summary>Runs one system hook; a system that throws is reported and the frame goes on.</summary>
+    private void RunSystem(EngineSystem system, Action<EngineSystem, double> hook, double argument, string what)
+    {
+        try
+        {
+            hook(system, argument);
+        }
+        catch (Exception e)
+        {
+            ReportException(e, $"{system.GetType().Name}.{what}");
+        }
     }
 
     internal void ReportException(Exception e, string where)
@@ -289,7 +302,7 @@ public class GameHost : IDisposable
 
         foreach (var system in walk)
         {
-            system.EndOfFrame();
+            RunSystem(system, static (s, a) => s.EndOfFrame(), 0, nameof(EngineSystem.EndOfFrame));
         }
 
         OnEndOfFrame();

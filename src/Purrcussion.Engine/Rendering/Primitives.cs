@@ -1,4 +1,5 @@
 using System.Numerics;
+using Purrcussion.Engine.Scenes;
 
 namespace Purrcussion.Engine.Rendering;
 
@@ -55,6 +56,18 @@ public static class Primitives
         PrimitiveType.Quad => CreateQuad(),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
     };
+
+    /// <summary>
+    /// A new object showing a built-in shape: a <see cref="MeshFilter"/> with the shared mesh and a
+    /// <see cref="MeshRenderer"/> with <paramref name="material"/> (null: white lit). Colliders are not added.
+    /// </summary>
+    public static GameObject CreateObject(PrimitiveType type, string? name = null, Transform? parent = null, Material? material = null)
+    {
+        var go = new GameObject(name ?? type.ToString(), parent);
+        go.AddComponent<MeshFilter>().Mesh = Get(type);
+        go.AddComponent<MeshRenderer>().Material = material;
+        return go;
+    }
 
     /// <summary>A sphere of diameter 1: <paramref name="segments"/> around y, <paramref name="rings"/> from pole to pole.</summary>
     public static Mesh CreateSphere(int segments = 24, int rings = 16)

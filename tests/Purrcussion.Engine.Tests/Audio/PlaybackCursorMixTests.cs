@@ -133,15 +133,20 @@ public sealed class PlaybackCursorMixTests
         var cursor = Playing(AudioClip.FromPcm("dc", new float[2 * 8000], 22050, 2));
         cursor.Loop = true;
         var output = new float[2 * 1024];
-        cursor.Mix(output, 1024, 48000, 2, 1f);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        // The first round warms the runtime up (its tiering may allocate on this thread); the second is measured.
+        long allocated = 0;
+        for (var round = 0; round < 2; round++)
         {
-            cursor.Mix(output, 1024, 48000, 2, 0.8f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                cursor.Mix(output, 1024, 48000, 2, 0.8f);
+            }
+
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, allocated);
     }
 
     [Theory]

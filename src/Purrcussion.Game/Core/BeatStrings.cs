@@ -7,7 +7,7 @@ namespace Purrcussion.Game.Core;
 /// bomb lighting cell code − 2). Parsing is strict here, for checking the catalogue; the game controller
 /// reads a map that has already passed.
 /// </summary>
-public static class BeatMap
+public static class BeatStrings
 {
     public const char Separator = '#';
 

@@ -1,0 +1,188 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using Purrcussion.Engine.Services;
+
+namespace Purrcussion.Game.Content.Music;
+
+/// <summary>
+/// Keeps synthesised songs on disk as 16-bit PCM so the song list opens fast. A file is named by the song's key
+/// and a SHA-256 of its music and the synthesiser's version, so an edited song or a new synthesiser never plays
+/// stale audio. A damaged file is reported and rebuilt; a folder that cannot be written is reported and the
+/// music is still returned. Fresh and cached audio are the same samples: both pass through 16 bits.
+/// </summary>
+public static class SynthCache
+{
+    private const int BitsPerSample = 16;
+    private const int HashBytes = 32;
+    private const int HeaderBytes = 8 + 4 + 4 + 4 + 4 + 8 + HashBytes + 8;
+    private const string Extension = ".pcm";
+
+    private static ReadOnlySpan<byte> Magic => "PURRSYN1"u8;
+
+    public static float[] GetOrRender(Composition composition, string cacheDirectory) =>
+        GetOrRender(composition, cacheDirectory, Synthesizer.Render);
+
+    /// <summary>The file a composition is cached in under <paramref name="cacheDirectory"/>.</summary>
+    public static string PathFor(Composition composition, string cacheDirectory) =>
+        Path.Combine(cacheDirectory, composition.Key + "-" + Convert.ToHexStringLower(CacheKey(composition)) + Extension);
+
+    internal static float[] GetOrRender(Composition composition, string cacheDirectory, Func<Composition, float[]> render)
+    {
+        byte[] key = CacheKey(composition);
+        string path = PathFor(composition, cacheDirectory);
+        if (File.Exists(path))
+        {
+            float[]? cached = Load(path, key, out string problem);
+            if (cached is not null)
+            {
+                return cached;
+            }
+
+            Log.Warning($"Synth cache file '{path}' is unusable ({problem}); rendering '{composition.Key}' again.");
+        }
+
+        var pcm = new short[Synthesizer.FrameCount(composition) * SynthFormat.Channels];
+        Pcm16.Quantise(render(composition), pcm);
+        Store(composition, cacheDirectory, path, key, pcm);
+        var samples = new float[pcm.Length];
+        Pcm16.ToSamples(pcm, samples);
+        return samples;
+    }
+
+    private static byte[] CacheKey(Composition composition)
+    {
+        Span<byte> input = stackalloc byte[4 + HashBytes];
+        BinaryPrimitives.WriteInt32LittleEndian(input, SynthFormat.SynthVersion);
+        composition.ContentHash().CopyTo(input[4..]);
+        return SHA256.HashData(input);
+    }
+
+    private static float[]? Load(string path, byte[] key, out string problem)
+    {
+        byte[]? file = null;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            if (stream.Length > int.MaxValue)
+            {
+                problem = "too large";
+                return null;
+            }
+
+            // A pooled buffer keeps loading from faulting in tens of megabytes of fresh pages each time.
+            int length = (int)stream.Length;
+            file = ArrayPool<byte>.Shared.Rent(length);
+            stream.ReadExactly(file, 0, length);
+            return Decode(file.AsSpan(0, length), key, out problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+        finally
+        {
+            if (file is not null)
+            {
+                ArrayPool<byte>.Shared.Return(file);
+            }
+        }
+    }
+
+    private static float[]? Decode(ReadOnlySpan<byte> span, byte[] key, out string problem)
+    {
+        problem = span.Length < HeaderBytes ? "shorter than its header"
+            : !span[..8].SequenceEqual(Magic) ? "not a synth cache file"
+            : BinaryPrimitives.ReadInt32LittleEndian(span[8..]) != SynthFormat.SynthVersion ? "made by another synthesiser version"
+            : BinaryPrimitives.ReadInt32LittleEndian(span[12..]) != SynthFormat.SampleRate
+              || BinaryPrimitives.ReadInt32LittleEndian(span[16..]) != SynthFormat.Channels
+              || BinaryPrimitives.ReadInt32LittleEndian(span[20..]) != BitsPerSample ? "in another sample format"
+            : !span.Slice(32, HashBytes).SequenceEqual(key) ? "made from other music"
+            : string.Empty;
+        if (problem.Length > 0)
+        {
+            return null;
+        }
+
+        long frames = BinaryPrimitives.ReadInt64LittleEndian(span[24..]);
+        var payload = span[HeaderBytes..];
+        if (frames * SynthFormat.Channels * sizeof(short) != payload.Length)
+        {
+            problem = $"holds {payload.Length} bytes of audio where its header promises {frames} frames";
+            return null;
+        }
+
+        if (BinaryPrimitives.ReadUInt64LittleEndian(span[(32 + HashBytes)..]) != Pcm16.Checksum(payload))
+        {
+            problem = "its audio does not match its checksum";
+            return null;
+        }
+
+        var samples = GC.AllocateUninitializedArray<float>(payload.Length / sizeof(short));
+        Pcm16.ToSamples(MemoryMarshal.Cast<byte, short>(payload), samples);
+        return samples;
+    }
+
+    private static void Store(Composition composition, string directory, string path, byte[] key, short[] pcm)
+    {
+        string temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(directory);
+            var payload = MemoryMarshal.AsBytes(pcm.AsSpan());
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            Magic.CopyTo(header);
+            BinaryPrimitives.WriteInt32LittleEndian(header[8..], SynthFormat.SynthVersion);
+            BinaryPrimitives.WriteInt32LittleEndian(header[12..], SynthFormat.SampleRate);
+            BinaryPrimitives.WriteInt32LittleEndian(header[16..], SynthFormat.Channels);
+            BinaryPrimitives.WriteInt32LittleEndian(header[20..], BitsPerSample);
+            BinaryPrimitives.WriteInt64LittleEndian(header[24..], pcm.Length / SynthFormat.Channels);
+            key.CopyTo(header[32..]);
+            BinaryPrimitives.WriteUInt64LittleEndian(header[(32 + HashBytes)..], Pcm16.Checksum(payload));
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(header);
+                stream.Write(payload);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+            RemoveStale(composition, directory, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Synth cache folder '{directory}' cannot be written ({e.Message}); '{composition.Key}' plays from memory.");
+            if (File.Exists(temporary))
+            {
+                TryDelete(temporary);
+            }
+        }
+    }
+
+    /// <summary>Removes the files of earlier versions of the same song, so the cache does not grow with every edit.</summary>
+    private static void RemoveStale(Composition composition, string directory, string current)
+    {
+        foreach (string file in Directory.EnumerateFiles(directory, composition.Key + "-*" + Extension))
+        {
+            string hash = Path.GetFileNameWithoutExtension(file)[(composition.Key.Length + 1)..];
+            if (file != current && hash.Length == 2 * HashBytes && hash.All(char.IsAsciiHexDigitLower))
+            {
+                TryDelete(file);
+            }
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Synth cache could not remove '{path}' ({e.Message}).");
+        }
+    }
+}

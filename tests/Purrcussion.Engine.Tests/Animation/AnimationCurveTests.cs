@@ -1,0 +1,58 @@
+using Purrcussion.Engine.Animation;
+
+namespace Purrcussion.Engine.Tests.Animation;
+
+public class AnimationCurveTests
+{
+    [Fact]
+    public void KeysAreHitExactlyAndOutsideTheRangeTheCurveIsClamped()
+    {
+        var curve = new AnimationCurve(new Keyframe(1f, 3f), new Keyframe(0f, -2f), new Keyframe(2.5f, 7f));
+        Assert.Equal([0f, 1f, 2.5f], curve.Keys.Select(k => k.Time));
+        Assert.Equal(-2f, curve.Evaluate(0f));
+        Assert.Equal(3f, curve.Evaluate(1f));
+        Assert.Equal(7f, curve.Evaluate(2.5f));
+        Assert.Equal(-2f, curve.Evaluate(-10f));
+        Assert.Equal(7f, curve.Evaluate(99f));
+        Assert.Equal(2.5f, curve.EndTime);
+        Assert.Equal(0f, new AnimationCurve().Evaluate(1f));
+    }
+
+    [Fact]
+    public void BetweenKeysItIsTheCubicHermiteOfTheTangents()
+    {
+        // Leaving (0, 0) with slope 2, arriving at (2, 1) flat: at s = 1/2, h00 = h01 = 1/2, h10 = 1/8, h11 = -1/8.
+        var curve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 2f), new Keyframe(2f, 1f, 0f, 0f));
+        Assert.Equal((0.125f * 2f * 2f) + 0.5f, curve.Evaluate(1f), 5);
+
+        var ease = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        Assert.Equal(0.5f, ease.Evaluate(0.5f), 6);
+        Assert.Equal(0.15625f, ease.Evaluate(0.25f), 6);
+
+        var line = AnimationCurve.Linear(1f, 10f, 3f, 20f);
+        Assert.Equal(12.5f, line.Evaluate(1.5f), 5);
+        Assert.Equal(17.5f, line.Evaluate(2.5f), 5);
+
+        Assert.Equal(4f, AnimationCurve.Constant(0f, 1f, 4f).Evaluate(0.3f));
+        var poly = AnimationCurve.Polyline((0f, 0f), (1f, 2f), (2f, 0f));
+        Assert.Equal(1f, poly.Evaluate(0.5f), 5);
+        Assert.Equal(1f, poly.Evaluate(1.5f), 5);
+    }
+
+    [Fact]
+    public void StepKeysHoldAndAddKeyReplacesAKeyAtTheSameTime()
+    {
+        var steps = AnimationCurve.Steps((0f, 1f), (0.5f, 0f), (1f, 1f));
+        Assert.Equal(1f, steps.Evaluate(0.49f));
+        Assert.Equal(0f, steps.Evaluate(0.5f));
+        Assert.Equal(0f, steps.Evaluate(0.99f));
+        Assert.Equal(1f, steps.Evaluate(1f));
+
+        var curve = new AnimationCurve();
+        curve.AddKey(1f, 1f);
+        Assert.Equal(0, curve.AddKey(0f, 5f));
+        Assert.Equal(1, curve.AddKey(1f, 9f));
+        Assert.Equal(2, curve.Length);
+        Assert.Equal(9f, curve.Evaluate(1f));
+    }
+}
