@@ -18,6 +18,7 @@ public class RaylibHost : GameHost
     private readonly FontLibrary fonts;
     private readonly TextureCache textures = new();
     private readonly UiRenderer ui;
+    private readonly SceneRenderer scene;
     private int appliedFrameRate = int.MinValue;
     private string? pendingScreenshot;
     private bool screenshotSaved;
@@ -28,6 +29,7 @@ public class RaylibHost : GameHost
         ReadWindowSize();
         fonts = FontLibrary.Load();
         ui = new UiRenderer(textures, new TextPainter(fonts));
+        scene = new SceneRenderer(textures);
     }
 
     /// <summary>Frames run so far by <see cref="Run"/>.</summary>
@@ -93,7 +95,7 @@ public class RaylibHost : GameHost
     /// <summary>Draws the 3D scene and the UI into the back buffer; raylib's drawing has begun.</summary>
     protected virtual void DrawScene()
     {
-        Raylib.ClearBackground(new Color(24, 40, 64, 255));
+        scene.Draw(this);
         RunGui();
         ui.Draw(this);
         textures.EndFrame();
@@ -101,6 +103,7 @@ public class RaylibHost : GameHost
 
     protected override void OnDisposed()
     {
+        scene.Dispose();
         textures.Dispose();
         fonts.Dispose();
         RaylibWindow.Close();

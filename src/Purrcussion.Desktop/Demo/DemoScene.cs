@@ -14,6 +14,7 @@ public static class DemoScene
     private static void Build()
     {
         Application.TargetFrameRate = 60;
+        DemoWorld.Build();
         var music = new GameObject("Music").AddComponent<AudioSource>();
         music.Clip = DemoTune.Create();
         music.Loop = true;

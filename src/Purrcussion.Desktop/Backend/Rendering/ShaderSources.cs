@@ -195,8 +195,8 @@ public static class ShaderSources
             // A slow moving shimmer so that still water still looks alive.
             vec2 q = fragPosition.xz;
             float band = sin(q.x * 1.3 + time * 0.9 + 2.0 * sin(q.y * 0.7 + time * 0.5)) * sin(q.y * 1.1 - time * 0.7);
-            float shimmer = smoothstep(0.72, 0.95, band) * 0.5;
-            colour += sheenColor.rgb * sheenColor.a * clamp(graze + mirror + shimmer, 0.0, 1.0);
+            float shimmer = smoothstep(0.8, 0.98, band) * 0.3;
+            colour += sheenColor.rgb * sheenColor.a * clamp(graze + mirror * 0.7 + shimmer, 0.0, 1.0);
 
             float foam = smoothstep(0.5, 0.8, fragCrest) * foamColor.a;
             colour = mix(colour, foamColor.rgb, foam);
