@@ -15,7 +15,13 @@ public class WholeRunTests
         game.SetSong(song);
         game.LoadScene(2 + (song % 4));
         var length = ShippedSongs.Catalogue.songs[song].audio!.Length;
-        bool ended = game.RunUntil(() => game.State is GameState.PreGameOver or GameState.PreGameVictory, length + 60);
+        var pools = new PoolWatch(game);
+        bool ended = game.RunUntil(() =>
+        {
+            pools.Check();
+            return game.State is GameState.PreGameOver or GameState.PreGameVictory;
+        }, length + 60);
+        Assert.Empty(pools.TakenBackInUse);
         Assert.True(ended, $"the run did not end; song time {game.SongTime}");
         Assert.Equal(GameState.PreGameVictory, game.State);
         Assert.True(game.RunUntil(() => game.State == GameState.GameOver, 6));
