@@ -1,3 +1,4 @@
+using System.Numerics;
 using Purrcussion.Engine.Animation;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Timing;
@@ -192,7 +193,7 @@ public sealed class Enemy : Behaviour
         }
     }
 
-    private void SharkSteps(GameControl gc, System.Numerics.Vector3 at, bool holding)
+    private void SharkSteps(GameControl gc, Vector3 at, bool holding)
     {
         bool option2 = PlayerPrefsController.getOption2();
         var container = option2 ? ovuongcamap2! : ovuongcamap!;
@@ -257,7 +258,7 @@ public sealed class Enemy : Behaviour
         }
     }
 
-    private void FishSteps(GameControl gc, System.Numerics.Vector3 at, bool holding)
+    private void FishSteps(GameControl gc, Vector3 at, bool holding)
     {
         if (!checkTriggerPlayer)
         {

@@ -147,6 +147,21 @@ public class ScheduleTests
     }
 
     [Fact]
+    public void Victory_is_scheduled_once_even_while_a_game_over_runs()
+    {
+        using var game = Fixtures.Play(Fixtures.Song("4", "1", lengthSeconds: 20), beforeFirstFrame: g => g.Control.beatCountTutorial = 0);
+        int raised = 0;
+        game.Host.MakeCurrent();
+        EventManager.Register(EventID.PreGameVictory, _ => raised++);
+        Fixtures.Start(game);
+        game.Release();
+        Assert.True(game.RunUntil(() => game.State == GameState.PreGameOver, 10));
+        Assert.True(game.Control.IsInvoking(nameof(game.Control.PreVictory)));
+        game.RunSeconds(8);
+        Assert.Equal(1, raised);
+    }
+
+    [Fact]
     public void The_tutorial_runs_at_the_start_of_every_run_even_after_it_was_finished()
     {
         using var game = new HeadlessGame(Fixtures.Catalogue(Fixtures.Song("5", "1")));
