@@ -1,3 +1,5 @@
+using System.Numerics;
+using Purrcussion.Engine.Physics;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Timing;
 
@@ -7,6 +9,7 @@ namespace Purrcussion.Game.Gameplay;
 public sealed class EnemyEff : Behaviour
 {
     public GameObject? enemy;
+    public Rigidbody? rigidbody;
     public GameControl? gameControl;
 
     /// <summary>Copies the caught fish's model, without its shadow, and launches it.</summary>
@@ -46,8 +49,12 @@ public sealed class EnemyEff : Behaviour
         }
     }
 
+    // A shark passes through everything; a fish comes down into the boat.
     private void Launch(bool shark, float vx, float vy, float vz)
     {
-        Transform.EulerAngles = shark ? new System.Numerics.Vector3(30f, -50f, 0f) : new System.Numerics.Vector3(50f, -10f, -18f);
+        Transform.EulerAngles = shark ? new Vector3(30f, -50f, 0f) : new Vector3(50f, -10f, -18f);
+        GetComponent<BoxCollider>()!.IsTrigger = shark;
+        GetComponent<CapsuleCollider>()!.IsTrigger = shark;
+        GetComponent<Rigidbody>()!.Velocity = shark ? new Vector3(vx + 1.2f, vy + 0.5f, vz - 1f) : new Vector3(vx, vy, vz);
     }
 }

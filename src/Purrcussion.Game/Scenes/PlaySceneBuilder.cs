@@ -1,6 +1,7 @@
 using System.Numerics;
 using Purrcussion.Engine.Animation;
 using Purrcussion.Engine.Audio;
+using Purrcussion.Engine.Physics;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Actors;
@@ -32,6 +33,17 @@ public sealed class PlaySceneBuilder
 
     /// <summary>The tutorial teaches on the first five objects of a song: four catches count down, the fifth ends it.</summary>
     public const int BeatCountTutorial = 4;
+
+    /// <summary>Seconds a caught fish is shown: about 1.4 s in the air, then a while lying in the boat.</summary>
+    public const float FlyingFishSeconds = 2.5f;
+
+    /// <summary>The boat's deck, where caught fish come down: its middle and size, relative to the boat's place.</summary>
+    public static readonly Vector3 DeckCentre = new(0f, 0.5f, 0f);
+
+    public static readonly Vector3 DeckSize = new(3.6f, 0.3f, 3.2f);
+
+    /// <summary>The gunwales that keep a landed fish in the boat.</summary>
+    private const float GunwaleHeight = 0.5f;
 
     private const float TutorialStopZ = 1.5f;
     private const float SharkWarningZ = 7f;
@@ -97,6 +109,7 @@ public sealed class PlaySceneBuilder
         var boat = new GameObject("Boat");
         boat.Transform.Position = BoatPlace;
         var rig = look.BuildCatRig(boat.Transform);
+        BuildHull(boat);
 
         var hook = new GameObject("luoicau");
         hook.Transform.Position = HookRest;
@@ -175,6 +188,26 @@ public sealed class PlaySceneBuilder
         }
     }
 
+    /// <summary>The boat's solid hull: a deck and four gunwales, so a caught fish comes down in the boat and stays.</summary>
+    private static void BuildHull(GameObject boat)
+    {
+        var hull = new GameObject("Hull", boat.Transform);
+        void Part(Vector3 centre, Vector3 size)
+        {
+            var part = hull.AddComponent<BoxCollider>();
+            part.Center = centre;
+            part.Size = size;
+        }
+
+        var half = DeckSize / 2;
+        float wallY = DeckCentre.Y + half.Y + (GunwaleHeight / 2);
+        Part(DeckCentre, DeckSize);
+        Part(new Vector3(DeckCentre.X - half.X, wallY, DeckCentre.Z), new Vector3(0.1f, GunwaleHeight, DeckSize.Z));
+        Part(new Vector3(DeckCentre.X + half.X, wallY, DeckCentre.Z), new Vector3(0.1f, GunwaleHeight, DeckSize.Z));
+        Part(new Vector3(DeckCentre.X, wallY, DeckCentre.Z - half.Z), new Vector3(DeckSize.X, GunwaleHeight, 0.1f));
+        Part(new Vector3(DeckCentre.X, wallY, DeckCentre.Z + half.Z), new Vector3(DeckSize.X, GunwaleHeight, 0.1f));
+    }
+
     /// <summary>Points of line that reach from the rod tip to the hook with a little slack.</summary>
     private static int LineLength(Vector3 rodTip, Vector3 hook)
         => Math.Max(8, (int)MathF.Ceiling(Vector3.Distance(rodTip, hook) * 1.15f / 0.25f) + 1);
@@ -188,7 +221,7 @@ public sealed class PlaySceneBuilder
         [
             new Pool { tag = "Enemy", templateObject = FishTemplate(), size = 14 },
             new Pool { tag = "Boom", templateObject = SharkTemplate(), size = 12 },
-            new Pool { tag = "EnemyEff", templateObject = FlyingFishTemplate(), size = 6 },
+            new Pool { tag = "EnemyEff", templateObject = FlyingFishTemplate(), size = 8 },
             new Pool { tag = "EnemyOverEff", templateObject = MissedFishTemplate(), size = 2 },
             new Pool { tag = "BoomOverEff", templateObject = Effect("BoomOverEff", autoHide: false), size = 2 },
         ];
@@ -247,10 +280,15 @@ public sealed class PlaySceneBuilder
     {
         var root = GameObject.CreatePrefab("EnemyEff");
         root.Tag = "enemyEff";
-        root.AddComponent<DisbleObject>();
+        root.AddComponent<DisbleObject>().timeDelayDisble = FlyingFishSeconds;
         var body = new GameObject("Body", root.Transform);
         body.Transform.LocalPosition = new Vector3(0f, 0.5f, 0.55f);
         body.Transform.LocalEulerAngles = new Vector3(50f, 0f, 0f);
+        body.AddComponent<Rigidbody>().Mass = 0.3f;
+        body.AddComponent<BoxCollider>().Size = new Vector3(0.25f, 0.2f, 0.5f);
+        var capsule = body.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.1f;
+        capsule.Height = 0.5f;
         body.AddComponent<EnemyEff>();
         return root;
     }

@@ -25,7 +25,8 @@ public class SceneEffectTests
         var body = flying.Transform.GetChild(0);
         body.LocalPosition = new Vector3(3f, -1f, 2f);
         body.LocalEulerAngles = new Vector3(0f, 90f, 10f);
-        game.RunSeconds(1.45);
+        double shown = flying.GetComponent<DisbleObject>()!.timeDelayDisble;
+        game.RunSeconds(shown - 0.05);
         Assert.True(flying.ActiveSelf);
         game.RunSeconds(0.1);
         Assert.False(flying.ActiveSelf);
