@@ -1,0 +1,104 @@
+using System.Numerics;
+using Purrcussion.Engine.Rendering;
+
+namespace Purrcussion.Game.Content.Models;
+
+/// <summary>Small shared shapes the models are assembled from, made once and reused by every copy.</summary>
+internal static class ModelMeshes
+{
+    private static readonly Lazy<Mesh> SharedCone = new(() => Primitives.CreateLathe([new(0f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 1f)], 16, "Cone"));
+    private static readonly Lazy<Mesh> SharedLowSphere = new(() => Primitives.CreateSphere(14, 9));
+    private static readonly Lazy<Mesh> SharedTinySphere = new(() => Primitives.CreateSphere(8, 6));
+    private static readonly Lazy<Mesh> SharedLowCylinder = new(() => Primitives.CreateCylinder(12));
+    private static readonly Lazy<Mesh> SharedDisc = new(() => SoftDisc(20));
+    private static readonly Lazy<Mesh> SharedRing = new(() => SoftRing(40, 0.36f));
+
+    /// <summary>A cone 1 high on a base 1 across, standing on y = 0.</summary>
+    public static Mesh Cone => SharedCone.Value;
+
+    /// <summary>A sphere 1 across with fewer facets, for parts the size of an ear or a paw.</summary>
+    public static Mesh LowSphere => SharedLowSphere.Value;
+
+    /// <summary>A sphere 1 across for the smallest parts: pupils, eye shine, beads.</summary>
+    public static Mesh TinySphere => SharedTinySphere.Value;
+
+    /// <summary>A cylinder 2 high and 1 across with twelve sides.</summary>
+    public static Mesh LowCylinder => SharedLowCylinder.Value;
+
+    /// <summary>A flat disc 1 across facing +y, opaque at the centre and fading out at the rim (vertex alpha).</summary>
+    public static Mesh Disc => SharedDisc.Value;
+
+    /// <summary>A flat ring 1 across facing +y, its band brightest in the middle and fading at both edges.</summary>
+    public static Mesh Ring => SharedRing.Value;
+
+    /// <summary>A copy of <paramref name="source"/> whose vertex colours are painted by position.</summary>
+    public static Mesh Painted(Mesh source, Func<Vector3, Color> paint, string name)
+    {
+        var mesh = source.Clone(name);
+        var vertices = mesh.Vertices;
+        var colors = new Color[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            colors[i] = paint(vertices[i]);
+        }
+
+        mesh.Colors = colors;
+        return mesh;
+    }
+
+    /// <summary>0 below <paramref name="edge0"/>, 1 above <paramref name="edge1"/>, a smooth step between.</summary>
+    public static float Smoothstep(float edge0, float edge1, float x)
+    {
+        float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
+        return t * t * (3f - (2f * t));
+    }
+
+    private static Mesh SoftDisc(int segments)
+    {
+        var builder = new MeshBuilder();
+        int centre = builder.AddVertex(Vector3.Zero, Vector3.UnitY, new Vector2(0.5f, 0.5f), Color.White);
+        int inner = RingOfVertices(builder, segments, 0.3f, Color.White.WithAlpha(0.85f));
+        int outer = RingOfVertices(builder, segments, 0.5f, Color.White.WithAlpha(0f));
+        for (int i = 0; i < segments; i++)
+        {
+            int j = (i + 1) % segments;
+            builder.AddTriangleFacing(centre, inner + i, inner + j, Vector3.UnitY);
+            builder.AddTriangleFacing(inner + i, outer + i, outer + j, Vector3.UnitY);
+            builder.AddTriangleFacing(inner + i, outer + j, inner + j, Vector3.UnitY);
+        }
+
+        return builder.Build("SoftDisc");
+    }
+
+    private static Mesh SoftRing(int segments, float innerRadius)
+    {
+        var builder = new MeshBuilder();
+        float middle = (innerRadius + 0.5f) / 2f;
+        int a = RingOfVertices(builder, segments, innerRadius, Color.White.WithAlpha(0f));
+        int b = RingOfVertices(builder, segments, middle, Color.White);
+        int c = RingOfVertices(builder, segments, 0.5f, Color.White.WithAlpha(0f));
+        for (int i = 0; i < segments; i++)
+        {
+            int j = (i + 1) % segments;
+            builder.AddTriangleFacing(a + i, b + i, b + j, Vector3.UnitY);
+            builder.AddTriangleFacing(a + i, b + j, a + j, Vector3.UnitY);
+            builder.AddTriangleFacing(b + i, c + i, c + j, Vector3.UnitY);
+            builder.AddTriangleFacing(b + i, c + j, b + j, Vector3.UnitY);
+        }
+
+        return builder.Build("SoftRing");
+    }
+
+    private static int RingOfVertices(MeshBuilder builder, int segments, float radius, Color color)
+    {
+        int first = builder.VertexCount;
+        for (int i = 0; i < segments; i++)
+        {
+            float angle = 2f * MathF.PI * i / segments;
+            var p = new Vector3(radius * MathF.Cos(angle), 0f, radius * MathF.Sin(angle));
+            builder.AddVertex(p, Vector3.UnitY, new Vector2(0.5f + p.X, 0.5f + p.Z), color);
+        }
+
+        return first;
+    }
+}
