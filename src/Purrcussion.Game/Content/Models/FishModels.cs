@@ -86,32 +86,25 @@ internal static class FishModels
         return root;
     }
 
-    /// <summary>Half the body's width (x) and height (y) at t along its length (−1 the snout, +1 the tail end).</summary>
-    public static Vector2 HalfSection(FishSpecies fish, float t)
-    {
-        float round = MathF.Sqrt(Math.Max(0f, 1f - (t * t)));
-        float scale = round * Fullness(fish, t);
-        return new Vector2(fish.Width / 2f * scale, fish.Height / 2f * scale);
-    }
-
-    private static float Fullness(FishSpecies fish, float t)
-        => (1f - (fish.HeadFullness * t)) * (1f - (0.42f * ModelMeshes.Smoothstep(0.3f, 1f, t)));
+    private static SwimmerBody Shape(FishSpecies fish) => new(fish.Length, fish.Height, fish.Width, fish.HeadFullness, 0.42f);
 
     private static Mesh BodyMesh(FishSpecies fish)
     {
-        var builder = new MeshBuilder().Add(Skin(fish), Color.White);
+        var shape = Shape(fish);
+        var builder = new MeshBuilder().Add(shape.Skin(s => SkinColor(fish, s), fish.Name + "Skin"), Color.White);
         Eyes(builder, fish);
         float l = fish.Length / 2f;
         var h = fish.Height;
 
         // A small round mouth at the very front, and rosy cheeks under the eyes.
         builder.Add(ModelMeshes.LowSphere, new Vector3(0f, -0.08f * h, -l * 0.97f), Vector3.Zero, new Vector3(fish.Width * 0.32f, h * 0.14f, 0.05f), Mouth);
-        var cheekAt = HalfSection(fish, -0.3f);
+        var cheekAt = shape.HalfSection(-0.3f);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             builder.Add(ModelMeshes.LowSphere, new Vector3(side * cheekAt.X * 0.93f, -0.14f * h, -0.3f * l), new Vector3(0f, side * 20f, 0f), new Vector3(0.03f, h * 0.17f, fish.Length * 0.17f), fish.Cheek);
+
             // Pectoral fins: little fans behind the cheeks, swept back and out.
-            var finAt = HalfSection(fish, 0.02f);
+            var finAt = shape.HalfSection(0.02f);
             builder.Add(PectoralFin, new Vector3(side * finAt.X * 0.92f, -0.12f * h, 0.02f * l), new Vector3(0f, -90f - (side * 35f), side * 15f), new Vector3(fish.Length / 0.5f), fish.Fin);
         }
 
@@ -119,54 +112,36 @@ internal static class FishModels
             Primitives.CreateExtrusion(DorsalOutline(fish), 0.025f),
             p => Color.Lerp(fish.Fin, fish.FinTip, ModelMeshes.Smoothstep(0f, 0.12f, p.Y)),
             "DorsalFin");
-        float top = HalfSection(fish, -0.05f).Y;
+        float top = shape.HalfSection(-0.05f).Y;
         builder.Add(fin, new Vector3(0f, top - 0.015f, -0.02f * l), new Vector3(0f, -90f, 0f), Vector3.One, Color.White);
-        float bottom = HalfSection(fish, 0.5f).Y;
+        float bottom = shape.HalfSection(0.5f).Y;
         builder.Add(Primitives.CreateExtrusion([new(-0.05f, 0f), new(0f, -0.065f), new(0.08f, -0.055f), new(0.09f, 0f)], 0.02f), new Vector3(0f, 0.01f - bottom, 0.5f * l), new Vector3(0f, -90f, 0f), new Vector3(fish.Length / 0.5f, 1f, 1f), fish.Fin);
         return builder.Build(fish.Name + "Body");
     }
 
-    /// <summary>The body: a sphere stretched along z, fuller at the head, pinched before the tail, darker on the back.</summary>
-    private static Mesh Skin(FishSpecies fish)
+    /// <summary>Darker on the back, pale on the belly, with the species' bands round the body.</summary>
+    private static Color SkinColor(FishSpecies fish, Vector3 s)
     {
-        // The sphere turned so its rings run along the body: the bands and the taper get all the rings.
-        var mesh = Primitives.CreateSphere(18, 22);
-        var vertices = mesh.Vertices;
-        var colors = new Color[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++)
+        var c = s.Y > 0f
+            ? Color.Lerp(fish.Side, fish.Back, ModelMeshes.Smoothstep(0.1f, 0.8f, s.Y))
+            : Color.Lerp(fish.Side, fish.Belly, ModelMeshes.Smoothstep(0.05f, 0.6f, -s.Y));
+        if (fish.Band is { } band)
         {
-            var v = vertices[i];
-            var s = new Vector3(v.X, -v.Z, v.Y) * 2f;
-            float t = s.Z;
-            float scale = Fullness(fish, t);
-            float belly = s.Y < 0f ? 0.9f : 1f;
-            vertices[i] = new Vector3(s.X * fish.Width / 2f * scale, s.Y * fish.Height / 2f * scale * belly, t * fish.Length / 2f);
-            var c = s.Y > 0f
-                ? Color.Lerp(fish.Side, fish.Back, ModelMeshes.Smoothstep(0.1f, 0.8f, s.Y))
-                : Color.Lerp(fish.Side, fish.Belly, ModelMeshes.Smoothstep(0.05f, 0.6f, -s.Y));
-            if (fish.Band is { } band)
+            foreach (float centre in (ReadOnlySpan<float>)[-0.28f, 0.18f, 0.6f])
             {
-                foreach (float centre in (ReadOnlySpan<float>)[-0.28f, 0.18f, 0.6f])
-                {
-                    float width = centre > 0.5f ? 0.07f : 0.1f;
-                    c = Color.Lerp(c, band, 1f - ModelMeshes.Smoothstep(width, width + 0.05f, MathF.Abs(t - centre)));
-                }
+                float width = centre > 0.5f ? 0.07f : 0.1f;
+                c = Color.Lerp(c, band, 1f - ModelMeshes.Smoothstep(width, width + 0.05f, MathF.Abs(s.Z - centre)));
             }
-
-            colors[i] = c;
         }
 
-        mesh.Vertices = vertices;
-        mesh.Colors = colors;
-        mesh.RecalculateNormals(weldSamePositions: true);
-        return mesh;
+        return c;
     }
 
     /// <summary>Big round eyes on the front of the head, looking forward and a little out, each with a shine.</summary>
     private static void Eyes(MeshBuilder builder, FishSpecies fish)
     {
         const float T = -0.52f;
-        var at = HalfSection(fish, T);
+        var at = Shape(fish).HalfSection(T);
         float d = fish.EyeSize;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
