@@ -26,6 +26,14 @@ internal static class ModelMaterials
     /// <summary>Light added onto what is behind: glows, sparkles, lantern halos.</summary>
     public static readonly Material Glow = new("Glow", Color.White, Shading.Additive) { DoubleSided = true };
 
+    /// <summary>Falling water: soft streaks scrolling down, foam at the lip and the foot.</summary>
+    public static readonly Material Falls = new("Falls", new Color(0.9f, 0.97f, 1f, 0.85f), Shading.Waterfall)
+    {
+        ScrollSpeed = new(0f, -0.9f),
+        FoamColor = new Color(1f, 1f, 1f, 0.9f),
+        DoubleSided = true,
+    };
+
     /// <summary>
     /// The soft dark disc under fish and sharks; drawn after the water (a later queue), so it lies on it.
     /// </summary>

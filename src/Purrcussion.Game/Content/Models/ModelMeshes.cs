@@ -46,6 +46,9 @@ internal static class ModelMeshes
         return mesh;
     }
 
+    /// <summary>The colour darkened (k below 1) or brightened, its alpha kept.</summary>
+    public static Color Shade(Color color, float k) => new(color.R * k, color.G * k, color.B * k, color.A);
+
     /// <summary>0 below <paramref name="edge0"/>, 1 above <paramref name="edge1"/>, a smooth step between.</summary>
     public static float Smoothstep(float edge0, float edge1, float x)
     {
