@@ -50,12 +50,18 @@ public static class EngineFrameBench
     {
         host.MakeCurrent();
         var template = BuildTemplate();
-        for (int i = 0; i < 200; i++)
-        {
-            EngineObject.Destroy(EngineObject.Instantiate(template));
-        }
 
-        host.Step(1);
+        // Warm up long enough for the runtime to finish optimising the copy path: steady state is measured.
+        var warmUp = Stopwatch.StartNew();
+        while (warmUp.Elapsed < TimeSpan.FromSeconds(1))
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                EngineObject.Destroy(EngineObject.Instantiate(template));
+            }
+
+            host.Step(1);
+        }
 
         const int copies = 2000;
         var made = new GameObject[100];

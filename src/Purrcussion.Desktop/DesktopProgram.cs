@@ -1,6 +1,9 @@
 using Purrcussion.Desktop.Backend;
+using Purrcussion.Desktop.Backend.Audio;
+using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Storage;
 
 namespace Purrcussion.Desktop;
 
@@ -28,15 +31,23 @@ public static class DesktopProgram
             return NoDisplayExitCode;
         }
 
+        var paths = DataPaths.Resolve(options.DataDir);
+        var startupLog = new Logger();
+        startupLog.AddSink(new ConsoleLogSink());
+        paths.EnsureCreated(startupLog);
+        using var logFile = new FileLogSink(paths.LogFile);
         using var host = new RaylibHost(new HostOptions
         {
             BuildList = buildList,
             Seed = seed,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
-            LogSinks = [new ConsoleLogSink()],
+            PreferencesFile = paths.PreferencesFile,
+            LogSinks = [new ConsoleLogSink(), logFile],
         });
 
+        using var audio = RaylibAudioOutput.Open(options.Mute);
+        host.GetSystem<AudioSystem>().Output = audio;
         host.LoadSceneNow(sceneIndex.Value);
         var statistics = options.Fps ? new FrameTimeStatistics(options.Frames ?? 4096) : null;
         int exitCode = host.Run(options.Frames, options.Screenshot, statistics);

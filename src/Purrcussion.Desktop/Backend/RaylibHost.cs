@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Purrcussion.Desktop.Backend.Rendering;
+using Purrcussion.Desktop.Backend.Text;
+using Purrcussion.Desktop.Backend.Ui;
 using Purrcussion.Engine.Hosting;
 using Raylib_cs;
 
@@ -12,6 +15,10 @@ namespace Purrcussion.Desktop.Backend;
 public class RaylibHost : GameHost
 {
     private readonly Stopwatch clock = new();
+    private readonly FontLibrary fonts;
+    private readonly TextureCache textures = new();
+    private readonly UiRenderer ui;
+    private readonly SceneRenderer scene;
     private int appliedFrameRate = int.MinValue;
     private string? pendingScreenshot;
     private bool screenshotSaved;
@@ -20,6 +27,9 @@ public class RaylibHost : GameHost
         : base(WithWindowInput(options))
     {
         ReadWindowSize();
+        fonts = FontLibrary.Load();
+        ui = new UiRenderer(textures, new TextPainter(fonts));
+        scene = new SceneRenderer(textures);
     }
 
     /// <summary>Frames run so far by <see cref="Run"/>.</summary>
@@ -85,12 +95,17 @@ public class RaylibHost : GameHost
     /// <summary>Draws the 3D scene and the UI into the back buffer; raylib's drawing has begun.</summary>
     protected virtual void DrawScene()
     {
-        Raylib.ClearBackground(new Color(24, 40, 64, 255));
+        scene.Draw(this);
         RunGui();
+        ui.Draw(this);
+        textures.EndFrame();
     }
 
     protected override void OnDisposed()
     {
+        scene.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
         RaylibWindow.Close();
         base.OnDisposed();
     }

@@ -1,4 +1,6 @@
+using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Scenes;
+using Purrcussion.Engine.Services;
 
 namespace Purrcussion.Desktop.Demo;
 
@@ -7,5 +9,19 @@ public static class DemoScene
 {
     public const string Name = "Demo";
 
-    public static SceneDefinition Create(DesktopLaunchSettings launch) => new(Name, _ => new GameObject("Demo"));
+    public static SceneDefinition Create(DesktopLaunchSettings launch) => new(Name, _ => Build());
+
+    private static void Build()
+    {
+        Application.TargetFrameRate = 60;
+        DemoWorld.Build();
+        var music = new GameObject("Music").AddComponent<AudioSource>();
+        music.Clip = DemoTune.Create();
+        music.Loop = true;
+        music.Play();
+
+        var hud = new GameObject("Hud").AddComponent<DemoHud>();
+        hud.Music = music;
+        DemoCanvas.Build(hud);
+    }
 }

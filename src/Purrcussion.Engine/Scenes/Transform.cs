@@ -144,9 +144,14 @@ public class Transform : Component
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    /// <summary>The direct child with this name, or a path of names separated by "/".</summary>
+    /// <summary>The direct child with this name, or a path of names separated by "/"; "" is this transform.</summary>
     public Transform? Find(string path)
     {
+        if (path.Length == 0)
+        {
+            return this;
+        }
+
         var current = this;
         foreach (var part in path.Split('/'))
         {

@@ -1,0 +1,11 @@
+using GpuTexture = Raylib_cs.Texture2D;
+
+namespace Purrcussion.Desktop.Backend.Rendering;
+
+/// <summary>A texture on the GPU, the version of the picture it holds, and when it was last drawn.</summary>
+internal sealed class CachedTexture
+{
+    public GpuTexture Texture;
+    public int Version;
+    public int LastUsedFrame;
+}

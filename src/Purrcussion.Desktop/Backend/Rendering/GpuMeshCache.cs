@@ -1,0 +1,153 @@
+using Purrcussion.Engine.Rendering;
+using Raylib_cs;
+using EngineMesh = Purrcussion.Engine.Rendering.Mesh;
+using GpuMesh = Raylib_cs.Mesh;
+
+namespace Purrcussion.Desktop.Backend.Rendering;
+
+/// <summary>
+/// The GPU copies of the engine's meshes, keyed by <see cref="EngineMesh.Id"/>: uploaded on first use, again
+/// when <see cref="EngineMesh.Version"/> changes, freed once not drawn for a while and at shutdown. Triangles go
+/// up with their winding reversed (<see cref="RaylibSpace.FrontFaceOrder"/>) and v flipped for raylib's
+/// top-first textures. raylib indexes with 16 bits, so a mesh with more vertices goes up unindexed.
+/// </summary>
+public sealed unsafe class GpuMeshCache : IDisposable
+{
+    public const int UnusedFramesBeforeFree = 600;
+
+    private readonly Dictionary<int, CachedMesh> meshes = new();
+    private readonly List<int> expired = new();
+    private int frame;
+
+    public int Count => meshes.Count;
+
+    /// <summary>The uploaded copy of <paramref name="mesh"/>; false for a mesh that cannot be drawn (invalid or empty).</summary>
+    public bool TryGet(EngineMesh mesh, out GpuMesh uploaded)
+    {
+        if (!meshes.TryGetValue(mesh.Id, out var entry))
+        {
+            entry = new CachedMesh();
+            meshes.Add(mesh.Id, entry);
+        }
+
+        entry.LastUsedFrame = frame;
+        if (entry.Version != mesh.Version)
+        {
+            Free(entry);
+            entry.Version = mesh.Version;
+            if (mesh.IsValid && mesh.TriangleCount > 0)
+            {
+                entry.Mesh = Upload(mesh);
+                entry.Uploaded = true;
+            }
+        }
+
+        uploaded = entry.Mesh;
+        return entry.Uploaded;
+    }
+
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 60 != 0)
+        {
+            return;
+        }
+
+        expired.Clear();
+        foreach (var (id, entry) in meshes)
+        {
+            if (frame - entry.LastUsedFrame > UnusedFramesBeforeFree)
+            {
+                expired.Add(id);
+            }
+        }
+
+        foreach (int id in expired)
+        {
+            Free(meshes[id]);
+            meshes.Remove(id);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in meshes.Values)
+        {
+            Free(entry);
+        }
+
+        meshes.Clear();
+    }
+
+    private static GpuMesh Upload(EngineMesh source)
+    {
+        var triangles = source.Triangles;
+        bool indexed = source.VertexCount <= ushort.MaxValue;
+        int count = indexed ? source.VertexCount : triangles.Length;
+        var mesh = new GpuMesh
+        {
+            VertexCount = count,
+            TriangleCount = triangles.Length / 3,
+            Vertices = Alloc<float>(count * 3),
+            Normals = Alloc<float>(count * 3),
+            TexCoords = Alloc<float>(count * 2),
+            Colors = Alloc<byte>(count * 4),
+        };
+
+        var positions = source.Vertices;
+        var normals = source.Normals;
+        var uvs = source.Uvs;
+        var colors = source.Colors;
+        for (int i = 0; i < count; i++)
+        {
+            int v = indexed ? i : triangles[(i - (i % 3)) + RaylibSpace.FrontFaceOrder(i % 3)];
+            var p = positions[v];
+            mesh.Vertices[(i * 3) + 0] = p.X;
+            mesh.Vertices[(i * 3) + 1] = p.Y;
+            mesh.Vertices[(i * 3) + 2] = p.Z;
+            var n = normals.Length > 0 ? normals[v] : System.Numerics.Vector3.UnitY;
+            mesh.Normals[(i * 3) + 0] = n.X;
+            mesh.Normals[(i * 3) + 1] = n.Y;
+            mesh.Normals[(i * 3) + 2] = n.Z;
+            var uv = uvs.Length > 0 ? uvs[v] : System.Numerics.Vector2.Zero;
+            mesh.TexCoords[(i * 2) + 0] = uv.X;
+            mesh.TexCoords[(i * 2) + 1] = 1f - uv.Y;
+            var (r, g, b, a) = colors.Length > 0 ? colors[v].ToRgba32() : ((byte)255, (byte)255, (byte)255, (byte)255);
+            mesh.Colors[(i * 4) + 0] = r;
+            mesh.Colors[(i * 4) + 1] = g;
+            mesh.Colors[(i * 4) + 2] = b;
+            mesh.Colors[(i * 4) + 3] = a;
+        }
+
+        if (indexed)
+        {
+            mesh.Indices = Alloc<ushort>(triangles.Length);
+            for (int t = 0; t < triangles.Length; t += 3)
+            {
+                for (int corner = 0; corner < 3; corner++)
+                {
+                    mesh.Indices[t + corner] = (ushort)triangles[t + RaylibSpace.FrontFaceOrder(corner)];
+                }
+            }
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>Through raylib's allocator, as UnloadMesh frees these arrays itself.</summary>
+    private static T* Alloc<T>(int count)
+        where T : unmanaged
+        => (T*)Raylib.MemAlloc((uint)(count * sizeof(T)));
+
+    private static void Free(CachedMesh entry)
+    {
+        if (entry.Uploaded)
+        {
+            Raylib.UnloadMesh(entry.Mesh);
+            entry.Mesh = default;
+            entry.Uploaded = false;
+        }
+    }
+}

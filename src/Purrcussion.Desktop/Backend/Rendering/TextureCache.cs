@@ -1,0 +1,156 @@
+using Purrcussion.Engine.Rendering;
+using Raylib_cs;
+using EngineTexture = Purrcussion.Engine.Rendering.Texture2D;
+using GpuTexture = Raylib_cs.Texture2D;
+
+namespace Purrcussion.Desktop.Backend.Rendering;
+
+/// <summary>
+/// The GPU copies of sprites and textures. A sprite is rasterised from its recipe once and uploaded with
+/// mipmaps (UI sprites are mostly drawn smaller than their native size); either is uploaded again only when
+/// its version changes, and freed once it has not been drawn for a while, or at shutdown.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    /// <summary>About ten seconds at 60 fps.</summary>
+    public const int UnusedFramesBeforeFree = 600;
+
+    private readonly Dictionary<int, CachedTexture> sprites = new();
+    private readonly Dictionary<int, CachedTexture> textures = new();
+    private readonly List<int> expired = new();
+    private int frame;
+
+    /// <summary>A 1 × 1 white texture: what a plain coloured shape is drawn with.</summary>
+    public static GpuTexture White => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    public int Count => sprites.Count + textures.Count;
+
+    public GpuTexture Get(Sprite sprite)
+    {
+        if (sprite.Texture is EngineTexture ready)
+        {
+            return Get(ready);
+        }
+
+        if (!sprites.TryGetValue(sprite.Id, out var entry))
+        {
+            entry = new CachedTexture();
+            sprites.Add(sprite.Id, entry);
+        }
+
+        if (entry.Version != sprite.Version)
+        {
+            Upload(entry, SpriteRecipe.Rasterize(sprite), mipmaps: true);
+            entry.Version = sprite.Version;
+        }
+
+        entry.LastUsedFrame = frame;
+        return entry.Texture;
+    }
+
+    public GpuTexture Get(EngineTexture texture)
+    {
+        if (!textures.TryGetValue(texture.Id, out var entry))
+        {
+            entry = new CachedTexture();
+            textures.Add(texture.Id, entry);
+        }
+
+        if (entry.Version != texture.Version)
+        {
+            Upload(entry, texture, mipmaps: texture.Filter != Purrcussion.Engine.Rendering.TextureFilter.Point);
+            entry.Version = texture.Version;
+        }
+
+        entry.LastUsedFrame = frame;
+        return entry.Texture;
+    }
+
+    /// <summary>Called once a frame, after drawing: frees what has not been drawn for <see cref="UnusedFramesBeforeFree"/> frames.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 60 == 0)
+        {
+            Sweep(sprites);
+            Sweep(textures);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in sprites.Values)
+        {
+            Free(entry);
+        }
+
+        foreach (var entry in textures.Values)
+        {
+            Free(entry);
+        }
+
+        sprites.Clear();
+        textures.Clear();
+    }
+
+    private static unsafe void Upload(CachedTexture entry, EngineTexture source, bool mipmaps)
+    {
+        Free(entry);
+        fixed (byte* pixels = source.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = source.Width,
+                Height = source.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            entry.Texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref entry.Texture);
+        }
+
+        Raylib.SetTextureFilter(entry.Texture, source.Filter == Purrcussion.Engine.Rendering.TextureFilter.Point
+            ? Raylib_cs.TextureFilter.Point
+            : mipmaps ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(entry.Texture, source.Wrap == Purrcussion.Engine.Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+    }
+
+    private static void Free(CachedTexture entry)
+    {
+        if (entry.Texture.Id != 0)
+        {
+            Raylib.UnloadTexture(entry.Texture);
+            entry.Texture = default;
+        }
+    }
+
+    private void Sweep(Dictionary<int, CachedTexture> entries)
+    {
+        expired.Clear();
+        foreach (var (id, entry) in entries)
+        {
+            if (frame - entry.LastUsedFrame > UnusedFramesBeforeFree)
+            {
+                expired.Add(id);
+            }
+        }
+
+        foreach (int id in expired)
+        {
+            Free(entries[id]);
+            entries.Remove(id);
+        }
+    }
+}
