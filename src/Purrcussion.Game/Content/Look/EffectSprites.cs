@@ -29,8 +29,10 @@ internal static class EffectSprites
     /// <summary>The sign over a shark that is about to reach the boat.</summary>
     public static readonly Sprite Warning = new("SharkWarning", 200, 200, WarningRecipe());
 
-    /// <summary>The tray that holds a shark's three cells.</summary>
-    public static readonly Sprite CellTray = new("SharkCellTray", 300, 110, TrayRecipe());
+    /// <summary>Pixels between the middles of two cells on a tray.</summary>
+    public const int CellPitch = 92;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Sprite> Trays = new();
 
     /// <summary>The lit cells, one colour per cell index.</summary>
     public static readonly Sprite[] Cells =
@@ -133,17 +135,19 @@ internal static class EffectSprites
         return recipe;
     }
 
-    private static SpriteRecipe TrayRecipe()
+    /// <summary>The tray that holds a shark's cells, with an empty slot for each: <see cref="CellPitch"/> pixels a slot, 110 high.</summary>
+    public static Sprite CellTray(int count) => Trays.GetOrAdd(count, n =>
     {
+        int width = (n * CellPitch) + 24;
         var recipe = new SpriteRecipe()
-            .RoundedRect(4, 4, 292, 102, 30, Color.FromHex("#10192E").WithAlpha(0.55f), Color.White.WithAlpha(0.65f), 5);
-        for (int i = 0; i < 3; i++)
+            .RoundedRect(4, 4, width - 8, 102, 30, Color.FromHex("#10192E").WithAlpha(0.55f), Color.White.WithAlpha(0.65f), 5);
+        for (int i = 0; i < n; i++)
         {
-            recipe.RoundedRect(22 + (i * 92), 20, 72, 70, 16, Color.White.WithAlpha(0.08f), Color.White.WithAlpha(0.35f), 3);
+            recipe.RoundedRect(22 + (i * CellPitch), 20, 72, 70, 16, Color.White.WithAlpha(0.08f), Color.White.WithAlpha(0.35f), 3);
         }
 
-        return recipe;
-    }
+        return new Sprite("SharkCellTray" + n, width, 110, recipe);
+    });
 
     private static SpriteRecipe CellRecipe(Color color)
     {

@@ -12,7 +12,7 @@ namespace Purrcussion.Game.Content.Look;
 /// </summary>
 internal static class LakeScenery
 {
-    private const float Edge = 3.7f;
+    private const float Edge = 4.8f;
     private const int Seed = 2;
 
     private static readonly Color Horizon = Color.FromHex("#FFE4C8");
@@ -33,7 +33,7 @@ internal static class LakeScenery
         var sky = ModelParts.Child(t, "Sky Things", Vector3.Zero).Transform;
         SceneryKit.SkySprite(sky, "Sun", ScenerySprites.Sun, new Vector3(8f, 6.5f, 62f), 9f, Color.FromHex("#FFF3D0"));
         SceneryKit.SkySprite(sky, "Sun Halo", ScenerySprites.Halo, new Vector3(8f, 6.5f, 61f), 30f, Color.FromHex("#FFC48A").WithAlpha(0.7f), ModelMaterials.Glow);
-        (float X, float Y, float W)[] clouds = [(-14f, 14f, 18f), (3f, 18f, 14f), (17f, 12f, 16f), (-4f, 9f, 10f)];
+        (float X, float Y, float W)[] clouds = [(-15f, 9f, 16f), (2f, 10.5f, 12f), (18f, 8.5f, 15f), (-5f, 6.5f, 9f)];
         foreach (var (x, y, w) in clouds)
         {
             SceneryKit.SkySprite(sky, "Cloud", ScenerySprites.Cloud, new Vector3(x, y, 63f), w, Color.FromHex("#FFE0E4"));
@@ -44,7 +44,7 @@ internal static class LakeScenery
 
         SceneryKit.Water(t, SceneryKit.WaterMaterial(Color.FromHex("#3FA3A6").WithAlpha(0.9f), new Color(1f, 0.86f, 0.76f, 0.4f), Color.White.WithAlpha(0.45f)));
         var sheen = ModelParts.Child(t, "Water Sheen", Vector3.Zero);
-        SceneryKit.Sheen(sheen.Transform, new Color(1f, 0.93f, 0.86f, 0.3f), new Vector2(0.004f, -0.02f));
+        SceneryKit.Sheen(sheen.Transform, new Color(1f, 0.93f, 0.86f, 0.22f), new Vector2(0.004f, -0.02f));
         SceneryKit.Glitter(sheen.Transform, 8f, new Color(1f, 0.9f, 0.72f, 0.9f), 34f);
 
         var ground = SceneryKit.Ground(t, MeshCache.Get("LakeTile", Tile));
@@ -114,8 +114,7 @@ internal static class LakeScenery
     private static GameObject Brook(Transform hills)
     {
         var brook = ModelParts.Child(hills, "Brook", new Vector3(-6.5f, 0f, 48.6f));
-        var fall = ModelParts.MeshChild(brook.Transform, "Fall", Primitives.Quad, ModelMaterials.Falls, new Vector3(0f, 1.9f, 0f), null, new Vector3(1.3f, 3.9f, 1f));
-        fall.GetComponent<MeshRenderer>()!.CastShadows = false;
+        ModelParts.MeshChild(brook.Transform, "Fall", MeshCache.Get("BrookSheet", () => ModelMeshes.FallSheet(0.6f, 1.3f, 3.9f, 0.35f)), ModelMaterials.Falls, Vector3.Zero);
         foreach (var (x, y, s) in new[] { (-1.1f, 0.2f, 1.3f), (1.1f, 0.1f, 1.1f), (-0.9f, 2.6f, 0.9f), (0.95f, 3.2f, 0.8f) })
         {
             ModelParts.MeshChild(brook.Transform, "Rock", PropMeshes.Rock(1, Color.FromHex("#7F7A90"), Color.FromHex("#6E8F5C")), ModelMaterials.Lit, new Vector3(x, y, -0.2f), null, new Vector3(s));

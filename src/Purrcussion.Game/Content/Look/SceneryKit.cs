@@ -183,8 +183,9 @@ internal static class SceneryKit
     /// <summary>
     /// A ridge of hills across the view at <paramref name="z"/>: a wall from below the water to a wavy crest,
     /// coloured from <paramref name="foot"/> up to <paramref name="crest"/>, drawn flat like a painted backdrop.
+    /// With <paramref name="islands"/> the ridge dips under the water here and there, leaving separate islands.
     /// </summary>
-    public static GameObject Hills(Transform parent, string name, float z, float height, float roughness, Color foot, Color crest, int seed)
+    public static GameObject Hills(Transform parent, string name, float z, float height, float roughness, Color foot, Color crest, int seed, bool islands = false)
     {
         var settings = RenderSettings.Current;
         var builder = new MeshBuilder();
@@ -193,7 +194,8 @@ internal static class SceneryKit
         for (int i = 0; i <= Columns; i++)
         {
             float x = -HalfWidth + (2f * HalfWidth * i / Columns);
-            float top = height * (0.62f + (0.22f * MathF.Sin((x * 0.11f) + seed)) + (roughness * MathF.Sin((x * 0.37f) + (seed * 2f))) + (0.1f * MathF.Sin((x * 0.05f) - seed)));
+            float top = Crest(x, height, roughness, seed, islands);
+
             var low = new Vector3(x, -1f, z);
             var high = new Vector3(x, top, z + (0.02f * top));
             builder.AddVertex(low, -Vector3.UnitZ, Vector2.Zero, Unfogged(foot, settings, Vector3.Distance(low, CameraPosition)));
@@ -210,6 +212,19 @@ internal static class SceneryKit
         var go = ModelParts.Child(parent, name, Vector3.Zero);
         ModelParts.AddMesh(go, builder.Build(name), ModelMaterials.Unlit);
         return go;
+    }
+
+    /// <summary>The height of a ridge made by <see cref="Hills"/> at <paramref name="x"/>.</summary>
+    public static float Crest(float x, float height, float roughness, int seed, bool islands = false)
+    {
+        float top = height * (0.62f + (0.22f * MathF.Sin((x * 0.11f) + seed)) + (roughness * MathF.Sin((x * 0.37f) + (seed * 2f))) + (0.1f * MathF.Sin((x * 0.05f) - seed)));
+        if (islands)
+        {
+            float land = ModelMeshes.Smoothstep(-0.2f, 0.45f, MathF.Sin((x * 0.085f) + (seed * 1.3f)));
+            top = (top * land) - (1.5f * (1f - land));
+        }
+
+        return top;
     }
 
     /// <summary>A billboard in the sky at <paramref name="position"/>, <paramref name="size"/> wide.</summary>

@@ -27,7 +27,7 @@ internal static class ModelMaterials
     public static readonly Material Glow = new("Glow", Color.White, Shading.Additive) { DoubleSided = true };
 
     /// <summary>Falling water: soft streaks scrolling down, foam at the lip and the foot.</summary>
-    public static readonly Material Falls = new("Falls", new Color(0.9f, 0.97f, 1f, 0.85f), Shading.Waterfall)
+    public static readonly Material Falls = new("Falls", new Color(0.62f, 0.85f, 0.96f, 0.8f), Shading.Waterfall)
     {
         ScrollSpeed = new(0f, -0.9f),
         FoamColor = new Color(1f, 1f, 1f, 0.9f),

@@ -31,6 +31,44 @@ internal static class ModelMeshes
     /// <summary>A flat ring 1 across facing +y, its band brightest in the middle and fading at both edges.</summary>
     public static Mesh Ring => SharedRing.Value;
 
+    /// <summary>
+    /// A sheet of falling water facing −z, standing on y = 0: <paramref name="height"/> high, narrowing from
+    /// <paramref name="bottomWidth"/> at its foot to <paramref name="topWidth"/> at its lip, bowed out towards
+    /// the viewer by <paramref name="bulge"/> in the middle; v runs from 0 at the foot to 1 at the lip.
+    /// </summary>
+    public static Mesh FallSheet(float topWidth, float bottomWidth, float height, float bulge)
+    {
+        const int Rows = 8;
+        const int Columns = 4;
+        var builder = new MeshBuilder();
+        for (int r = 0; r <= Rows; r++)
+        {
+            float v = (float)r / Rows;
+            float w = bottomWidth + ((topWidth - bottomWidth) * v);
+            float z = -bulge * MathF.Sin(v * MathF.PI) * (1f - (0.4f * v));
+            for (int c = 0; c <= Columns; c++)
+            {
+                float u = (float)c / Columns;
+                builder.AddVertex(new Vector3((u - 0.5f) * w, v * height, z), -Vector3.UnitZ, new Vector2(u, v), Color.White);
+            }
+        }
+
+        for (int r = 0; r < Rows; r++)
+        {
+            for (int c = 0; c < Columns; c++)
+            {
+                int a = (r * (Columns + 1)) + c;
+                int b = a + Columns + 1;
+                builder.AddTriangleFacing(a, b, b + 1, -Vector3.UnitZ);
+                builder.AddTriangleFacing(a, b + 1, a + 1, -Vector3.UnitZ);
+            }
+        }
+
+        var mesh = builder.Build("FallSheet");
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
     /// <summary>A copy of <paramref name="source"/> whose vertex colours are painted by position.</summary>
     public static Mesh Painted(Mesh source, Func<Vector3, Color> paint, string name)
     {

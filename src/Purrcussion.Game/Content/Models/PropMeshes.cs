@@ -194,4 +194,35 @@ internal static class PropMeshes
 
         return builder.Build("Tuft");
     });
+
+    /// <summary>A little starfish lying flat, 0.25 across.</summary>
+    public static Mesh Starfish(Color color) => MeshCache.Get($"Starfish{color}", () =>
+    {
+        var outline = new Vector2[10];
+        for (int k = 0; k < 10; k++)
+        {
+            float a = (k * 36f - 90f) * MathF.PI / 180f;
+            float r = k % 2 == 0 ? 0.125f : 0.05f;
+            outline[k] = new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
+        }
+
+        return new MeshBuilder().Add(Primitives.CreateExtrusion(outline, 0.025f), new Vector3(0f, 0.015f, 0f), new Vector3(90f, 0f, 0f), Vector3.One, color).Build("Starfish");
+    });
+
+    /// <summary>A lighthouse about 5 high: a striped tower, a gallery and a lamp room.</summary>
+    public static Mesh Lighthouse => MeshCache.Get("Lighthouse", () =>
+    {
+        var builder = new MeshBuilder();
+        for (int i = 0; i < 5; i++)
+        {
+            float w = 1.1f - (0.12f * i);
+            builder.Add(ModelMeshes.LowCylinder, new Vector3(0f, 0.45f + (0.9f * i), 0f), Vector3.Zero, new Vector3(w, 0.45f, w), i % 2 == 0 ? Color.FromHex("#E9E4DA") : Color.FromHex("#C0392B"));
+        }
+
+        return builder
+            .Add(ModelMeshes.LowCylinder, new Vector3(0f, 4.55f, 0f), Vector3.Zero, new Vector3(0.9f, 0.05f, 0.9f), Color.FromHex("#2D2D38"))
+            .Add(ModelMeshes.LowCylinder, new Vector3(0f, 4.85f, 0f), Vector3.Zero, new Vector3(0.5f, 0.25f, 0.5f), Color.FromHex("#FFE9A8"))
+            .Add(ModelMeshes.Cone, new Vector3(0f, 5.1f, 0f), Vector3.Zero, new Vector3(0.7f, 0.45f, 0.7f), Color.FromHex("#2D2D38"))
+            .Build("Lighthouse");
+    });
 }
