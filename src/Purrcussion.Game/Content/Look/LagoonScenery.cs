@@ -59,10 +59,10 @@ internal static class LagoonScenery
     {
         var builder = new MeshBuilder();
         SceneryKit.Banks(builder, Edge, 0.12f, Color.FromHex("#8EE6D6"), Color.FromHex("#E2C58B"), Color.FromHex("#F0D9A2"), Seed);
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 6; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
-            float z = SceneryKit.TileLength * (i + PropMeshes.Hash(i, 11)) / 8f;
+            float z = SceneryKit.TileLength * (i + PropMeshes.Hash(i, 11)) / 6f;
             float x = side * (SceneryKit.BankEdge(Edge, z, side, Seed) + 1.2f + (2.5f * PropMeshes.Hash(i, 12)));
 
             // Palms lean out over the water.
@@ -70,7 +70,7 @@ internal static class LagoonScenery
             builder.Add(PropMeshes.Palm(MathF.Round(lean)), new Vector3(x, 0.12f, z), new Vector3(0f, side < 0f ? 0f : 180f, 0f) + new Vector3(0f, 30f * (PropMeshes.Hash(i, 14) - 0.5f), 0f), new Vector3(0.9f + (0.35f * PropMeshes.Hash(i, 15))), Color.White);
         }
 
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 8; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
             float z = SceneryKit.TileLength * PropMeshes.Hash(i, 21);
@@ -78,7 +78,7 @@ internal static class LagoonScenery
             builder.Add(PropMeshes.Rock(i % 3, Color.FromHex("#A39382")), new Vector3(x, -0.05f, z), new Vector3(0f, 50f * i, 0f), new Vector3(0.4f + (0.5f * PropMeshes.Hash(i, 23))), Color.White);
         }
 
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 6; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
             float z = SceneryKit.TileLength * PropMeshes.Hash(i, 31);

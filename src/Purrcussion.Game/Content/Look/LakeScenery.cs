@@ -64,7 +64,7 @@ internal static class LakeScenery
     {
         var builder = new MeshBuilder();
         SceneryKit.Banks(builder, Edge, 0.2f, Color.FromHex("#4F8576"), Color.FromHex("#BFA274"), Grass, Seed);
-        for (int i = 0; i < 24; i++)
+        for (int i = 0; i < 12; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
             float z = SceneryKit.TileLength * PropMeshes.Hash(i, 101);
@@ -73,7 +73,7 @@ internal static class LakeScenery
             builder.Add(PropMeshes.Reeds(i % 3, Reed, ReedTip), new Vector3(x, 0f, z), new Vector3(0f, 360f * PropMeshes.Hash(i, 104), 0f), new Vector3(scale), Color.White);
         }
 
-        for (int i = 0; i < 14; i++)
+        for (int i = 0; i < 12; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
             float z = SceneryKit.TileLength * PropMeshes.Hash(i, 201);
@@ -82,10 +82,10 @@ internal static class LakeScenery
             builder.Add(PropMeshes.LilyPad(i % 4 == 1), new Vector3(x, 0f, z), new Vector3(0f, 360f * PropMeshes.Hash(i, 204), 0f), new Vector3(scale, 1f, scale), Color.White);
         }
 
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 8; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
-            float z = SceneryKit.TileLength * (i + PropMeshes.Hash(i, 301)) / 10f;
+            float z = SceneryKit.TileLength * (i + PropMeshes.Hash(i, 301)) / 8f;
             float x = side * (SceneryKit.BankEdge(Edge, z, side, Seed) + 1.6f + (2f * PropMeshes.Hash(i, 302)));
             builder.Add(PropMeshes.Bush(Leaf), new Vector3(x, 0.2f, z), new Vector3(0f, 90f * PropMeshes.Hash(i, 303), 0f), new Vector3(0.9f + (0.6f * PropMeshes.Hash(i, 304))), Color.White);
         }

@@ -72,7 +72,7 @@ internal static class RiverScenery
             builder.Add(PropMeshes.RoundTree(Color.FromHex("#4F8A45"), Color.FromHex("#5A4030")), new Vector3(x, 0.35f, z), Vector3.Zero, new Vector3(1.2f), Color.White);
         }
 
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < 9; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
             float z = SceneryKit.TileLength * PropMeshes.Hash(i, 96);
@@ -81,7 +81,7 @@ internal static class RiverScenery
             builder.Add(PropMeshes.Rock(i % 3, Color.FromHex("#7E8A84"), Moss), new Vector3(x, wet ? -0.12f : 0.05f, z), new Vector3(0f, 30f * i, 0f), new Vector3(0.45f + (0.6f * PropMeshes.Hash(i, 98))), Color.White);
         }
 
-        for (int i = 0; i < 18; i++)
+        for (int i = 0; i < 14; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
             float z = SceneryKit.TileLength * PropMeshes.Hash(i, 99);
@@ -98,9 +98,9 @@ internal static class RiverScenery
         var mesh = MeshCache.Get("CliffForest", () =>
         {
             var trees = new MeshBuilder();
-            for (int i = 0; i < 30; i++)
+            for (int i = 0; i < 22; i++)
             {
-                float x = -32f + (64f * (i + PropMeshes.Hash(i, 111)) / 30f);
+                float x = -30f + (60f * (i + PropMeshes.Hash(i, 111)) / 22f);
                 if (MathF.Abs(x) < 3.5f)
                 {
                     continue;

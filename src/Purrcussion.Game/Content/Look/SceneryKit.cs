@@ -21,10 +21,11 @@ internal static class SceneryKit
 
     /// <summary>Length of one ground tile: the ground repeats after it.</summary>
     public const float TileLength = 20f;
-    public const int TileCount = 5;
-    public const float GroundStart = -10f;
+    public const int TileCount = 4;
+    public const float GroundStart = -4f;
 
-    private static readonly Lazy<Mesh> SharedWaterGrid = new(BuildWaterGrid);
+    private static readonly Lazy<Mesh> SharedWaterGrid = new(() => BuildWaterGrid(0.6f, 0.5f, "WaterGrid"));
+    private static readonly Lazy<Mesh> SharedSheenGrid = new(() => BuildWaterGrid(1.2f, 1f, "SheenGrid"));
     private static readonly Lazy<Texture2D> RippleTexture = new(BuildRippleTexture);
 
     private static Mesh WaterGrid => SharedWaterGrid.Value;
@@ -102,7 +103,7 @@ internal static class SceneryKit
             FoamColor = Color.White.WithAlpha(0f),
             RenderQueueOverride = Material.TransparentQueue + 10,
         };
-        ModelParts.AddMesh(go, WaterGrid, material);
+        ModelParts.AddMesh(go, SharedSheenGrid.Value, material);
         return go;
     }
 
@@ -315,11 +316,11 @@ internal static class SceneryKit
             1f);
     }
 
-    /// <summary>A grid from x −75..75 and z −12..75, fine near the middle and near the boat, coarse far out.</summary>
-    private static Mesh BuildWaterGrid()
+    /// <summary>A grid from x −75..75 and z −12..75, with squares of <paramref name="step"/> × <paramref name="depthStep"/> near the middle and the boat, coarse far out.</summary>
+    private static Mesh BuildWaterGrid(float step, float depthStep, string name)
     {
         var xs = new List<float>();
-        for (float x = -9f; x <= 9.01f; x += 0.5f)
+        for (float x = -9f; x <= 9.01f; x += step)
         {
             xs.Add(x);
         }
@@ -332,7 +333,7 @@ internal static class SceneryKit
         }
 
         var zs = new List<float>();
-        for (float z = -12f; z <= 12.01f; z += 0.4f)
+        for (float z = -12f; z <= 12.01f; z += depthStep)
         {
             zs.Add(z);
         }
@@ -362,7 +363,7 @@ internal static class SceneryKit
             }
         }
 
-        return builder.Build("WaterGrid");
+        return builder.Build(name);
     }
 
     /// <summary>Soft white ripple streaks on clear, drawn so the picture tiles without a seam.</summary>

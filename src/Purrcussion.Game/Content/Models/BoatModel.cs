@@ -100,7 +100,7 @@ internal static class BoatModel
             {
                 // Round the bottom from one gunwale over the keel to the other; the power keeps it full.
                 float phi = MathF.PI * j / Around;
-                float drop = MathF.Pow(MathF.Sin(phi), 0.55f);
+                float drop = MathF.Pow(Math.Max(0f, MathF.Sin(phi)), 0.55f);
                 outer[i, j] = new Vector3(-b * MathF.Cos(phi), g - ((g - k) * drop), z);
                 inner[i, j] = new Vector3(-bi * MathF.Cos(phi), g - ((g - (k + Planking)) * drop), z);
                 outerIndex[i, j] = builder.AddVertex(outer[i, j], Vector3.UnitY, Vector2.Zero, OuterColor(outer[i, j].Y, g));

@@ -62,24 +62,24 @@ internal static class CatFigure
     private static Mesh BodyMesh(CatPalette palette, bool defeated)
     {
         var builder = new MeshBuilder();
-        var torso = ModelMeshes.Painted(Primitives.CreateSphere(20, 14), p => TorsoColor(palette, p), "CatTorso");
+        var torso = ModelMeshes.Painted(Primitives.CreateSphere(16, 12), p => TorsoColor(palette, p), "CatTorso");
         builder.Add(torso, new Vector3(0f, 0.19f, 0f), Vector3.Zero, new Vector3(0.44f, 0.4f, 0.38f), Color.White);
         builder.Add(ModelMeshes.LowSphere, new Vector3(0f, 0.2f, 0.1f), Vector3.Zero, new Vector3(0.3f, 0.32f, 0.22f), palette.Cream);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             builder.Add(ModelMeshes.LowSphere, new Vector3(side * 0.16f, 0.08f, 0.05f), Vector3.Zero, new Vector3(0.19f, 0.16f, 0.27f), palette.Fur);
-            builder.Add(ModelMeshes.LowSphere, new Vector3(side * 0.14f, 0.03f, 0.2f), Vector3.Zero, new Vector3(0.1f, 0.07f, 0.14f), palette.Cream);
+            builder.Add(ModelMeshes.TinySphere, new Vector3(side * 0.14f, 0.03f, 0.2f), Vector3.Zero, new Vector3(0.1f, 0.07f, 0.14f), palette.Cream);
             if (defeated)
             {
                 // Paws fallen in the lap, and fur standing on end.
-                builder.Add(ModelMeshes.LowSphere, new Vector3(side * 0.09f, 0.16f, 0.19f), Vector3.Zero, new Vector3(0.09f, 0.08f, 0.1f), palette.Cream);
+                builder.Add(ModelMeshes.TinySphere, new Vector3(side * 0.09f, 0.16f, 0.19f), Vector3.Zero, new Vector3(0.09f, 0.08f, 0.1f), palette.Cream);
                 builder.Add(ModelMeshes.Cone, new Vector3(side * 0.2f, 0.28f, -0.02f), new Vector3(0f, 0f, side * -55f), new Vector3(0.06f, 0.09f, 0.06f), palette.Fur);
             }
         }
 
         // The scarf: a band round the neck, its knot and two ends hanging down the back.
         builder.Add(ModelMeshes.LowCylinder, new Vector3(0f, 0.37f, 0.01f), Vector3.Zero, new Vector3(0.33f, 0.035f, 0.31f), palette.Scarf);
-        builder.Add(ModelMeshes.LowSphere, new Vector3(0f, 0.36f, -0.15f), Vector3.Zero, new Vector3(0.08f, 0.07f, 0.06f), palette.Scarf);
+        builder.Add(ModelMeshes.TinySphere, new Vector3(0f, 0.36f, -0.15f), Vector3.Zero, new Vector3(0.08f, 0.07f, 0.06f), palette.Scarf);
         builder.Add(Primitives.Cube, new Vector3(-0.035f, 0.29f, -0.175f), new Vector3(-12f, 0f, -14f), new Vector3(0.055f, 0.13f, 0.02f), palette.Scarf);
         builder.Add(Primitives.Cube, new Vector3(0.04f, 0.3f, -0.17f), new Vector3(-14f, 0f, 18f), new Vector3(0.05f, 0.11f, 0.02f), palette.Scarf);
         return builder.Build("CatBody");
@@ -100,13 +100,13 @@ internal static class CatFigure
     private static Mesh HeadMesh(CatPalette palette, bool defeated)
     {
         var builder = new MeshBuilder();
-        var skull = ModelMeshes.Painted(Primitives.CreateSphere(22, 14), p => SkullColor(palette, p), "CatSkull");
+        var skull = ModelMeshes.Painted(Primitives.CreateSphere(18, 12), p => SkullColor(palette, p), "CatSkull");
         builder.Add(skull, new Vector3(0f, 0.15f, 0f), Vector3.Zero, new Vector3(0.42f, 0.36f, 0.36f), Color.White);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             // Cheek fluff widens the face, so even from behind the head reads as a cat's.
-            builder.Add(ModelMeshes.LowSphere, new Vector3(side * 0.15f, 0.08f, 0.04f), new Vector3(0f, 0f, side * 20f), new Vector3(0.17f, 0.13f, 0.16f), palette.Fur);
-            builder.Add(ModelMeshes.LowSphere, new Vector3(side * 0.042f, 0.07f, 0.165f), Vector3.Zero, new Vector3(0.095f, 0.075f, 0.075f), palette.Cream);
+            builder.Add(ModelMeshes.TinySphere, new Vector3(side * 0.15f, 0.08f, 0.04f), new Vector3(0f, 0f, side * 20f), new Vector3(0.17f, 0.13f, 0.16f), palette.Fur);
+            builder.Add(ModelMeshes.TinySphere, new Vector3(side * 0.042f, 0.07f, 0.165f), Vector3.Zero, new Vector3(0.095f, 0.075f, 0.075f), palette.Cream);
             var eye = EyeLeft with { X = side * -EyeLeft.X };
             if (defeated)
             {
@@ -124,12 +124,12 @@ internal static class CatFigure
             }
         }
 
-        builder.Add(ModelMeshes.LowSphere, new Vector3(0f, 0.105f, 0.2f), Vector3.Zero, new Vector3(0.05f, 0.032f, 0.035f), palette.Nose);
-        builder.Add(ModelMeshes.LowSphere, new Vector3(0f, 0.035f, 0.16f), Vector3.Zero, new Vector3(0.07f, 0.05f, 0.06f), palette.Cream);
+        builder.Add(ModelMeshes.TinySphere, new Vector3(0f, 0.105f, 0.2f), Vector3.Zero, new Vector3(0.05f, 0.032f, 0.035f), palette.Nose);
+        builder.Add(ModelMeshes.TinySphere, new Vector3(0f, 0.035f, 0.16f), Vector3.Zero, new Vector3(0.07f, 0.05f, 0.06f), palette.Cream);
         if (defeated)
         {
             // Tongue out, and tufts blown up off the crown.
-            builder.Add(ModelMeshes.LowSphere, new Vector3(0.02f, 0.02f, 0.19f), new Vector3(20f, 0f, 0f), new Vector3(0.04f, 0.05f, 0.025f), palette.Pink);
+            builder.Add(ModelMeshes.TinySphere, new Vector3(0.02f, 0.02f, 0.19f), new Vector3(20f, 0f, 0f), new Vector3(0.04f, 0.05f, 0.025f), palette.Pink);
             foreach (var (x, tilt) in new[] { (-0.06f, -25f), (0.0f, 0f), (0.06f, 25f) })
             {
                 builder.Add(ModelMeshes.Cone, new Vector3(x, 0.31f, -0.02f), new Vector3(0f, 0f, tilt), new Vector3(0.06f, 0.1f, 0.06f), palette.Fur);
@@ -174,7 +174,7 @@ internal static class CatFigure
     {
         // Each lid hangs from the top of its eye; scaled down to a sliver it is the upper lash line, at full size a blink.
         var mesh = MeshCache.Get("CatLid" + key, () => new MeshBuilder()
-            .Add(ModelMeshes.LowSphere, new Vector3(0f, -0.045f, 0f), Vector3.Zero, new Vector3(0.08f, 0.095f, 0.05f), palette.Fur)
+            .Add(ModelMeshes.TinySphere, new Vector3(0f, -0.045f, 0f), Vector3.Zero, new Vector3(0.08f, 0.095f, 0.05f), palette.Fur)
             .Build("CatLid"));
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
@@ -214,7 +214,7 @@ internal static class CatFigure
             float radius = 0.05f - (0.005f * i);
             var color = i == 4 ? palette.Cream : (i % 2 == 1 ? palette.Stripe : palette.Fur);
             var mesh = MeshCache.Get($"CatTail{i}{key}", () => new MeshBuilder()
-                .Add(Primitives.Capsule, new Vector3(0f, 0.05f, 0f), Vector3.Zero, new Vector3(radius * 2f, 0.055f + radius, radius * 2f), color)
+                .Add(ModelMeshes.LowCapsule, new Vector3(0f, 0.05f, 0f), Vector3.Zero, new Vector3(radius * 2f, 0.055f + radius, radius * 2f), color)
                 .Build("CatTailSegment"));
             var segment = ModelParts.MeshChild(parent, "T" + (i + 1), mesh, ModelMaterials.Lit, i == 0 ? Vector3.Zero : new Vector3(0f, 0.1f, 0f), new Vector3(rest[i], 0f, 0f));
             parent = segment.Transform;
@@ -227,7 +227,7 @@ internal static class CatFigure
         var axis = to - from;
         float length = axis.Length();
         var rotation = FromUp(axis / length);
-        builder.Add(Primitives.Capsule, MeshBuilder.Trs((from + to) / 2f, rotation, new Vector3(radius * 2f, (length + (2f * radius)) / 2f, radius * 2f)), color);
+        builder.Add(ModelMeshes.LowCapsule, MeshBuilder.Trs((from + to) / 2f, rotation, new Vector3(radius * 2f, (length + (2f * radius)) / 2f, radius * 2f)), color);
     }
 
     /// <summary>The rotation turning +y onto <paramref name="direction"/>.</summary>

@@ -97,11 +97,11 @@ internal static class FishModels
         var h = fish.Height;
 
         // A small round mouth at the very front, and rosy cheeks under the eyes.
-        builder.Add(ModelMeshes.LowSphere, new Vector3(0f, -0.08f * h, -l * 0.97f), Vector3.Zero, new Vector3(fish.Width * 0.32f, h * 0.14f, 0.05f), Mouth);
+        builder.Add(ModelMeshes.TinySphere, new Vector3(0f, -0.08f * h, -l * 0.97f), Vector3.Zero, new Vector3(fish.Width * 0.32f, h * 0.14f, 0.05f), Mouth);
         var cheekAt = shape.HalfSection(-0.3f);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            builder.Add(ModelMeshes.LowSphere, new Vector3(side * cheekAt.X * 0.93f, -0.14f * h, -0.3f * l), new Vector3(0f, side * 20f, 0f), new Vector3(0.03f, h * 0.17f, fish.Length * 0.17f), fish.Cheek);
+            builder.Add(ModelMeshes.TinySphere, new Vector3(side * cheekAt.X * 0.93f, -0.14f * h, -0.3f * l), new Vector3(0f, side * 20f, 0f), new Vector3(0.03f, h * 0.17f, fish.Length * 0.17f), fish.Cheek);
 
             // Pectoral fins: little fans behind the cheeks, swept back and out.
             var finAt = shape.HalfSection(0.02f);

@@ -6,24 +6,32 @@ namespace Purrcussion.Game.Content.Models;
 /// <summary>Small shared shapes the models are assembled from, made once and reused by every copy.</summary>
 internal static class ModelMeshes
 {
-    private static readonly Lazy<Mesh> SharedCone = new(() => Primitives.CreateLathe([new(0f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 1f)], 16, "Cone"));
-    private static readonly Lazy<Mesh> SharedLowSphere = new(() => Primitives.CreateSphere(14, 9));
+    private static readonly Lazy<Mesh> SharedCone = new(() => Primitives.CreateLathe([new(0f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 1f)], 12, "Cone"));
+    private static readonly Lazy<Mesh> SharedLowSphere = new(() => Primitives.CreateSphere(12, 8));
     private static readonly Lazy<Mesh> SharedTinySphere = new(() => Primitives.CreateSphere(8, 6));
-    private static readonly Lazy<Mesh> SharedLowCylinder = new(() => Primitives.CreateCylinder(12));
+    private static readonly Lazy<Mesh> SharedBead = new(() => Primitives.CreateSphere(6, 4));
+    private static readonly Lazy<Mesh> SharedLowCylinder = new(() => Primitives.CreateCylinder(10));
+    private static readonly Lazy<Mesh> SharedLowCapsule = new(() => Primitives.CreateCapsule(10, 3));
     private static readonly Lazy<Mesh> SharedDisc = new(() => SoftDisc(20));
     private static readonly Lazy<Mesh> SharedRing = new(() => SoftRing(40, 0.36f));
 
     /// <summary>A cone 1 high on a base 1 across, standing on y = 0.</summary>
     public static Mesh Cone => SharedCone.Value;
 
-    /// <summary>A sphere 1 across with fewer facets, for parts the size of an ear or a paw.</summary>
+    /// <summary>A sphere 1 across with fewer facets, for parts that catch the eye: eyes, paws, bellies.</summary>
     public static Mesh LowSphere => SharedLowSphere.Value;
 
     /// <summary>A sphere 1 across for the smallest parts: pupils, eye shine, beads.</summary>
     public static Mesh TinySphere => SharedTinySphere.Value;
 
-    /// <summary>A cylinder 2 high and 1 across with twelve sides.</summary>
+    /// <summary>A sphere 1 across with six sides, for specks: bulrush heads, buds, berries.</summary>
+    public static Mesh Bead => SharedBead.Value;
+
+    /// <summary>A cylinder 2 high and 1 across with ten sides.</summary>
     public static Mesh LowCylinder => SharedLowCylinder.Value;
+
+    /// <summary>A capsule 2 high and 1 across with ten sides, for limbs and tail segments.</summary>
+    public static Mesh LowCapsule => SharedLowCapsule.Value;
 
     /// <summary>A flat disc 1 across facing +y, opaque at the centre and fading out at the rim (vertex alpha).</summary>
     public static Mesh Disc => SharedDisc.Value;

@@ -9,7 +9,7 @@ namespace Purrcussion.Game.Content.Models;
 /// </summary>
 internal static class PropMeshes
 {
-    private static readonly Lazy<Mesh> Blob = new(() => Primitives.CreateSphere(10, 7));
+    private static readonly Lazy<Mesh> Blob = new(() => Primitives.CreateSphere(8, 5));
     private static readonly Lazy<Mesh> Blade = new(() => Primitives.CreateExtrusion([new(-0.5f, 0f), new(0.5f, 0f), new(0.08f, 1f)], 0.3f, "Blade"));
 
     /// <summary>A pseudo-random number in 0..1 for an index and a salt; scenery is scattered by it, the same every run.</summary>
@@ -34,8 +34,8 @@ internal static class PropMeshes
                 var q = p * n;
                 return new Vector3(q.X, Math.Max(q.Y, -0.1f) + 0.1f, q.Z) * new Vector3(1f, 0.7f, 0.9f);
             },
-            12,
-            8,
+            10,
+            6,
             "Rock");
         var light = Color.Lerp(stone, Color.White, 0.18f);
         return ModelMeshes.Painted(mesh, p =>
@@ -54,7 +54,7 @@ internal static class PropMeshes
     public static Mesh Reeds(int variant, Color reed, Color tip) => MeshCache.Get($"Reeds{variant}{reed}", () =>
     {
         var builder = new MeshBuilder();
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 7; i++)
         {
             float a = Hash(i, variant) * MathF.PI * 2f;
             float r = 0.06f + (0.14f * Hash(i, variant + 7));
@@ -71,8 +71,8 @@ internal static class PropMeshes
         {
             float x = i == 0 ? -0.05f : 0.07f;
             float h = i == 0 ? 1.15f : 0.95f;
-            builder.Add(ModelMeshes.LowCylinder, new Vector3(x, h / 2f, 0.02f), new Vector3(0f, 0f, i == 0 ? -4f : 5f), new Vector3(0.018f, h / 2f, 0.018f), stalk);
-            builder.Add(Primitives.Capsule, new Vector3(x + (i == 0 ? -0.04f : 0.05f), h - 0.06f, 0.02f), new Vector3(0f, 0f, i == 0 ? -4f : 5f), new Vector3(0.05f, 0.09f, 0.05f), head);
+            builder.Add(Blade.Value, new Vector3(x, 0f, 0.02f), new Vector3(0f, 30f * i, i == 0 ? -4f : 5f), new Vector3(0.03f, h, 0.03f), stalk);
+            builder.Add(ModelMeshes.Bead, new Vector3(x + (i == 0 ? -0.06f : 0.075f), h - 0.12f, 0.02f), new Vector3(0f, 0f, i == 0 ? -4f : 5f), new Vector3(0.07f, 0.2f, 0.07f), head);
         }
 
         return builder.Build("Reeds");
@@ -92,13 +92,14 @@ internal static class PropMeshes
         var builder = new MeshBuilder().Add(pad, new Vector3(0f, 0.01f, 0f), new Vector3(90f, 0f, 0f), Vector3.One, Color.FromHex("#5E9E4B"));
         if (flower)
         {
-            for (int i = 0; i < 6; i++)
+            // Five petals opening out from a yellow heart.
+            for (int i = 0; i < 5; i++)
             {
-                float a = i * 60f;
-                builder.Add(Blob.Value, new Vector3(0.07f * MathF.Cos(a * MathF.PI / 180f), 0.06f, 0.07f * MathF.Sin(a * MathF.PI / 180f)), new Vector3(0f, -a, 35f), new Vector3(0.1f, 0.05f, 0.06f), Color.FromHex("#F7A1C4"));
+                float a = i * 72f;
+                builder.Add(Blade.Value, new Vector3(0f, 0.02f, 0f), new Vector3(0f, a, 0f) + new Vector3(-40f, 0f, 0f), new Vector3(0.12f, 0.13f, 0.05f), Color.FromHex("#F7A1C4"));
             }
 
-            builder.Add(Blob.Value, new Vector3(0f, 0.07f, 0f), Vector3.Zero, new Vector3(0.06f), Color.FromHex("#FFE066"));
+            builder.Add(ModelMeshes.Bead, new Vector3(0f, 0.06f, 0f), Vector3.Zero, new Vector3(0.06f), Color.FromHex("#FFE066"));
         }
 
         return builder.Build("LilyPad");
@@ -141,11 +142,11 @@ internal static class PropMeshes
         var ring = Color.FromHex("#8C6139");
         var top = Vector3.Zero;
         float angle = 0f;
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < 6; i++)
         {
-            angle += lean;
-            var step = new Vector3(MathF.Sin(angle * MathF.PI / 180f), MathF.Cos(angle * MathF.PI / 180f), 0f) * 0.5f;
-            builder.Add(ModelMeshes.LowCylinder, top + (step / 2f), new Vector3(0f, 0f, -angle), new Vector3(0.2f - (0.012f * i), 0.26f, 0.2f - (0.012f * i)), i % 2 == 0 ? bark : ring);
+            angle += lean * 7f / 6f;
+            var step = new Vector3(MathF.Sin(angle * MathF.PI / 180f), MathF.Cos(angle * MathF.PI / 180f), 0f) * 0.58f;
+            builder.Add(ModelMeshes.LowCylinder, top + (step / 2f), new Vector3(0f, 0f, -angle), new Vector3(0.2f - (0.014f * i), 0.3f, 0.2f - (0.014f * i)), i % 2 == 0 ? bark : ring);
             top += step;
         }
 
@@ -160,7 +161,7 @@ internal static class PropMeshes
         for (int i = 0; i < 3; i++)
         {
             float a = i * 2.1f;
-            builder.Add(Blob.Value, top + new Vector3(0.12f * MathF.Cos(a), -0.12f, 0.12f * MathF.Sin(a)), Vector3.Zero, new Vector3(0.16f), Color.FromHex("#6B4A2B"));
+            builder.Add(ModelMeshes.Bead, top + new Vector3(0.12f * MathF.Cos(a), -0.12f, 0.12f * MathF.Sin(a)), Vector3.Zero, new Vector3(0.16f), Color.FromHex("#6B4A2B"));
         }
 
         return builder.Build("Palm");

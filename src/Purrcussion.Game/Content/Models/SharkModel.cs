@@ -23,6 +23,7 @@ internal static class SharkModel
     private static readonly Color Tongue = Color.FromHex("#E8677D");
     private static readonly Color Tooth = Color.FromHex("#FFFFFF");
     private static readonly Color Brow = Color.FromHex("#24324A");
+    private static readonly Mesh ToothMesh = Primitives.CreateExtrusion([new(-0.5f, 0f), new(0.5f, 0f), new(0f, 1f)], 0.012f, "Tooth");
     private static readonly Lazy<AnimatorController> Swim = new(BuildSwimController);
 
     public static GameObject Build()
@@ -94,15 +95,15 @@ internal static class SharkModel
         // A wide open grin under the snout: dark mouth, pink tongue, a row of teeth above and below.
         var mouth = new Vector3(0f, -0.055f, Shape.Z(-0.84f));
         builder.Add(ModelMeshes.LowSphere, mouth, new Vector3(-8f, 0f, 0f), new Vector3(0.19f, 0.075f, 0.08f), MouthColor);
-        builder.Add(ModelMeshes.LowSphere, mouth + new Vector3(0f, -0.018f, -0.012f), Vector3.Zero, new Vector3(0.1f, 0.03f, 0.05f), Tongue);
+        builder.Add(ModelMeshes.TinySphere, mouth + new Vector3(0f, -0.018f, -0.012f), Vector3.Zero, new Vector3(0.1f, 0.03f, 0.05f), Tongue);
         for (int i = 0; i < 6; i++)
         {
             float a = (-62f + (124f * i / 5f)) * MathF.PI / 180f;
             var rim = mouth + new Vector3(0.088f * MathF.Sin(a), 0f, -0.036f * MathF.Cos(a));
-            builder.Add(ModelMeshes.Cone, rim + new Vector3(0f, 0.03f, 0f), new Vector3(180f, 0f, 0f), new Vector3(0.022f, 0.032f, 0.018f), Tooth);
+            builder.Add(ToothMesh, rim + new Vector3(0f, 0.018f, 0f), new Vector3(180f, 0f, 0f), new Vector3(0.024f, 0.034f, 1f), Tooth);
             if (i is > 0 and < 5)
             {
-                builder.Add(ModelMeshes.Cone, rim + new Vector3(0f, -0.029f, 0.004f), Vector3.Zero, new Vector3(0.02f, 0.026f, 0.016f), Tooth);
+                builder.Add(ToothMesh, rim + new Vector3(0f, -0.02f, 0.004f), Vector3.Zero, new Vector3(0.02f, 0.028f, 1f), Tooth);
             }
         }
     }

@@ -27,7 +27,7 @@ internal readonly record struct SwimmerBody(float Length, float Height, float Wi
     public Mesh Skin(Func<Vector3, Color> paint, string name)
     {
         // The sphere is turned so its rings run along the body: bands and the taper get every ring.
-        var mesh = Primitives.CreateSphere(18, 22);
+        var mesh = Primitives.CreateSphere(14, 16);
         mesh.Name = name;
         var vertices = mesh.Vertices;
         var colors = new Color[vertices.Length];
