@@ -12,7 +12,6 @@ namespace Purrcussion.Game.Scenes;
 internal static class PlayHudBuilder
 {
     private static readonly Color Panel = new(0.05f, 0.1f, 0.2f, 0.8f);
-    private static readonly Color Bar = new(1f, 0.85f, 0.3f, 1f);
     private static readonly Color Frame = new(0f, 0f, 0f, 0.4f);
 
     private static readonly AnimatorController ScorePulse = PlayAnimations.ScorePulse();
@@ -26,20 +25,20 @@ internal static class PlayHudBuilder
         var hud = canvasObject.AddComponent<UIGamePlayController>();
         var canvas = canvasObject.Transform;
 
-        hud.loadPersent = Box("LoadPersent", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(900f, 44f), Frame).GameObject;
-        var fill = Box("Fill", hud.loadPersent.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 44f), Bar);
+        hud.loadPersent = Box("LoadPersent", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(900f, 64f), Color.White, HudSprites.ProgressFrame).GameObject;
+        var fill = Box("Fill", hud.loadPersent.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 44f), Color.White, HudSprites.ProgressFill);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
         fill.FillAmount = 0f;
         hud.imgLoadPersent = fill;
 
-        hud.bgScore = Box("BgScore", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(360f, 140f), Frame).GameObject;
+        hud.bgScore = Box("BgScore", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(420f, 150f), Color.White, HudSprites.ScoreBadge).GameObject;
         hud.txtScoreGamePlay = Label("TxtScore", hud.bgScore.Transform, Vector2.Zero, new Vector2(360f, 140f), 96f, "0");
         hud.bgScore.AddComponent<Animator>().Controller = ScorePulse;
 
-        Button("BtnPause", canvas, new Vector2(0f, 1f), new Vector2(110f, -120f), hud.btnPauseGameClick);
-        Button("BtnEffect", canvas, new Vector2(1f, 1f), new Vector2(-110f, -120f), hud.btnDisbleEffectClick);
+        Button("BtnPause", canvas, new Vector2(0f, 1f), new Vector2(110f, -120f), hud.btnPauseGameClick, HudSprites.PauseButton);
+        Button("BtnEffect", canvas, new Vector2(1f, 1f), new Vector2(-110f, -120f), hud.btnDisbleEffectClick, HudSprites.WaterEffectsButton);
 
         hud.tutorial = Box("Tutorial", canvas, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(700f, 320f), Frame).GameObject;
         hud.txtHoldRelease = Label("TxtHoldRelease", hud.tutorial.Transform, Vector2.Zero, new Vector2(700f, 160f), 72f, "");
@@ -51,7 +50,7 @@ internal static class PlayHudBuilder
 
         hud.panelPreVictory = FullPanel("PanelPreVictory", canvas);
         hud.panelContinue = FullPanel("PanelContinue", canvas);
-        hud.btnNothank = Button("BtnNothank", hud.panelContinue.Transform, new Vector2(0.5f, 0.25f), Vector2.Zero, hud.btnNothankClick).GameObject;
+        hud.btnNothank = Button("BtnNothank", hud.panelContinue.Transform, new Vector2(0.5f, 0.25f), Vector2.Zero, hud.btnNothankClick, null).GameObject;
         hud.panelReplay = FullPanel("PanelReplay", canvas);
         hud.txtNameSong = Label("TxtNameSong", hud.panelReplay.Transform, new Vector2(0f, 500f), new Vector2(1100f, 140f), 80f, "");
         hud.txtScore = Label("TxtScore", hud.panelReplay.Transform, new Vector2(0f, 300f), new Vector2(1100f, 160f), 110f, "");
@@ -64,7 +63,7 @@ internal static class PlayHudBuilder
     /// <summary>The hint's hand, which its animator moves through the gesture asked for.</summary>
     private static void Hand(GameObject hint, AnimatorController gestures)
     {
-        Box("Hand", hint.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(120f, 120f), Color.White).RaycastTarget = false;
+        Box("Hand", hint.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(220f, 250f), Color.White, HudSprites.TutorialHand).RaycastTarget = false;
         hint.AddComponent<Animator>().Controller = gestures;
     }
 
@@ -77,10 +76,11 @@ internal static class PlayHudBuilder
         return rect;
     }
 
-    private static Image Box(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    private static Image Box(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, Sprite? sprite = null)
     {
         var image = Rect(name, parent, anchor, position, size).GameObject.AddComponent<Image>();
         image.Color = color;
+        image.Sprite = sprite;
         return image;
     }
 
@@ -94,9 +94,9 @@ internal static class PlayHudBuilder
         return text;
     }
 
-    private static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Action onClick)
+    private static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Action onClick, Sprite? sprite)
     {
-        var image = Box(name, parent, anchor, position, new Vector2(140f, 140f), Frame);
+        var image = Box(name, parent, anchor, position, new Vector2(150f, 150f), sprite == null ? Frame : Color.White, sprite);
         var button = image.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
         return button;

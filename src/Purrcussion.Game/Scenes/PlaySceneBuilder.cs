@@ -6,6 +6,7 @@ using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Look;
+using Purrcussion.Game.Content.Models;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Home;
@@ -25,11 +26,17 @@ public sealed class PlaySceneBuilder
     /// <summary>Where fish and sharks come from, far out on +z.</summary>
     public static readonly Vector3 SpawnPoint = new(0f, 0f, 20f);
 
-    /// <summary>The hook's place when nothing steers it; the tests of fish and sharks are made at its z.</summary>
-    public static readonly Vector3 HookRest = new(0f, 0.3f, 0f);
+    /// <summary>
+    /// The hook's place when nothing steers it, under the rod's tip and in the middle of the fish's lanes;
+    /// the tests of fish and sharks are made at its z. The rig stands at the world origin, its boat behind.
+    /// </summary>
+    public static readonly Vector3 HookRest = new(0.125f, 0.3f, 0f);
 
-    /// <summary>The boat, behind the hook and to its right, where a caught fish launched at (2, 7, −2) comes down.</summary>
-    public static readonly Vector3 BoatPlace = new(3f, 0f, -2.5f);
+    /// <summary>
+    /// The launch of a caught fish: straight back over the cat, so that from anywhere in the hook's catch
+    /// window it comes down in the boat (1.5 s up and down, about 2.3 units back).
+    /// </summary>
+    public static readonly Vector3 LaunchVelocity = new(0f, 7f, -1.5f);
 
     /// <summary>The tutorial teaches on the first five objects of a song: four catches count down, the fifth ends it.</summary>
     public const int BeatCountTutorial = 4;
@@ -37,19 +44,23 @@ public sealed class PlaySceneBuilder
     /// <summary>Seconds a caught fish is shown: about 1.4 s in the air, then a while lying in the boat.</summary>
     public const float FlyingFishSeconds = 2.5f;
 
-    /// <summary>The boat's deck, where caught fish come down: its middle and size, relative to the boat's place.</summary>
-    public static readonly Vector3 DeckCentre = new(0f, 0.5f, 0f);
+    /// <summary>The inside of the boat, where caught fish lie: its middle and size in world space.</summary>
+    public static readonly Vector3 BoatInsideCentre = CatRigBuilder.BoatOffset + new Vector3(0f, BoatFloor, (BoatModel.Stern + BoatModel.Bow) / 2f);
 
-    public static readonly Vector3 DeckSize = new(3.6f, 0.3f, 3.2f);
+    public static readonly Vector3 BoatInsideSize = new(BoatInsideHalfWidth * 2f, 0f, BoatModel.Bow - BoatModel.Stern);
 
-    /// <summary>The gunwales that keep a landed fish in the boat.</summary>
-    private const float GunwaleHeight = 0.5f;
+    // The boat's floor, just above its waterline; it reaches out over the water on both sides, so a fish
+    // caught out on the side of the lanes comes down on the water next to the boat and lies there too.
+    private const float BoatFloor = 0.05f;
+    private const float BoatInsideHalfWidth = 0.36f;
+    private const float FloorHalfWidth = 1.6f;
+    private const float GunwaleTop = 0.3f;
 
     private const float TutorialStopZ = 1.5f;
     private const float SharkWarningZ = 7f;
     private const float MissLineZ = -1f;
     private const float SharkRemovalZ = -2f;
-    private const float SteeringRailX = 1.8f;
+    private const float SteeringRailX = 2f;
     private const float SteeringRange = 1.2f;
 
     private static readonly (string Tag, int Size)[] EffectPools =
@@ -106,10 +117,9 @@ public sealed class PlaySceneBuilder
         _ = new GameObject("EventManager").AddComponent<EventManager>();
 
         var scenery = look.BuildScenery(buildIndex, scene);
-        var boat = new GameObject("Boat");
-        boat.Transform.Position = BoatPlace;
-        var rig = look.BuildCatRig(boat.Transform);
-        BuildHull(boat);
+        ScrollGround(scenery);
+        var rig = look.BuildCatRig(new GameObject("Rig").Transform);
+        BuildHull(rig.Player);
 
         var hook = new GameObject("luoicau");
         hook.Transform.Position = HookRest;
@@ -164,6 +174,9 @@ public sealed class PlaySceneBuilder
         control.tfTextPerfect = Marker("tfTextPerfect", 1.5f, 2.2f);
         control.tfEffScore = Marker("tfEffScore", 1.5f, 1.8f);
         control.speed = Speed;
+        control.xForce = LaunchVelocity.X;
+        control.yForce = LaunchVelocity.Y;
+        control.zForce = LaunchVelocity.Z;
         control.timeSaiso = TimeSaiso(rig.Player.Transform.Position);
         control.beatCountTutorial = BeatCountTutorial;
         control.objectPooler = BuildPooler(poolerObject);
@@ -188,10 +201,10 @@ public sealed class PlaySceneBuilder
         }
     }
 
-    /// <summary>The boat's solid hull: a deck and four gunwales, so a caught fish comes down in the boat and stays.</summary>
-    private static void BuildHull(GameObject boat)
+    /// <summary>The boat's solid hull: a floor and four gunwales, so a caught fish comes down in the boat and stays.</summary>
+    private static void BuildHull(GameObject player)
     {
-        var hull = new GameObject("Hull", boat.Transform);
+        var hull = new GameObject("Hull", player.Transform);
         void Part(Vector3 centre, Vector3 size)
         {
             var part = hull.AddComponent<BoxCollider>();
@@ -199,13 +212,36 @@ public sealed class PlaySceneBuilder
             part.Size = size;
         }
 
-        var half = DeckSize / 2;
-        float wallY = DeckCentre.Y + half.Y + (GunwaleHeight / 2);
-        Part(DeckCentre, DeckSize);
-        Part(new Vector3(DeckCentre.X - half.X, wallY, DeckCentre.Z), new Vector3(0.1f, GunwaleHeight, DeckSize.Z));
-        Part(new Vector3(DeckCentre.X + half.X, wallY, DeckCentre.Z), new Vector3(0.1f, GunwaleHeight, DeckSize.Z));
-        Part(new Vector3(DeckCentre.X, wallY, DeckCentre.Z - half.Z), new Vector3(DeckSize.X, GunwaleHeight, 0.1f));
-        Part(new Vector3(DeckCentre.X, wallY, DeckCentre.Z + half.Z), new Vector3(DeckSize.X, GunwaleHeight, 0.1f));
+        var inside = BoatInsideCentre;
+        var half = BoatInsideSize / 2;
+        const float floorDepth = 0.2f;
+        float wallY = (BoatFloor + GunwaleTop) / 2;
+        float wallHeight = GunwaleTop - BoatFloor;
+        Part(new Vector3(inside.X, BoatFloor - (floorDepth / 2), inside.Z), new Vector3(FloorHalfWidth * 2, floorDepth, BoatInsideSize.Z + 0.6f));
+        Part(new Vector3(inside.X - half.X, wallY, inside.Z), new Vector3(0.04f, wallHeight, BoatInsideSize.Z));
+        Part(new Vector3(inside.X + half.X, wallY, inside.Z), new Vector3(0.04f, wallHeight, BoatInsideSize.Z));
+        Part(new Vector3(inside.X, wallY, inside.Z - half.Z), new Vector3(BoatInsideSize.X, wallHeight, 0.04f));
+        Part(new Vector3(inside.X, wallY, inside.Z + half.Z), new Vector3(BoatInsideSize.X, wallHeight, 0.04f));
+    }
+
+    /// <summary>The ground and banks scroll towards the boat at the fish's speed, so the boat seems to glide on.</summary>
+    private static void ScrollGround(ScenerySet scenery)
+    {
+        if (scenery.GroundLoopLength <= 0f)
+        {
+            return;
+        }
+
+        var ground = scenery.Ground.Transform;
+        var start = new GameObject("GroundStart").Transform;
+        start.Position = ground.Position;
+        var end = new GameObject("GroundEnd").Transform;
+        end.Position = ground.Position - new Vector3(0f, 0f, scenery.GroundLoopLength);
+        var move = scenery.Ground.AddComponent<GroundMove>();
+        move.tfStart = start;
+        move.tfEnd = end;
+        move.speed = Speed;
+        move.checkMove = true;
     }
 
     /// <summary>Points of line that reach from the rod tip to the hook with a little slack.</summary>
@@ -249,8 +285,7 @@ public sealed class PlaySceneBuilder
         var root = GameObject.CreatePrefab("Shark");
         root.Tag = "boom";
         var holder = new GameObject("ModelHolder", root.Transform);
-        var warning = new GameObject("Warning", root.Transform);
-        warning.Transform.LocalPosition = new Vector3(0f, 1.8f, 0f);
+        var warning = SharkExtras.BuildWarning(root.Transform);
         warning.SetActive(false);
         var shark = root.AddComponent<Enemy>();
         shark.enemy = holder;
@@ -260,52 +295,46 @@ public sealed class PlaySceneBuilder
         return root;
     }
 
-    /// <summary>A shark's square-cell container: three cells in a row above it, all dark until lit.</summary>
+    /// <summary>A shark's tray of square cells, all dark until one is lit.</summary>
     private static GameObject Cells(string name, GameObject root)
     {
-        var container = new GameObject(name, root.Transform);
-        container.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        container.SetActive(false);
-        for (int i = 0; i < Enemy.CellsPerContainer; i++)
+        var container = SharkExtras.BuildCells(root.Transform, Enemy.CellsPerContainer, name);
+        for (int i = 0; i < container.Transform.ChildCount; i++)
         {
-            var cell = new GameObject($"Cell{i}", container.Transform);
-            cell.Transform.LocalPosition = new Vector3((i - 1) * 0.35f, 0f, 0f);
-            cell.SetActive(false);
+            container.Transform.GetChild(i).GameObject.SetActive(false);
         }
 
+        container.SetActive(false);
         return container;
     }
 
-    private static GameObject FlyingFishTemplate()
+    /// <summary>The caught fish's flight: the look's effect, its root put away after a while, its first child launched.</summary>
+    private GameObject FlyingFishTemplate()
     {
-        var root = GameObject.CreatePrefab("EnemyEff");
+        var root = look.BuildEffect("EnemyEff");
         root.Tag = "enemyEff";
         root.AddComponent<DisbleObject>().timeDelayDisble = FlyingFishSeconds;
-        var body = new GameObject("Body", root.Transform);
-        body.Transform.LocalPosition = new Vector3(0f, 0.5f, 0.55f);
-        body.Transform.LocalEulerAngles = new Vector3(50f, 0f, 0f);
-        body.AddComponent<Rigidbody>().Mass = 0.3f;
-        body.AddComponent<BoxCollider>().Size = new Vector3(0.25f, 0.2f, 0.5f);
-        var capsule = body.AddComponent<CapsuleCollider>();
+        var flyer = root.Transform.GetChild(0).GameObject;
+        flyer.AddComponent<Rigidbody>().Mass = 0.3f;
+        flyer.AddComponent<BoxCollider>().Size = new Vector3(0.25f, 0.2f, 0.45f);
+        var capsule = flyer.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.1f;
-        capsule.Height = 0.5f;
-        body.AddComponent<EnemyEff>();
+        capsule.Height = 0.45f;
+        flyer.AddComponent<EnemyEff>();
         return root;
     }
 
+    /// <summary>The display of a fish that got away: the look's effect, whose first child takes a copy of the fish.</summary>
     private GameObject MissedFishTemplate()
     {
-        var root = GameObject.CreatePrefab("EnemyOverEff");
-        _ = new GameObject("ModelHolder", root.Transform);
-        Adopt(look.BuildEffect("EnemyOverEff"), root);
+        var root = look.BuildEffect("EnemyOverEff");
         root.AddComponent<Enemy>().enemyOver = true;
         return root;
     }
 
     private GameObject Effect(string tag, bool autoHide)
     {
-        var root = GameObject.CreatePrefab(tag);
-        Adopt(look.BuildEffect(tag), root);
+        var root = look.BuildEffect(tag);
         if (autoHide)
         {
             root.AddComponent<DisbleObject>();
@@ -313,7 +342,4 @@ public sealed class PlaySceneBuilder
 
         return root;
     }
-
-    /// <summary>Makes a look's prefab part of a template: it is copied with it into every pooled object.</summary>
-    private static void Adopt(GameObject visual, GameObject template) => visual.Transform.SetParent(template.Transform, false);
 }

@@ -25,7 +25,7 @@ public sealed class HeadlessGame : IDisposable
         Catalogue = catalogue;
         Host = HeadlessHost.WithTemporaryData(new HostOptions
         {
-            BuildList = GameBuildList.Create(look ?? new StandInLook(), () => catalogue, autoplay),
+            BuildList = GameBuildList.Create(look ?? new PlayLook(), () => catalogue, autoplay),
             Seed = seed,
         });
         Host.MakeCurrent();

@@ -1,4 +1,5 @@
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Scenes;
 using Purrcussion.Game.Tests.Support;
 
 namespace Purrcussion.Game.Tests.Actors;
@@ -6,7 +7,7 @@ namespace Purrcussion.Game.Tests.Actors;
 /// <summary>The tests a fish or a shark makes of itself against the hook (at x 0, z 0) and the markers.</summary>
 public class ContactTests
 {
-    // Option, holder x, holder z, caught. Every test is strict: a distance equal to the tolerance is no contact.
+    // Option, holder x from the hook's, holder z, caught. Every test is strict: a distance equal to the tolerance is no contact.
     [Theory]
     [InlineData(0, 0.9f, 0.49f, true)]
     [InlineData(0, -3f, -0.49f, true)]
@@ -21,7 +22,7 @@ public class ContactTests
         var (game, fish) = Fixtures.Stage(1, option);
         using (game)
         {
-            Fixtures.PutHolder(fish, x, z);
+            Fixtures.PutHolder(fish, PlaySceneBuilder.HookRest.X + x, z);
             game.Step();
             Assert.Equal(!caught, fish.GameObject.ActiveSelf);
             Assert.Equal(caught ? 1 : 0, game.Hud.score > 0 ? 1 : 0);
@@ -117,7 +118,7 @@ public class ContactTests
                 game.Step();
             }
 
-            Fixtures.PutHolder(shark, sharkX, 0.3f);
+            Fixtures.PutHolder(shark, PlaySceneBuilder.HookRest.X + sharkX, 0.3f);
             game.Step();
             Assert.Equal(hit ? GameState.PreGameOver : GameState.GamePlaying, game.State);
         }

@@ -71,7 +71,7 @@ internal static class Fixtures
     /// <summary>The controller's travel time for the play scenes' layout, exactly as it computes it.</summary>
     public static float TimeFinish()
     {
-        var player = Scenes.PlaySceneBuilder.BoatPlace;
+        var player = System.Numerics.Vector3.Zero;
         return (System.Numerics.Vector3.Distance(player, Scenes.PlaySceneBuilder.SpawnPoint) / Scenes.PlaySceneBuilder.Speed) + Scenes.PlaySceneBuilder.TimeSaiso(player);
     }
 
