@@ -8,7 +8,8 @@ namespace Purrcussion.Bench;
 
 /// <summary>
 /// Every catalogue song played through by the autoplay, headless at 60 frames per second: simulated frames
-/// per second, bytes allocated per frame and gen2 collections while frames run, and the largest gap
+/// per second, bytes allocated per frame and gen2 collections while frames run (each scene is built and
+/// its garbage collected before its frames are measured), and the largest gap
 /// between a beat's time and the song time at which its object's model holder crosses the hook's z.
 /// </summary>
 public static class PlaySimBench
@@ -27,15 +28,16 @@ public static class PlaySimBench
 
         long frames = 0;
         long bytes = 0;
+        int gen2 = 0;
         double maxErrorMs = 0;
         int lost = 0;
         var watch = new Stopwatch();
-        int gen2Before = GC.CollectionCount(2);
         for (int song = 0; song < songs.songs.Length; song++)
         {
             var result = PlaySong(songs, song, watch);
             frames += result.Frames;
             bytes += result.Bytes;
+            gen2 += result.Gen2;
             maxErrorMs = Math.Max(maxErrorMs, result.MaxErrorMs);
             if (!result.Won)
             {
@@ -44,7 +46,6 @@ public static class PlaySimBench
             }
         }
 
-        int gen2 = GC.CollectionCount(2) - gen2Before;
         Console.WriteLine($"play-sim frames_per_second: {frames / watch.Elapsed.TotalSeconds:F0}");
         Console.WriteLine($"play-sim bytes_per_frame: {(double)bytes / frames:F1}");
         Console.WriteLine($"play-sim gen2_collections: {gen2}");
@@ -64,6 +65,11 @@ public static class PlaySimBench
         float hookZ = control.triggerPlayer!.Transform.Position.Z;
         var arrivals = new ArrivalTracker(control, hookZ);
         var result = new SongResult();
+
+        // What building the scene left behind is collected now, not during the frames measured.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        int gen2Before = GC.CollectionCount(2);
         double limit = songs.songs[song].audio!.LengthSeconds + 60;
         while (control.gameState is not (GameState.PreGameVictory or GameState.PreGameOver or GameState.GameOver) && result.Frames * FrameSeconds < limit)
         {
@@ -78,6 +84,7 @@ public static class PlaySimBench
             arrivals.AfterFrame(songTime, taken);
         }
 
+        result.Gen2 = GC.CollectionCount(2) - gen2Before;
         result.Won = control.gameState == GameState.PreGameVictory;
         result.MaxErrorMs = arrivals.MaxErrorMs;
         return result;
@@ -87,6 +94,7 @@ public static class PlaySimBench
     {
         public long Frames;
         public long Bytes;
+        public int Gen2;
         public double MaxErrorMs;
         public bool Won;
     }
