@@ -32,7 +32,7 @@ public class RaylibHost : GameHost
         scene = new SceneRenderer(textures);
     }
 
-    /// <summary>Frames run so far by <see cref="Run"/>.</summary>
+    /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
     /// <summary>
@@ -42,10 +42,34 @@ public class RaylibHost : GameHost
     /// </summary>
     public int Run(int? frameLimit = null, string? screenshotPath = null, FrameTimeStatistics? statistics = null)
     {
-        clock.Restart();
         screenshotSaved = false;
+        RunFrames(frameLimit ?? int.MaxValue, screenshotPath, statistics);
+        if (!QuitRequested)
+        {
+            RequestQuit(ExitCode);
+        }
+
+        if (screenshotPath != null && !screenshotSaved)
+        {
+            // The game quit before the last frame asked for, or the window was closed: draw the scene once
+            // more, as it stands, for the picture.
+            pendingScreenshot = screenshotPath;
+            DrawFrame();
+        }
+
+        return ExitCode;
+    }
+
+    /// <summary>
+    /// Runs up to <paramref name="count"/> frames, fewer if the game quits or the window is closed, timing each
+    /// by the real clock; the last one is saved to <paramref name="screenshotPath"/> when given. Returns how many ran.
+    /// </summary>
+    public int RunFrames(int count, string? screenshotPath = null, FrameTimeStatistics? statistics = null)
+    {
+        clock.Restart();
         double previous = 0;
-        while (!QuitRequested)
+        int ran = 0;
+        while (ran < count && !QuitRequested)
         {
             if (Raylib.WindowShouldClose())
             {
@@ -60,34 +84,22 @@ public class RaylibHost : GameHost
 
             ApplyFrameRate();
             ReadWindowSize();
-            bool last = frameLimit is int limit && FramesRun + 1 >= limit;
-            pendingScreenshot = last ? screenshotPath : null;
+            pendingScreenshot = ran + 1 == count ? screenshotPath : null;
 
             double now = clock.Elapsed.TotalSeconds;
             double delta = now - previous;
             previous = now;
             RunFrame(delta);
-            if (FramesRun > 0)
+            if (ran > 0)
             {
                 statistics?.Record(delta * 1000.0);
             }
 
+            ran++;
             FramesRun++;
-            if (last)
-            {
-                RequestQuit(ExitCode);
-            }
         }
 
-        if (screenshotPath != null && !screenshotSaved)
-        {
-            // The game quit in a frame that was not the last one asked for, or the window was closed:
-            // draw the scene once more, as it stands, for the picture.
-            pendingScreenshot = screenshotPath;
-            DrawFrame();
-        }
-
-        return ExitCode;
+        return ran;
     }
 
     protected sealed override void Render() => DrawFrame();
