@@ -46,6 +46,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return new RaylibAudioOutput(null, default);
         }
 
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
