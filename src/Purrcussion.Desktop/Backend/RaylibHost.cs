@@ -3,6 +3,7 @@ using Purrcussion.Desktop.Backend.Rendering;
 using Purrcussion.Desktop.Backend.Text;
 using Purrcussion.Desktop.Backend.Ui;
 using Purrcussion.Engine.Hosting;
+using Purrcussion.Engine.Services;
 using Raylib_cs;
 
 namespace Purrcussion.Desktop.Backend;
@@ -22,6 +23,9 @@ public class RaylibHost : GameHost
     private int appliedFrameRate = int.MinValue;
     private string? pendingScreenshot;
     private bool screenshotSaved;
+    private readonly HashSet<string> reportedDrawFailures = new();
+    private readonly Action<GameHost> drawWorld;
+    private readonly Action<GameHost> drawUi;
 
     public RaylibHost(HostOptions options)
         : base(WithWindowInput(options))
@@ -30,6 +34,8 @@ public class RaylibHost : GameHost
         fonts = FontLibrary.Load();
         ui = new UiRenderer(textures, new TextPainter(fonts));
         scene = new SceneRenderer(textures);
+        drawWorld = scene.Draw;
+        drawUi = ui.Draw;
     }
 
     /// <summary>Frames run so far.</summary>
@@ -107,9 +113,9 @@ public class RaylibHost : GameHost
     /// <summary>Draws the 3D scene and the UI into the back buffer; raylib's drawing has begun.</summary>
     protected virtual void DrawScene()
     {
-        scene.Draw(this);
+        Guarded(drawWorld, "the 3D scene");
         RunGui();
-        ui.Draw(this);
+        Guarded(drawUi, "the UI");
         textures.EndFrame();
     }
 
@@ -145,6 +151,25 @@ public class RaylibHost : GameHost
         }
 
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// A drawing bug must not end the player's game: the frame goes on without that part, and each distinct
+    /// failure is logged once rather than every frame.
+    /// </summary>
+    private void Guarded(Action<GameHost> draw, string what)
+    {
+        try
+        {
+            draw(this);
+        }
+        catch (Exception e)
+        {
+            if (reportedDrawFailures.Add($"{what}|{e.GetType().FullName}|{e.Message}"))
+            {
+                Log.Error($"Drawing {what} failed and is skipped: {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+            }
+        }
     }
 
     private void ApplyFrameRate()

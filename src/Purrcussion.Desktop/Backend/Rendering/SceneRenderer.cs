@@ -86,27 +86,32 @@ public sealed class SceneRenderer : IDisposable
             ? RaylibSpace.Orthographic(camera.OrthographicSize, aspect, camera.Near, camera.Far)
             : RaylibSpace.Perspective(camera.FieldOfView, aspect, camera.Near, camera.Far);
         Begin3D(projection, RaylibSpace.View(cameraPosition, rotation));
-
-        FillEnvironment(registry, time);
-        programs.SetFrame(environment);
-        Collect(registry);
-        opaque.Sort(RenderItem.FrontToBack);
-        blended.Sort(RenderItem.BackToFront);
-
-        state.Reset();
-        for (int i = 0; i < opaque.Count; i++)
+        try
         {
-            Draw(registry, opaque[i]);
-        }
+            FillEnvironment(registry, time);
+            programs.SetFrame(environment);
+            Collect(registry);
+            opaque.Sort(RenderItem.FrontToBack);
+            blended.Sort(RenderItem.BackToFront);
 
-        state.DepthWrite(false);
-        for (int i = 0; i < blended.Count; i++)
+            state.Reset();
+            for (int i = 0; i < opaque.Count; i++)
+            {
+                Draw(registry, opaque[i]);
+            }
+
+            state.DepthWrite(false);
+            for (int i = 0; i < blended.Count; i++)
+            {
+                Draw(registry, blended[i]);
+            }
+        }
+        finally
         {
-            Draw(registry, blended[i]);
+            // Whatever happened, raylib leaves 3D with its state as the UI expects it.
+            state.Reset();
+            Raylib.EndMode3D();
         }
-
-        state.Reset();
-        Raylib.EndMode3D();
     }
 
     private static void Begin3D(Matrix4x4 projection, Matrix4x4 view)
