@@ -38,9 +38,6 @@ public class RaylibHost : GameHost
         drawUi = ui.Draw;
     }
 
-    /// <summary>Frames run so far.</summary>
-    public int FramesRun { get; private set; }
-
     /// <summary>
     /// Runs frames until the game quits, the window is closed or <paramref name="frameLimit"/> frames have run.
     /// The last frame drawn is saved to <paramref name="screenshotPath"/> when one is given; each frame's real
@@ -102,7 +99,6 @@ public class RaylibHost : GameHost
             }
 
             ran++;
-            FramesRun++;
         }
 
         return ran;

@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderItemList opaque = new();
     private readonly RenderItemList blended = new();
     private readonly LineRibbons lines = new();
+    private readonly CameraShake shake = new();
     private readonly Sprite particleDot = new("particle-dot", 64, 64, new SpriteRecipe().Glow(32f, 32f, 31f, EngineColor.White));
     private Vector3 cameraPosition;
     private Vector3 cameraRight;
@@ -35,14 +36,10 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(TextureCache textures) => this.textures = textures;
 
-    public CameraShake Shake { get; } = new();
-
-    public int UploadedMeshes => meshes.Count;
-
     public void Draw(GameHost host)
     {
-        Shake.Vibrate(VibrationSystem.Current.TakePending());
-        Shake.Advance(host.Time.UnscaledDeltaTime);
+        shake.Vibrate(VibrationSystem.Current.TakePending());
+        shake.Advance(host.Time.UnscaledDeltaTime);
         var registry = host.FindSystem<RenderRegistry>();
         if (registry == null || registry.Cameras.Count == 0)
         {
@@ -78,7 +75,7 @@ public sealed class SceneRenderer : IDisposable
                 break;
         }
 
-        var rotation = camera == registry.MainCamera ? Shake.Apply(camera.Transform.Rotation) : camera.Transform.Rotation;
+        var rotation = camera == registry.MainCamera ? shake.Apply(camera.Transform.Rotation) : camera.Transform.Rotation;
         cameraPosition = camera.Transform.Position;
         cameraRight = Vector3.Transform(Vector3.UnitX, rotation);
         cameraUp = Vector3.Transform(Vector3.UnitY, rotation);
