@@ -27,11 +27,14 @@ public sealed class WindowSmokeTests : IDisposable
 
         // The camera clears to the sky colour, which the fog also fades to: #9ED8F0.
         Assert.True(Share(image, 495, 5, 40, 20, (r, g, b) => Near(r, 0x9E) && Near(g, 0xD8) && Near(b, 0xF0)) > 0.95, "No sky in the top right corner.");
-        Assert.True(Share(image, 0, 560, 540, 120, (r, g, b) => b > r + 60 && g > r + 40) > 0.6, "No lake across the middle.");
+        Assert.True(Share(image, 0, 560, 140, 140, Lake) > 0.8 && Share(image, 400, 560, 140, 140, Lake) > 0.8, "No lake on either side of the boat.");
         Assert.True(Share(image, 210, 810, 200, 60, (r, g, b) => r > 220 && g is > 90 and < 210 && b < 150) > 0.3, "No orange button at the bottom.");
         Assert.True(Share(image, 100, 45, 340, 60, (r, g, b) => r > 235 && g > 235 && b > 235) > 0.08, "No white title at the top.");
         Assert.True(File.Exists(Path.Combine(data, "state", "purrcussion.log")), "No log file in the data folder.");
     }
+
+    // Blue water, and the paler blue where the sun glints on it.
+    private static bool Lake(int r, int g, int b) => b >= g && b > r + 25;
 
     private static bool Near(int channel, int expected) => Math.Abs(channel - expected) <= 6;
 
