@@ -31,6 +31,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(Share(image, 210, 810, 200, 60, (r, g, b) => r > 220 && g is > 90 and < 210 && b < 150) > 0.3, "No orange button at the bottom.");
         Assert.True(Share(image, 100, 45, 340, 60, (r, g, b) => r > 235 && g > 235 && b > 235) > 0.08, "No white title at the top.");
         Assert.True(File.Exists(Path.Combine(data, "state", "purrcussion.log")), "No log file in the data folder.");
+        Assert.True(File.Exists(Path.Combine(data, "data", "progress.db")), "No progress store in the data folder.");
     }
 
     // Blue water, and the paler blue where the sun glints on it.

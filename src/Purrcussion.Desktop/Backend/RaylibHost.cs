@@ -11,7 +11,7 @@ namespace Purrcussion.Desktop.Backend;
 /// <summary>
 /// The engine's frame in a native window: raylib's input goes in, the scene is drawn, and the loop runs
 /// until the game quits or the window is closed. The window must be open (<see cref="RaylibWindow.TryOpen"/>)
-/// before the host is created.
+/// before the host is created. Input comes from the window unless the options give another source.
 /// </summary>
 public class RaylibHost : GameHost
 {
@@ -21,15 +21,16 @@ public class RaylibHost : GameHost
     private readonly UiRenderer ui;
     private readonly SceneRenderer scene;
     private int appliedFrameRate = int.MinValue;
-    private string? pendingScreenshot;
-    private bool screenshotSaved;
     private readonly HashSet<string> reportedDrawFailures = new();
     private readonly Action<GameHost> drawWorld;
     private readonly Action<GameHost> drawUi;
+    private string? pendingScreenshot;
+    private bool screenshotSaved;
 
     public RaylibHost(HostOptions options)
-        : base(WithWindowInput(options))
+        : base(options)
     {
+        InputSource ??= new RaylibInput();
         ReadWindowSize();
         fonts = FontLibrary.Load();
         ui = new UiRenderer(textures, new TextPainter(fonts));
@@ -123,17 +124,6 @@ public class RaylibHost : GameHost
         RaylibWindow.Close();
         base.OnDisposed();
     }
-
-    private static HostOptions WithWindowInput(HostOptions options) => new()
-    {
-        BuildList = options.BuildList,
-        Seed = options.Seed,
-        ScreenWidth = options.ScreenWidth,
-        ScreenHeight = options.ScreenHeight,
-        Input = options.Input ?? new RaylibInput(),
-        UrlOpener = options.UrlOpener,
-        LogSinks = options.LogSinks,
-    };
 
     private void DrawFrame()
     {
