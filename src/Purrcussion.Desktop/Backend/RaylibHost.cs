@@ -118,6 +118,7 @@ public class RaylibHost : GameHost
 
     protected override void OnDisposed()
     {
+        (InputSource as RaylibInput)?.Dispose();
         scene.Dispose();
         textures.Dispose();
         fonts.Dispose();
