@@ -35,6 +35,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
 
     private readonly X11Clicks? clicks = X11Clicks.TryOpen();
     private readonly bool[] clickEvents = new bool[64];
+    private readonly bool[] pressedNow = new bool[Keys.Length];
     private Vector2 lastPosition = new(float.NaN);
 
     public void Poll(InputFrame frame)
@@ -63,18 +64,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
             }
         }
 
-        foreach (var (key, raylibKey) in Keys)
-        {
-            if (Raylib.IsKeyPressed(raylibKey))
-            {
-                frame.KeyPressed(key);
-            }
-
-            if (Raylib.IsKeyReleased(raylibKey))
-            {
-                frame.KeyReleased(key);
-            }
-        }
+        ReportKeys(frame);
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
@@ -84,6 +74,35 @@ public sealed class RaylibInput : IInputSource, IDisposable
     }
 
     public void Dispose() => clicks?.Dispose();
+
+    /// <summary>
+    /// Presses come from raylib's queue of key presses, which keeps a tap that was over before the frame (its
+    /// up-and-down state would show nothing); such a tap is released at once.
+    /// </summary>
+    private void ReportKeys(InputFrame frame)
+    {
+        Array.Clear(pressedNow);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            for (int i = 0; i < Keys.Length; i++)
+            {
+                if ((int)Keys[i].RaylibKey == code)
+                {
+                    frame.KeyPressed(Keys[i].Key);
+                    pressedNow[i] = true;
+                }
+            }
+        }
+
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var (key, raylibKey) = Keys[i];
+            if (Raylib.IsKeyReleased(raylibKey) || (pressedNow[i] && Raylib.IsKeyUp(raylibKey)))
+            {
+                frame.KeyReleased(key);
+            }
+        }
+    }
 
     /// <summary>
     /// Every press and release since the last frame, in order. A press counts when it lands in the focused
