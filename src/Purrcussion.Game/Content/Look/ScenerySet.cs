@@ -10,6 +10,12 @@ public sealed class ScenerySet
     /// <summary>The moving ground and scenery, shown during play.</summary>
     public required GameObject Ground { get; init; }
 
+    /// <summary>
+    /// How far, in world units along −z, <see cref="Ground"/> can be moved before its look repeats: moved from
+    /// its place by this length and jumped back, it scrolls without a seam. 0 when the ground does not loop.
+    /// </summary>
+    public float GroundLoopLength { get; init; }
+
     /// <summary>The water-shader effect the player can switch off.</summary>
     public required GameObject WaterShaderEffect { get; init; }
 

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Purrcussion.Engine.Rendering;
+using Purrcussion.Engine.Scenes;
+using Purrcussion.Game.Content.Models;
+
+namespace Purrcussion.Game.Content.Look;
+
+/// <summary>
+/// Play scene 2: a lake at dawn. A peach and pink sky, a low soft sun, calm teal water, banks of reeds and
+/// bulrushes with lily pads in the shallows, mauve hills on the far shore, and a little brook tumbling down
+/// them.
+/// </summary>
+internal static class LakeScenery
+{
+    private const float Edge = 4.8f;
+    private const int Seed = 2;
+
+    private static readonly Color Horizon = Color.FromHex("#FFE4C8");
+    private static readonly Color Reed = Color.FromHex("#8FA14E");
+    private static readonly Color ReedTip = Color.FromHex("#D8D27A");
+    private static readonly Color Grass = Color.FromHex("#86A75C");
+    private static readonly Color Leaf = Color.FromHex("#5E8A4A");
+
+    public static ScenerySet Build()
+    {
+        var root = SceneryKit.Root("Lake at Dawn");
+        var t = root.Transform;
+        SceneryKit.Atmosphere(new Color(0.62f, 0.53f, 0.58f), Horizon, 24f, 140f);
+        SceneryKit.MainCamera(t, Horizon);
+        SceneryKit.Sun(t, "Dawn Light", Color.FromHex("#FFD9AE"), 1.05f, new Vector3(38f, 58f, 0f));
+
+        SceneryKit.SkyWall(t, (-2f, Horizon), (3f, Color.FromHex("#FFD3A8")), (9f, Color.FromHex("#FBB8A6")), (18f, Color.FromHex("#F3A2B8")), (40f, Color.FromHex("#D992C2")));
+        var sky = ModelParts.Child(t, "Sky Things", Vector3.Zero).Transform;
+        SceneryKit.SkySprite(sky, "Sun", ScenerySprites.Sun, new Vector3(8f, 6.5f, 62f), 9f, Color.FromHex("#FFF3D0"));
+        SceneryKit.SkySprite(sky, "Sun Halo", ScenerySprites.Halo, new Vector3(8f, 6.5f, 61f), 30f, Color.FromHex("#FFC48A").WithAlpha(0.7f), ModelMaterials.Glow);
+        (float X, float Y, float W)[] clouds = [(-15f, 9f, 16f), (2f, 10.5f, 12f), (18f, 8.5f, 15f), (-5f, 6.5f, 9f)];
+        foreach (var (x, y, w) in clouds)
+        {
+            SceneryKit.SkySprite(sky, "Cloud", ScenerySprites.Cloud, new Vector3(x, y, 63f), w, Color.FromHex("#FFE0E4"));
+        }
+
+        SceneryKit.Hills(t, "Far Hills", 58f, 8.5f, 0.06f, Color.FromHex("#E6B7BE"), Color.FromHex("#C99AB8"), 1);
+        var near = SceneryKit.Hills(t, "Near Hills", 49f, 5f, 0.08f, Color.FromHex("#A58FA8"), Color.FromHex("#8A7FA5"), 4);
+
+        SceneryKit.Water(t, SceneryKit.WaterMaterial(Color.FromHex("#3FA3A6").WithAlpha(0.9f), new Color(1f, 0.86f, 0.76f, 0.4f), Color.White.WithAlpha(0.45f)));
+        var sheen = ModelParts.Child(t, "Water Sheen", Vector3.Zero);
+        SceneryKit.Sheen(sheen.Transform, new Color(1f, 0.93f, 0.86f, 0.22f), new Vector2(0.004f, -0.02f));
+        SceneryKit.Glitter(sheen.Transform, 8f, new Color(1f, 0.9f, 0.72f, 0.9f), 34f);
+
+        var ground = SceneryKit.Ground(t, MeshCache.Get("LakeTile", Tile));
+        var brook = Brook(near.Transform);
+        return new ScenerySet
+        {
+            Root = root,
+            Ground = ground,
+            GroundLoopLength = SceneryKit.TileLength,
+            WaterShaderEffect = sheen,
+            WaterfallEffect = brook,
+        };
+    }
+
+    /// <summary>One tile of both shores: grass banks, reeds and bulrushes at the edge, lily pads in the shallows, bushes and trees behind.</summary>
+    private static Mesh Tile()
+    {
+        var builder = new MeshBuilder();
+        SceneryKit.Banks(builder, Edge, 0.2f, Color.FromHex("#4F8576"), Color.FromHex("#BFA274"), Grass, Seed);
+        for (int i = 0; i < 12; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            float z = SceneryKit.TileLength * PropMeshes.Hash(i, 101);
+            float x = side * (SceneryKit.BankEdge(Edge, z, side, Seed) + 0.1f + (0.5f * PropMeshes.Hash(i, 102)));
+            float scale = 0.8f + (0.6f * PropMeshes.Hash(i, 103));
+            builder.Add(PropMeshes.Reeds(i % 3, Reed, ReedTip), new Vector3(x, 0f, z), new Vector3(0f, 360f * PropMeshes.Hash(i, 104), 0f), new Vector3(scale), Color.White);
+        }
+
+        for (int i = 0; i < 12; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            float z = SceneryKit.TileLength * PropMeshes.Hash(i, 201);
+            float x = side * (SceneryKit.BankEdge(Edge, z, side, Seed) - 0.5f - (1.3f * PropMeshes.Hash(i, 202)));
+            float scale = 0.7f + (0.7f * PropMeshes.Hash(i, 203));
+            builder.Add(PropMeshes.LilyPad(i % 4 == 1), new Vector3(x, 0f, z), new Vector3(0f, 360f * PropMeshes.Hash(i, 204), 0f), new Vector3(scale, 1f, scale), Color.White);
+        }
+
+        for (int i = 0; i < 8; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            float z = SceneryKit.TileLength * (i + PropMeshes.Hash(i, 301)) / 8f;
+            float x = side * (SceneryKit.BankEdge(Edge, z, side, Seed) + 1.6f + (2f * PropMeshes.Hash(i, 302)));
+            builder.Add(PropMeshes.Bush(Leaf), new Vector3(x, 0.2f, z), new Vector3(0f, 90f * PropMeshes.Hash(i, 303), 0f), new Vector3(0.9f + (0.6f * PropMeshes.Hash(i, 304))), Color.White);
+        }
+
+        for (int i = 0; i < 6; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            float z = SceneryKit.TileLength * (i + PropMeshes.Hash(i, 401)) / 6f;
+            float x = side * (SceneryKit.BankEdge(Edge, z, side, Seed) + 4f + (4f * PropMeshes.Hash(i, 402)));
+            var leaf = i % 3 == 0 ? Color.FromHex("#C98A5A") : Color.FromHex("#6E9A4E");
+            builder.Add(PropMeshes.RoundTree(leaf, Color.FromHex("#6B4A35")), new Vector3(x, 0.25f, z), Vector3.Zero, new Vector3(0.9f + (0.5f * PropMeshes.Hash(i, 403))), Color.White);
+        }
+
+        for (int i = 0; i < 6; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            float z = SceneryKit.TileLength * PropMeshes.Hash(i, 501);
+            float x = side * (SceneryKit.BankEdge(Edge, z, side, Seed) + 0.15f);
+            builder.Add(PropMeshes.Rock(i % 3, Color.FromHex("#8C8592")), new Vector3(x, -0.05f, z), new Vector3(0f, 70f * i, 0f), new Vector3(0.35f + (0.3f * PropMeshes.Hash(i, 502))), Color.White);
+        }
+
+        return builder.Build("LakeTile");
+    }
+
+    /// <summary>A brook tumbling down the near hills into the lake: a ribbon of falling water between rocks, with mist at its foot.</summary>
+    private static GameObject Brook(Transform hills)
+    {
+        var brook = ModelParts.Child(hills, "Brook", new Vector3(-6.5f, 0f, 48.6f));
+        ModelParts.MeshChild(brook.Transform, "Fall", MeshCache.Get("BrookSheet", () => ModelMeshes.FallSheet(0.6f, 1.3f, 3.9f, 0.35f)), ModelMaterials.Falls, Vector3.Zero);
+        foreach (var (x, y, s) in new[] { (-1.1f, 0.2f, 1.3f), (1.1f, 0.1f, 1.1f), (-0.9f, 2.6f, 0.9f), (0.95f, 3.2f, 0.8f) })
+        {
+            ModelParts.MeshChild(brook.Transform, "Rock", PropMeshes.Rock(1, Color.FromHex("#7F7A90"), Color.FromHex("#6E8F5C")), ModelMaterials.Lit, new Vector3(x, y, -0.2f), null, new Vector3(s));
+        }
+
+        EffectKit.Mist(brook.Transform, new Vector3(0f, 0.15f, -0.3f), 0.9f, Color.White.WithAlpha(0.55f));
+        return brook;
+    }
+}
