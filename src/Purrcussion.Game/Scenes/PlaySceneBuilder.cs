@@ -41,7 +41,7 @@ public sealed class PlaySceneBuilder
     /// <summary>The tutorial teaches on the first five objects of a song: four catches count down, the fifth ends it.</summary>
     public const int BeatCountTutorial = 4;
 
-    /// <summary>Seconds a caught fish is shown: about 1.4 s in the air, then a while lying in the boat.</summary>
+    /// <summary>Seconds a caught fish is shown: about 1.5 s in the air, then a second lying in the boat.</summary>
     public const float FlyingFishSeconds = 2.5f;
 
     /// <summary>The inside of the boat, where caught fish lie: its middle and size in world space.</summary>
@@ -89,7 +89,7 @@ public sealed class PlaySceneBuilder
 
     /// <summary>
     /// The tolerance that makes a beat's object reach the hook on the beat: the controller counts the travel
-    /// from the boat, the objects travel from the spawn point to the hook along z, and a beat falls due on
+    /// from the player's place, the objects travel from the spawn point to the hook along z, and a beat falls due on
     /// the first frame at or after its spawn moment, on average half a frame late, so it is asked for half
     /// a frame early.
     /// </summary>
