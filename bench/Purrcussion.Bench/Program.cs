@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Commands = new()
     {
         ["engine-frame"] = EngineFrameBench.Run,
+        ["play-sim"] = PlaySimBench.Run,
         ["catalogue"] = CatalogueBench.Run,
     };
 

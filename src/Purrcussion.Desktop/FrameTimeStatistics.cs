@@ -8,8 +8,6 @@ public sealed class FrameTimeStatistics
 
     public FrameTimeStatistics(int capacity = 4096) => samples = new double[Math.Max(1, capacity)];
 
-    public int Count => count;
-
     public void Record(double milliseconds)
     {
         if (count == samples.Length)

@@ -6,11 +6,20 @@ namespace Purrcussion.Desktop.Backend;
 /// Tells whether a window can be opened at all. raylib's window layer crashes the process instead of
 /// failing when there is no X display, so on Linux the display is tried first through Xlib.
 /// </summary>
-public static partial class DisplayProbe
+/// <remarks>
+/// The probe's connection is held until the window is open: an X server resets when its last client leaves,
+/// and a window opened during the reset would find no display.
+/// </remarks>
+public sealed partial class DisplayProbe : IDisposable
 {
-    /// <summary>Null when a display is there, else why not.</summary>
-    public static string? FindProblem()
+    private nint display;
+
+    private DisplayProbe(nint display) => this.display = display;
+
+    /// <summary>Null when a display is there (<paramref name="held"/> then keeps it until disposed), else why not.</summary>
+    public static string? FindProblem(out DisplayProbe? held)
     {
+        held = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -24,18 +33,27 @@ public static partial class DisplayProbe
 
         try
         {
-            nint display = XOpenDisplay(null);
-            if (display == 0)
+            nint connection = XOpenDisplay(null);
+            if (connection == 0)
             {
                 return $"the display {name} cannot be reached";
             }
 
-            XCloseDisplay(display);
+            held = new DisplayProbe(connection);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return "the X11 client library (libX11) is not installed";
+        }
+    }
+
+    public void Dispose()
+    {
+        if (display != 0)
+        {
+            XCloseDisplay(display);
+            display = 0;
         }
     }
 

@@ -3,6 +3,7 @@ using Purrcussion.Desktop.Backend.Rendering;
 using Purrcussion.Desktop.Backend.Text;
 using Purrcussion.Desktop.Backend.Ui;
 using Purrcussion.Engine.Hosting;
+using Purrcussion.Engine.Services;
 using Raylib_cs;
 
 namespace Purrcussion.Desktop.Backend;
@@ -10,7 +11,7 @@ namespace Purrcussion.Desktop.Backend;
 /// <summary>
 /// The engine's frame in a native window: raylib's input goes in, the scene is drawn, and the loop runs
 /// until the game quits or the window is closed. The window must be open (<see cref="RaylibWindow.TryOpen"/>)
-/// before the host is created.
+/// before the host is created. Input comes from the window unless the options give another source.
 /// </summary>
 public class RaylibHost : GameHost
 {
@@ -20,20 +21,23 @@ public class RaylibHost : GameHost
     private readonly UiRenderer ui;
     private readonly SceneRenderer scene;
     private int appliedFrameRate = int.MinValue;
+    private readonly HashSet<string> reportedDrawFailures = new();
+    private readonly Action<GameHost> drawWorld;
+    private readonly Action<GameHost> drawUi;
     private string? pendingScreenshot;
     private bool screenshotSaved;
 
     public RaylibHost(HostOptions options)
-        : base(WithWindowInput(options))
+        : base(options)
     {
+        InputSource ??= new RaylibInput();
         ReadWindowSize();
         fonts = FontLibrary.Load();
         ui = new UiRenderer(textures, new TextPainter(fonts));
         scene = new SceneRenderer(textures);
+        drawWorld = scene.Draw;
+        drawUi = ui.Draw;
     }
-
-    /// <summary>Frames run so far by <see cref="Run"/>.</summary>
-    public int FramesRun { get; private set; }
 
     /// <summary>
     /// Runs frames until the game quits, the window is closed or <paramref name="frameLimit"/> frames have run.
@@ -42,10 +46,34 @@ public class RaylibHost : GameHost
     /// </summary>
     public int Run(int? frameLimit = null, string? screenshotPath = null, FrameTimeStatistics? statistics = null)
     {
-        clock.Restart();
         screenshotSaved = false;
+        RunFrames(frameLimit ?? int.MaxValue, screenshotPath, statistics);
+        if (!QuitRequested)
+        {
+            RequestQuit(ExitCode);
+        }
+
+        if (screenshotPath != null && !screenshotSaved)
+        {
+            // The game quit before the last frame asked for, or the window was closed: draw the scene once
+            // more, as it stands, for the picture.
+            pendingScreenshot = screenshotPath;
+            DrawFrame();
+        }
+
+        return ExitCode;
+    }
+
+    /// <summary>
+    /// Runs up to <paramref name="count"/> frames, fewer if the game quits or the window is closed, timing each
+    /// by the real clock; the last one is saved to <paramref name="screenshotPath"/> when given. Returns how many ran.
+    /// </summary>
+    public int RunFrames(int count, string? screenshotPath = null, FrameTimeStatistics? statistics = null)
+    {
+        clock.Restart();
         double previous = 0;
-        while (!QuitRequested)
+        int ran = 0;
+        while (ran < count && !QuitRequested)
         {
             if (Raylib.WindowShouldClose())
             {
@@ -60,34 +88,21 @@ public class RaylibHost : GameHost
 
             ApplyFrameRate();
             ReadWindowSize();
-            bool last = frameLimit is int limit && FramesRun + 1 >= limit;
-            pendingScreenshot = last ? screenshotPath : null;
+            pendingScreenshot = ran + 1 == count ? screenshotPath : null;
 
             double now = clock.Elapsed.TotalSeconds;
             double delta = now - previous;
             previous = now;
             RunFrame(delta);
-            if (FramesRun > 0)
+            if (ran > 0)
             {
                 statistics?.Record(delta * 1000.0);
             }
 
-            FramesRun++;
-            if (last)
-            {
-                RequestQuit(ExitCode);
-            }
+            ran++;
         }
 
-        if (screenshotPath != null && !screenshotSaved)
-        {
-            // The game quit in a frame that was not the last one asked for, or the window was closed:
-            // draw the scene once more, as it stands, for the picture.
-            pendingScreenshot = screenshotPath;
-            DrawFrame();
-        }
-
-        return ExitCode;
+        return ran;
     }
 
     protected sealed override void Render() => DrawFrame();
@@ -95,31 +110,21 @@ public class RaylibHost : GameHost
     /// <summary>Draws the 3D scene and the UI into the back buffer; raylib's drawing has begun.</summary>
     protected virtual void DrawScene()
     {
-        scene.Draw(this);
+        Guarded(drawWorld, "the 3D scene");
         RunGui();
-        ui.Draw(this);
+        Guarded(drawUi, "the UI");
         textures.EndFrame();
     }
 
     protected override void OnDisposed()
     {
+        (InputSource as RaylibInput)?.Dispose();
         scene.Dispose();
         textures.Dispose();
         fonts.Dispose();
         RaylibWindow.Close();
         base.OnDisposed();
     }
-
-    private static HostOptions WithWindowInput(HostOptions options) => new()
-    {
-        BuildList = options.BuildList,
-        Seed = options.Seed,
-        ScreenWidth = options.ScreenWidth,
-        ScreenHeight = options.ScreenHeight,
-        Input = options.Input ?? new RaylibInput(),
-        UrlOpener = options.UrlOpener,
-        LogSinks = options.LogSinks,
-    };
 
     private void DrawFrame()
     {
@@ -133,6 +138,25 @@ public class RaylibHost : GameHost
         }
 
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// A drawing bug must not end the player's game: the frame goes on without that part, and each distinct
+    /// failure is logged once rather than every frame.
+    /// </summary>
+    private void Guarded(Action<GameHost> draw, string what)
+    {
+        try
+        {
+            draw(this);
+        }
+        catch (Exception e)
+        {
+            if (reportedDrawFailures.Add($"{what}|{e.GetType().FullName}|{e.Message}"))
+            {
+                Log.Error($"Drawing {what} failed and is skipped: {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+            }
+        }
     }
 
     private void ApplyFrameRate()

@@ -9,10 +9,12 @@ namespace Purrcussion.Desktop.Backend;
 /// a frame (when drawing ends), so each poll reports the changes since the previous frame.
 /// </summary>
 /// <remarks>
-/// On the desktop platform raylib's touch points only mirror the mouse, so they are not passed on as system
-/// touches: the engine already reports the mouse as the first touch.
+/// The left button's presses and releases come from the X server's raw events where it has them
+/// (<see cref="X11Clicks"/>), so a quick click between two frames is still a press and a release; elsewhere from
+/// raylib's state. On the desktop platform raylib's touch points only mirror the mouse, so they are not passed
+/// on as system touches: the engine already reports the mouse as the first touch.
 /// </remarks>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (Key Key, KeyboardKey RaylibKey)[] Keys =
     [
@@ -31,6 +33,9 @@ public sealed class RaylibInput : IInputSource
         (Key.F11, KeyboardKey.F11),
     ];
 
+    private readonly X11Clicks? clicks = X11Clicks.TryOpen();
+    private readonly bool[] clickEvents = new bool[64];
+    private readonly bool[] pressedNow = new bool[Keys.Length];
     private Vector2 lastPosition = new(float.NaN);
 
     public void Poll(InputFrame frame)
@@ -42,33 +47,82 @@ public sealed class RaylibInput : IInputSource
             lastPosition = position;
         }
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (clicks != null)
         {
-            frame.PointerPressed(position);
+            ReportClicks(frame, position);
         }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        else
         {
-            frame.PointerReleased(position);
-        }
-
-        foreach (var (key, raylibKey) in Keys)
-        {
-            if (Raylib.IsKeyPressed(raylibKey))
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
             {
-                frame.KeyPressed(key);
+                frame.PointerPressed(position);
             }
 
-            if (Raylib.IsKeyReleased(raylibKey))
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
             {
-                frame.KeyReleased(key);
+                frame.PointerReleased(position);
             }
         }
+
+        ReportKeys(frame);
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
         {
             frame.Scrolled(wheel);
+        }
+    }
+
+    public void Dispose() => clicks?.Dispose();
+
+    /// <summary>
+    /// Presses come from raylib's queue of key presses, which keeps a tap that was over before the frame (its
+    /// up-and-down state would show nothing); such a tap is released at once.
+    /// </summary>
+    private void ReportKeys(InputFrame frame)
+    {
+        Array.Clear(pressedNow);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            for (int i = 0; i < Keys.Length; i++)
+            {
+                if ((int)Keys[i].RaylibKey == code)
+                {
+                    frame.KeyPressed(Keys[i].Key);
+                    pressedNow[i] = true;
+                }
+            }
+        }
+
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var (key, raylibKey) = Keys[i];
+            if (Raylib.IsKeyReleased(raylibKey) || (pressedNow[i] && Raylib.IsKeyUp(raylibKey)))
+            {
+                frame.KeyReleased(key);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Every press and release since the last frame, in order. A press counts when it lands in the focused
+    /// window (the raw events see clicks on every window); a release always does, the engine ignores one
+    /// without a press.
+    /// </summary>
+    private void ReportClicks(InputFrame frame, Vector2 position)
+    {
+        int count = clicks!.Read(clickEvents);
+        bool ours = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        for (int i = 0; i < count; i++)
+        {
+            if (!clickEvents[i])
+            {
+                frame.PointerReleased(position);
+            }
+            else if (ours)
+            {
+                frame.PointerPressed(position);
+            }
         }
     }
 }

@@ -13,10 +13,12 @@ public static class RaylibWindow
     /// </summary>
     public static string? TryOpen(int width, int height, bool fullscreen)
     {
-        if (DisplayProbe.FindProblem() is string problem)
+        if (DisplayProbe.FindProblem(out var probe) is string problem)
         {
             return problem;
         }
+
+        using var heldUntilOpen = probe;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

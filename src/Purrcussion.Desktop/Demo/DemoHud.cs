@@ -1,4 +1,5 @@
 using Purrcussion.Engine.Audio;
+using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Services.Adverts;
@@ -6,7 +7,7 @@ using Purrcussion.Engine.UI;
 
 namespace Purrcussion.Desktop.Demo;
 
-/// <summary>Moves the demo's UI with the music: the loop's progress as a bar, each beat as a ring, taps counted.</summary>
+/// <summary>Moves the demo's UI with the music: the loop's progress as a bar, each beat as a ring, taps counted; Escape leaves.</summary>
 public sealed class DemoHud : Behaviour
 {
     private const float BeatSeconds = 0.5f;
@@ -44,6 +45,12 @@ public sealed class DemoHud : Behaviour
 
     protected override void Update()
     {
+        // The demo has nowhere to go back to: the back key leaves it.
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Application.Quit();
+        }
+
         float songTime = Music?.Time ?? 0f;
         float length = Music?.Clip?.Length ?? 1f;
         if (LoopBar != null)

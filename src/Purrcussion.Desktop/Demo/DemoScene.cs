@@ -9,12 +9,13 @@ public static class DemoScene
 {
     public const string Name = "Demo";
 
-    public static SceneDefinition Create(DesktopLaunchSettings launch) => new(Name, _ => Build());
+    public static SceneDefinition Create() => new(Name, _ => Build());
 
-    private static void Build()
+    /// <summary>Builds the demo into the scene being loaded; <paramref name="extraMeshes"/> more lit props for measurements.</summary>
+    public static void Build(int extraMeshes = 0)
     {
         Application.TargetFrameRate = 60;
-        DemoWorld.Build();
+        DemoWorld.Build(extraMeshes);
         var music = new GameObject("Music").AddComponent<AudioSource>();
         music.Clip = DemoTune.Create();
         music.Loop = true;

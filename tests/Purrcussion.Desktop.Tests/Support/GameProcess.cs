@@ -21,7 +21,22 @@ public static class GameProcess
         }
     }
 
+    /// <summary>
+    /// Runs the program; a second time if its virtual screen went away under it (another xvfb-run on the machine
+    /// can take the same display number in the moment between choosing and starting it).
+    /// </summary>
     public static (int ExitCode, string Output, string Error) Run(params string[] arguments)
+    {
+        var result = RunOnce(arguments);
+        if (VirtualScreen.XvfbRun != null && result.ExitCode != 0 && result.Error.Contains("Failed to open display", StringComparison.Ordinal))
+        {
+            result = RunOnce(arguments);
+        }
+
+        return result;
+    }
+
+    private static (int ExitCode, string Output, string Error) RunOnce(string[] arguments)
     {
         var start = new ProcessStartInfo
         {
@@ -33,6 +48,10 @@ public static class GameProcess
         {
             start.FileName = xvfbRun;
             start.ArgumentList.Add("-a");
+
+            // Start the search for a free display at a random number, away from other runs on the same machine.
+            start.ArgumentList.Add("-n");
+            start.ArgumentList.Add(Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture));
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add(VirtualScreen.ScreenArguments);
             start.ArgumentList.Add("dotnet");

@@ -31,12 +31,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         this.stream = stream;
     }
 
-    /// <summary>True when sound reaches a device.</summary>
-    public bool IsAudible => mixer != null;
-
-    /// <summary>The mixer feeding the device, for diagnostics; null when silent.</summary>
-    public StreamMixer? Mixer => mixer;
-
     /// <summary>Opens the audio device, unless <paramref name="mute"/>. Logs one warning when no device can be had.</summary>
     public static RaylibAudioOutput Open(bool mute)
     {
@@ -46,6 +40,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return new RaylibAudioOutput(null, default);
         }
 
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

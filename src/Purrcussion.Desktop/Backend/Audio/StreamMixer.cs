@@ -8,8 +8,8 @@ namespace Purrcussion.Desktop.Backend.Audio;
 /// </summary>
 /// <remarks>
 /// <para>
-/// The main thread mixes (the engine's cursors are main-thread objects) and keeps <see cref="AheadSeconds"/>
-/// queued, enough to ride out a slow frame. A voice that starts, jumps or resumes is mixed into what is
+/// The main thread mixes (the engine's cursors are main-thread objects) and keeps 75 ms queued (unless told
+/// otherwise), enough to ride out a slow frame. A voice that starts, jumps or resumes is mixed into what is
 /// already queued, from the frame the device takes next, so it is heard at once instead of after the queue.
 /// </para>
 /// <para>
@@ -55,16 +55,12 @@ public sealed class StreamMixer
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         SampleRate = sampleRate;
-        AheadSeconds = aheadSeconds;
         aheadFrames = (int)Math.Ceiling(aheadSeconds * sampleRate);
         capacityFrames = Math.Max(aheadFrames * 2, (int)(capacitySeconds * sampleRate));
         ring = new float[capacityFrames * Channels];
     }
 
     public int SampleRate { get; }
-
-    /// <summary>How much mixed sound is kept queued for the device.</summary>
-    public double AheadSeconds { get; }
 
     /// <summary>Frames of silence the device got because nothing was queued.</summary>
     public long UnderrunFrames { get; private set; }

@@ -19,8 +19,6 @@ public sealed unsafe class GpuMeshCache : IDisposable
     private readonly List<int> expired = new();
     private int frame;
 
-    public int Count => meshes.Count;
-
     /// <summary>The uploaded copy of <paramref name="mesh"/>; false for a mesh that cannot be drawn (invalid or empty).</summary>
     public bool TryGet(EngineMesh mesh, out GpuMesh uploaded)
     {

@@ -74,7 +74,7 @@ public sealed unsafe class MeshPrograms : IDisposable
 
     private static SceneShader? Load(string name, string vertex, string fragment)
     {
-        var shader = SceneShader.Load(name, vertex, fragment);
+        var shader = SceneShader.Load(vertex, fragment);
         if (shader == null)
         {
             Log.Warning($"The {name} mesh program did not compile on this graphics driver; those surfaces are drawn without it.");

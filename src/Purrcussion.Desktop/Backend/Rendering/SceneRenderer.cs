@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderItemList opaque = new();
     private readonly RenderItemList blended = new();
     private readonly LineRibbons lines = new();
+    private readonly CameraShake shake = new();
     private readonly Sprite particleDot = new("particle-dot", 64, 64, new SpriteRecipe().Glow(32f, 32f, 31f, EngineColor.White));
     private Vector3 cameraPosition;
     private Vector3 cameraRight;
@@ -35,14 +36,10 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(TextureCache textures) => this.textures = textures;
 
-    public CameraShake Shake { get; } = new();
-
-    public int UploadedMeshes => meshes.Count;
-
     public void Draw(GameHost host)
     {
-        Shake.Vibrate(VibrationSystem.Current.TakePending());
-        Shake.Advance(host.Time.UnscaledDeltaTime);
+        shake.Vibrate(VibrationSystem.Current.TakePending());
+        shake.Advance(host.Time.UnscaledDeltaTime);
         var registry = host.FindSystem<RenderRegistry>();
         if (registry == null || registry.Cameras.Count == 0)
         {
@@ -78,7 +75,7 @@ public sealed class SceneRenderer : IDisposable
                 break;
         }
 
-        var rotation = camera == registry.MainCamera ? Shake.Apply(camera.Transform.Rotation) : camera.Transform.Rotation;
+        var rotation = camera == registry.MainCamera ? shake.Apply(camera.Transform.Rotation) : camera.Transform.Rotation;
         cameraPosition = camera.Transform.Position;
         cameraRight = Vector3.Transform(Vector3.UnitX, rotation);
         cameraUp = Vector3.Transform(Vector3.UnitY, rotation);
@@ -86,27 +83,32 @@ public sealed class SceneRenderer : IDisposable
             ? RaylibSpace.Orthographic(camera.OrthographicSize, aspect, camera.Near, camera.Far)
             : RaylibSpace.Perspective(camera.FieldOfView, aspect, camera.Near, camera.Far);
         Begin3D(projection, RaylibSpace.View(cameraPosition, rotation));
-
-        FillEnvironment(registry, time);
-        programs.SetFrame(environment);
-        Collect(registry);
-        opaque.Sort(RenderItem.FrontToBack);
-        blended.Sort(RenderItem.BackToFront);
-
-        state.Reset();
-        for (int i = 0; i < opaque.Count; i++)
+        try
         {
-            Draw(registry, opaque[i]);
-        }
+            FillEnvironment(registry, time);
+            programs.SetFrame(environment);
+            Collect(registry);
+            opaque.Sort(RenderItem.FrontToBack);
+            blended.Sort(RenderItem.BackToFront);
 
-        state.DepthWrite(false);
-        for (int i = 0; i < blended.Count; i++)
+            state.Reset();
+            for (int i = 0; i < opaque.Count; i++)
+            {
+                Draw(registry, opaque[i]);
+            }
+
+            state.DepthWrite(false);
+            for (int i = 0; i < blended.Count; i++)
+            {
+                Draw(registry, blended[i]);
+            }
+        }
+        finally
         {
-            Draw(registry, blended[i]);
+            // Whatever happened, raylib leaves 3D with its state as the UI expects it.
+            state.Reset();
+            Raylib.EndMode3D();
         }
-
-        state.Reset();
-        Raylib.EndMode3D();
     }
 
     private static void Begin3D(Matrix4x4 projection, Matrix4x4 view)

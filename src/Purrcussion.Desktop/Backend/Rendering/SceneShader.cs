@@ -23,9 +23,8 @@ public sealed class SceneShader : IDisposable
     private readonly int useTexture;
     private MaterialUniforms? lastMaterial;
 
-    private SceneShader(string name, Shader shader)
+    private SceneShader(Shader shader)
     {
-        Name = name;
         Shader = shader;
         viewPos = Location("viewPos");
         ambientColor = Location("ambientColor");
@@ -44,12 +43,10 @@ public sealed class SceneShader : IDisposable
         useTexture = Location("useTexture");
     }
 
-    public string Name { get; }
-
     public Shader Shader { get; }
 
     /// <summary>Compiles a program; null (raylib logs why) when the driver rejects it.</summary>
-    public static SceneShader? Load(string name, string vertex, string fragment)
+    public static SceneShader? Load(string vertex, string fragment)
     {
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
@@ -57,7 +54,7 @@ public sealed class SceneShader : IDisposable
             return null;
         }
 
-        return new SceneShader(name, shader);
+        return new SceneShader(shader);
     }
 
     /// <summary>Sets what is the same for every mesh a camera draws in one frame.</summary>

@@ -30,8 +30,6 @@ public sealed class TextureCache : IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    public int Count => sprites.Count + textures.Count;
-
     public GpuTexture Get(Sprite sprite)
     {
         if (sprite.Texture is EngineTexture ready)

@@ -29,7 +29,7 @@ public sealed class TextBlock
         float width = text.HorizontalOverflow == HorizontalWrapMode.Wrap && text.RectTransform != null
             ? text.RectTransform.Size.X
             : float.PositiveInfinity;
-        if (ReferenceEquals(value, text.Value) && fontSize == text.FontSize && bold == text.Bold && richText == text.RichText
+        if (string.Equals(value, text.Value, StringComparison.Ordinal) && fontSize == text.FontSize && bold == text.Bold && richText == text.RichText
             && wrapWidth == width && lineSpacing == text.LineSpacing && isLaidOut)
         {
             return;

@@ -15,8 +15,6 @@ public sealed unsafe class TextPainter
 
     public TextPainter(FontLibrary fonts) => this.fonts = fonts;
 
-    public FontLibrary Fonts => fonts;
-
     /// <summary>The width of one line of <paramref name="text"/> at <paramref name="size"/>, in the size's units.</summary>
     public float Measure(string text, float size, bool bold)
     {

@@ -12,8 +12,6 @@ public readonly struct CanvasShapes
 
     public CanvasShapes(in CanvasMapping mapping) => this.mapping = mapping;
 
-    public float Scale => mapping.Scale;
-
     public Rectangle ToScreen(Rect canvas)
     {
         var r = mapping.CanvasToScreen(canvas);

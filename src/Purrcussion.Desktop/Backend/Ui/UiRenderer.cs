@@ -33,30 +33,52 @@ public sealed class UiRenderer
     {
         var mapping = new CanvasMapping(host.ScreenWidth, host.ScreenHeight);
         Rlgl.DisableBackfaceCulling();
-        if (host.FindSystem<UiSystem>() is { } ui)
+        try
         {
-            DrawCanvases(ui, mapping);
-        }
+            if (host.FindSystem<UiSystem>() is { } ui)
+            {
+                DrawCanvases(ui, mapping);
+            }
 
-        if (host.FindSystem<GuiSystem>() is { } gui && gui.Frame.FrameCount == host.Time.FrameCount)
+            if (host.FindSystem<GuiSystem>() is { } gui && gui.Frame.FrameCount == host.Time.FrameCount)
+            {
+                DrawLabels(gui.Frame);
+            }
+
+            if (host.FindSystem<AdNetwork>()?.Showing is { } showing)
+            {
+                card.Draw(showing, mapping);
+            }
+        }
+        finally
         {
-            DrawLabels(gui.Frame);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            texts.EndFrame();
         }
-
-        if (host.FindSystem<AdNetwork>()?.Showing is { } showing)
-        {
-            card.Draw(showing, mapping);
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        texts.EndFrame();
     }
 
     private void DrawCanvases(UiSystem ui, in CanvasMapping mapping)
     {
         ui.CollectDrawItems(items);
         Rect? scissor = null;
+        try
+        {
+            DrawItems(mapping, ref scissor);
+        }
+        finally
+        {
+            if (scissor != null)
+            {
+                Raylib.EndScissorMode();
+            }
+
+            items.Clear();
+        }
+    }
+
+    private void DrawItems(in CanvasMapping mapping, ref Rect? scissor)
+    {
         foreach (var item in items)
         {
             if (item.Clip != scissor)
@@ -83,13 +105,6 @@ public sealed class UiRenderer
                     break;
             }
         }
-
-        if (scissor != null)
-        {
-            Raylib.EndScissorMode();
-        }
-
-        items.Clear();
     }
 
     private void DrawLabels(GuiFrame frame)

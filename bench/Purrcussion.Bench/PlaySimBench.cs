@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Purrcussion.Engine.Hosting;
+using Purrcussion.Game.Content.Catalogue;
+using Purrcussion.Game.Core;
+using Purrcussion.Game.Testing;
+
+namespace Purrcussion.Bench;
+
+/// <summary>
+/// Every catalogue song played through by the autoplay, headless at 60 frames per second: simulated frames
+/// per second, bytes allocated per frame and gen2 collections while frames run, and the largest gap
+/// between a beat's time and the song time at which its object's model holder crosses the hook's z.
+/// </summary>
+public static class PlaySimBench
+{
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    public static int Run(string[] args)
+    {
+        DataSong songs;
+        using (new HeadlessHost(new HostOptions()))
+        {
+            var catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, Path.Combine(Path.GetTempPath(), "purrcussion-bench-cache"));
+            catalogue.WaitForAllMusic();
+            songs = catalogue.Data;
+        }
+
+        long frames = 0;
+        long bytes = 0;
+        double maxErrorMs = 0;
+        int lost = 0;
+        var watch = new Stopwatch();
+        int gen2Before = GC.CollectionCount(2);
+        for (int song = 0; song < songs.songs.Length; song++)
+        {
+            var result = PlaySong(songs, song, watch);
+            frames += result.Frames;
+            bytes += result.Bytes;
+            maxErrorMs = Math.Max(maxErrorMs, result.MaxErrorMs);
+            if (!result.Won)
+            {
+                lost++;
+                Console.Error.WriteLine($"play-sim: song {song} was not won");
+            }
+        }
+
+        int gen2 = GC.CollectionCount(2) - gen2Before;
+        Console.WriteLine($"play-sim frames_per_second: {frames / watch.Elapsed.TotalSeconds:F0}");
+        Console.WriteLine($"play-sim bytes_per_frame: {(double)bytes / frames:F1}");
+        Console.WriteLine($"play-sim gen2_collections: {gen2}");
+        Console.WriteLine($"play-sim max_arrival_error_ms: {maxErrorMs:F2}");
+        return lost == 0 ? 0 : 1;
+    }
+
+    private static SongResult PlaySong(DataSong songs, int song, Stopwatch watch)
+    {
+        using var game = new HeadlessGame(songs, seed: 11 + song, autoplay: true);
+        game.SetSong(song);
+        game.LoadScene(2 + (song % 4));
+        var host = game.Host;
+        host.FrameSeconds = FrameSeconds;
+        var control = game.Control;
+        var music = Purrcussion.Game.Home.SoundManager.Instance!.music!;
+        float hookZ = control.triggerPlayer!.Transform.Position.Z;
+        var arrivals = new ArrivalTracker(control, hookZ);
+        var result = new SongResult();
+        double limit = songs.songs[song].audio!.LengthSeconds + 60;
+        while (control.gameState is not (GameState.PreGameVictory or GameState.PreGameOver or GameState.GameOver) && result.Frames * FrameSeconds < limit)
+        {
+            double songTime = music.TimeAsDouble;
+            int taken = control.indexBit;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Start();
+            host.RunFrame(FrameSeconds);
+            watch.Stop();
+            result.Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            result.Frames++;
+            arrivals.AfterFrame(songTime, taken);
+        }
+
+        result.Won = control.gameState == GameState.PreGameVictory;
+        result.MaxErrorMs = arrivals.MaxErrorMs;
+        return result;
+    }
+
+    private sealed class SongResult
+    {
+        public long Frames;
+        public long Bytes;
+        public double MaxErrorMs;
+        public bool Won;
+    }
+}

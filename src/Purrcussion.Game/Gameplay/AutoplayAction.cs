@@ -1,0 +1,9 @@
+namespace Purrcussion.Game.Gameplay;
+
+/// <summary>What the autoplay does with the pointer.</summary>
+public enum AutoplayAction
+{
+    Press,
+    Release,
+    Move,
+}

@@ -1,0 +1,357 @@
+using System.Collections;
+using System.Globalization;
+using Purrcussion.Engine.Animation;
+using Purrcussion.Engine.Hosting;
+using Purrcussion.Engine.Scenes;
+using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Rendering;
+using Purrcussion.Engine.Timing;
+using Purrcussion.Engine.Tweening;
+using Purrcussion.Engine.UI;
+using Purrcussion.Game.Core;
+using Purrcussion.Game.Gameplay;
+using Purrcussion.Game.Home;
+
+namespace Purrcussion.Game.PlayUI;
+
+/// <summary>
+/// The play scene's HUD and the listener that turns the run's events into what the player sees and hears:
+/// prepare and start, score, song progress, tutorial hints, pause, the water effects, and the end of the run.
+/// </summary>
+public sealed class UIGamePlayController : Behaviour
+{
+    private static readonly HostLocal<UIGamePlayController> Single = new();
+    private static readonly WaitForSeconds PreGameOverPause = new(2f);
+    private static readonly WaitForSeconds OfferStep = new(3f);
+
+    public GameObject? loadPersent;
+    public GameObject? bgScore;
+    public GameObject? player;
+    public GameObject? ground;
+    public GameObject? objectPooler;
+    public Text? txtScoreGamePlay;
+    public Image? imgLoadPersent;
+    public GameObject? tutorial;
+    public Text? txtHoldRelease;
+    public GameObject? tutorial2;
+    public Text? txtHoldRelease2;
+    public float posXTutorial = -1.5f;
+    public float posEnemyTutorial;
+    public GameObject? panelPreVictory;
+    public GameObject? panelContinue;
+    public GameObject? btnNothank;
+    public float fillPersent;
+    public int score;
+    public GameObject? panelReplay;
+    public Text? txtNameSong;
+    public Text? txtScore;
+    public GameObject[] itemSongNew = [];
+    public Sprite? spRank;
+    public Sprite? spNoRank;
+    public Sprite? spPlayGame;
+    public Sprite? spRewarAD;
+    public bool viewVideoUnlockSong;
+    public bool viewVideoContineu;
+    public SoundManager? soundManager;
+    public GameControl? gameControl;
+    public int indexMusicPlay;
+    public bool tutorialBoom;
+    public bool tutorialEnemy;
+    public Song? song;
+    public GameObject? itemOldAutoround;
+    public GameObject? effThacnuoc;
+    public GameObject? effSharderWarter;
+    public Coroutine? gameOver;
+    public int idSongNew;
+    public int idSongNewUnLock;
+
+    public static UIGamePlayController? Instance
+    {
+        get => Single.Value;
+        private set => Single.Value = value;
+    }
+
+    /// <summary>Moves the song-progress bar: to the end for "PreVictory", else to the music's position.</summary>
+    public void LoadPersenFill(string? st)
+    {
+        if (st != null && st != "PreVictory")
+        {
+            return;
+        }
+
+        float v;
+        if (st == "PreVictory" || gameControl!.gameState == GameState.GameVictory)
+        {
+            v = 1f;
+        }
+        else
+        {
+            var music = SoundManager.Instance!.music!;
+            v = music.Clip == null ? 0f : music.Time / music.Clip.Length;
+        }
+
+        fillPersent = v;
+        var bar = imgLoadPersent!;
+        Tweens.Float(bar, nameof(Image.FillAmount), () => bar.FillAmount, amount => bar.FillAmount = amount, v, 0.5f);
+    }
+
+    /// <summary>The HUD pause button: toggles by the time scale alone.</summary>
+    public void btnPauseGameClick()
+    {
+        if (Time.TimeScale != 0f)
+        {
+            Time.TimeScale = 0f;
+            gameControl!.gameState = GameState.GamePause;
+            soundManager!.PauseMusic();
+        }
+        else
+        {
+            Time.TimeScale = 1f;
+            gameControl!.gameState = GameState.GamePlaying;
+            soundManager!.UnPauseMusic();
+        }
+    }
+
+    /// <summary>Hides or shows both water effects together; the waterfall's state decides.</summary>
+    public void btnDisbleEffectClick()
+    {
+        bool show = !effThacnuoc!.ActiveInHierarchy;
+        effSharderWarter!.SetActive(show);
+        effThacnuoc.SetActive(show);
+    }
+
+    public void btnNothankClick() => GameOver();
+
+    /// <summary>Resumes the run after a continue: the music waits at the last beat taken, nearby fish and sharks go.</summary>
+    public void GameContinue()
+    {
+        soundManager!.music!.Time = gameControl!.getTimeContinue;
+        panelContinue!.SetActive(false);
+        StopCoroutine(gameOver);
+        gameOver = null;
+        EventManager.Trigger(EventID.GameContinue);
+        EventManager.Trigger(EventID.Prepare);
+    }
+
+    /// <summary>Ends the run, after a defeat or a victory.</summary>
+    public void GameOver()
+    {
+        activeObjectGamePlay(false);
+        StopCoroutine(gameOver);
+        gameOver = null;
+        if (gameControl!.gameState == GameState.GameVictory)
+        {
+            fillPersent = 1f;
+        }
+        else
+        {
+            SendEventFirebase.song_fail(song!.s_Name, song.id, song.typeSong, score, score);
+        }
+
+        gameControl.gameState = GameState.GameOver;
+        viewVideoContineu = false;
+        soundManager!.music!.Time = 0f;
+        soundManager.StopMusic();
+        panelContinue!.SetActive(false);
+        txtNameSong!.Value = soundManager.dataSong!.songs[PlayerPrefsController.MusicPlay].s_Name;
+        txtScore!.Value = score.ToString(CultureInfo.InvariantCulture);
+        panelReplay!.SetActive(true);
+    }
+
+    public void GameVictory()
+    {
+        gameControl!.gameState = GameState.GameVictory;
+        panelPreVictory!.SetActive(false);
+        EventManager.Trigger(EventID.GameVictory);
+        SendEventFirebase.song_end(song!.s_Name, song.id, song.typeSong);
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        EventManager.Register(EventID.Tutorial, _ => Tutorial());
+        EventManager.Register(EventID.Prepare, _ => Prepare());
+        EventManager.Register(EventID.GamePlaying, _ => GamePlaying());
+        EventManager.Register(EventID.GamePause, _ => GamePause());
+        EventManager.Register(EventID.GameUnPause, _ => GameUnPause());
+        EventManager.Register(EventID.PreGameOver, _ => PreGameOver());
+        EventManager.Register(EventID.GameOver, _ => GameOver());
+        EventManager.Register(EventID.GameVictory, _ => GameOver());
+        EventManager.Register(EventID.AddScore, points => AddScore((int)points!));
+        EventManager.Register(EventID.PreGameVictory, _ => PreGameVictory());
+    }
+
+    protected override void Start()
+    {
+        score = 0;
+        indexMusicPlay = PlayerPrefsController.MusicPlay;
+        soundManager = SoundManager.Instance;
+        var songs = soundManager?.dataSong?.songs;
+        if (songs != null && indexMusicPlay >= 0 && indexMusicPlay < songs.Length)
+        {
+            song = songs[indexMusicPlay];
+        }
+
+        loadOptimal();
+    }
+
+    private void loadOptimal()
+    {
+        effSharderWarter!.SetActive(!PlayerPrefsController.tomNuoc);
+        effThacnuoc!.SetActive(!PlayerPrefsController.tomThacNuoc);
+    }
+
+    private void activeObjectGamePlay(bool check)
+    {
+        loadPersent!.SetActive(check);
+        bgScore!.SetActive(check);
+        objectPooler!.SetActive(check);
+        ground!.SetActive(check);
+        player!.SetActive(check);
+    }
+
+    private void Prepare()
+    {
+        gameControl!.gameState = GameState.Prepare;
+        if (!viewVideoContineu)
+        {
+            SoundManager.Instance!.StopMusic();
+            txtScoreGamePlay!.Value = "0";
+        }
+
+        activeObjectGamePlay(true);
+        EventManager.Trigger(EventID.Tutorial);
+
+        // Under both schemes it is the hold-and-release prompt that receives the text.
+        txtHoldRelease!.Value = PlayerPrefsController.getOption2() ? "Hold and drag to fish" : "Hold to fish";
+    }
+
+    private void GamePlaying()
+    {
+        gameControl!.gameState = GameState.GamePlaying;
+        if (viewVideoContineu)
+        {
+            soundManager!.UnPauseMusic();
+        }
+        else
+        {
+            var entry = soundManager!.dataSong!.songs[indexMusicPlay];
+            SendEventFirebase.song_start(entry.s_Name, entry.id, entry.typeSong);
+            soundManager.PlayMusic(indexMusicPlay, false, false);
+        }
+
+        HideHint();
+    }
+
+    private void GamePause()
+    {
+        gameControl!.gameState = GameState.GamePause;
+        soundManager!.PauseMusic();
+    }
+
+    private void GameUnPause()
+    {
+        GameControl.instance!.gameState = GameState.GamePlaying;
+        soundManager!.UnPauseMusic();
+        HideHint();
+    }
+
+    private void AddScore(int scoreAdd)
+    {
+        score += scoreAdd;
+        bgScore!.GetComponent<Animator>()?.SetTrigger("addScore");
+        PlayerPrefsController.setScoreMusic(PlayerPrefsController.MusicPlay, score);
+        txtScoreGamePlay!.Value = score.ToString(CultureInfo.InvariantCulture);
+        LoadPersenFill(null);
+    }
+
+    private void Tutorial()
+    {
+        if (!PlayerPrefsController.getOption2())
+        {
+            tutorial!.SetActive(true);
+            tutorial2!.SetActive(false);
+            if (tutorialBoom)
+            {
+                Hint(tutorial, "mouseUp");
+                txtHoldRelease!.Value = "Release";
+            }
+            else if (tutorialEnemy)
+            {
+                Hint(tutorial, "mouseDown");
+                txtHoldRelease!.Value = "Hold to fish";
+            }
+
+            return;
+        }
+
+        tutorial!.SetActive(false);
+        tutorial2!.SetActive(true);
+        if (tutorialBoom)
+        {
+            txtHoldRelease2!.Value = "Don't fish up the sharks";
+            Hint(tutorial2, posEnemyTutorial >= posXTutorial ? "drag_right" : "drag_left");
+        }
+        else if (tutorialEnemy)
+        {
+            txtHoldRelease2!.Value = "Drag to fish";
+        }
+    }
+
+    private static void Hint(GameObject hint, string trigger) => hint.GetComponent<Animator>()?.SetTrigger(trigger);
+
+    private void HideHint()
+    {
+        if (PlayerPrefsController.getOption2())
+        {
+            tutorial2!.SetActive(false);
+        }
+        else
+        {
+            tutorial!.SetActive(false);
+        }
+    }
+
+    private void PreGameOver()
+    {
+        gameControl!.gameState = GameState.PreGameOver;
+        StartCoroutine(delayShowPreGameOver());
+    }
+
+    private IEnumerator delayShowPreGameOver()
+    {
+        soundManager!.PauseMusic();
+        yield return PreGameOverPause;
+        Time.TimeScale = 1f;
+        if (viewVideoContineu)
+        {
+            GameOver();
+            yield break;
+        }
+
+        activeObjectGamePlay(false);
+        gameOver = StartCoroutine(preGameOver());
+    }
+
+    private IEnumerator preGameOver()
+    {
+        panelContinue!.SetActive(true);
+        btnNothank!.SetActive(false);
+        yield return OfferStep;
+        btnNothank.SetActive(true);
+        yield return OfferStep;
+        if (!viewVideoContineu)
+        {
+            GameOver();
+        }
+    }
+
+    private void PreGameVictory()
+    {
+        gameControl!.gameState = GameState.PreGameVictory;
+        LoadPersenFill(null);
+        activeObjectGamePlay(false);
+        panelPreVictory!.SetActive(true);
+        Invoke(nameof(GameVictory), 4f);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Purrcussion.Engine.Animation;
+using Purrcussion.Engine.Rendering;
+using Purrcussion.Engine.Scenes;
+using Purrcussion.Engine.UI;
+using Purrcussion.Game.Content.Look;
+using Purrcussion.Game.PlayUI;
+
+namespace Purrcussion.Game.Scenes;
+
+/// <summary>The play scene's HUD canvas: progress bar, score, pause and water buttons, tutorial hints and the end-of-run panels.</summary>
+internal static class PlayHudBuilder
+{
+    private static readonly Color Panel = new(0.05f, 0.1f, 0.2f, 0.8f);
+    private static readonly Color Bar = new(1f, 0.85f, 0.3f, 1f);
+    private static readonly Color Frame = new(0f, 0f, 0f, 0.4f);
+
+    private static readonly AnimatorController ScorePulse = PlayAnimations.ScorePulse();
+    private static readonly AnimatorController HoldHint = PlayAnimations.Hint("mouseDown", new Vector3(0f, -60f, 0f), "mouseUp", new Vector3(0f, 60f, 0f));
+    private static readonly AnimatorController DragHint = PlayAnimations.Hint("drag_left", new Vector3(-220f, 0f, 0f), "drag_right", new Vector3(220f, 0f, 0f));
+
+    public static UIGamePlayController Build(ScenerySet scenery)
+    {
+        var canvasObject = GameObject.Create<RectTransform>("CanvasGamePlay");
+        canvasObject.AddComponent<Canvas>();
+        var hud = canvasObject.AddComponent<UIGamePlayController>();
+        var canvas = canvasObject.Transform;
+
+        hud.loadPersent = Box("LoadPersent", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(900f, 44f), Frame).GameObject;
+        var fill = Box("Fill", hud.loadPersent.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 44f), Bar);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0f;
+        hud.imgLoadPersent = fill;
+
+        hud.bgScore = Box("BgScore", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(360f, 140f), Frame).GameObject;
+        hud.txtScoreGamePlay = Label("TxtScore", hud.bgScore.Transform, Vector2.Zero, new Vector2(360f, 140f), 96f, "0");
+        hud.bgScore.AddComponent<Animator>().Controller = ScorePulse;
+
+        Button("BtnPause", canvas, new Vector2(0f, 1f), new Vector2(110f, -120f), hud.btnPauseGameClick);
+        Button("BtnEffect", canvas, new Vector2(1f, 1f), new Vector2(-110f, -120f), hud.btnDisbleEffectClick);
+
+        hud.tutorial = Box("Tutorial", canvas, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(700f, 320f), Frame).GameObject;
+        hud.txtHoldRelease = Label("TxtHoldRelease", hud.tutorial.Transform, Vector2.Zero, new Vector2(700f, 160f), 72f, "");
+        Hand(hud.tutorial, HoldHint);
+        hud.tutorial2 = Box("Tutorial2", canvas, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(700f, 320f), Frame).GameObject;
+        hud.txtHoldRelease2 = Label("TxtHoldRelease2", hud.tutorial2.Transform, Vector2.Zero, new Vector2(700f, 160f), 72f, "");
+        Hand(hud.tutorial2, DragHint);
+        hud.tutorial2.SetActive(false);
+
+        hud.panelPreVictory = FullPanel("PanelPreVictory", canvas);
+        hud.panelContinue = FullPanel("PanelContinue", canvas);
+        hud.btnNothank = Button("BtnNothank", hud.panelContinue.Transform, new Vector2(0.5f, 0.25f), Vector2.Zero, hud.btnNothankClick).GameObject;
+        hud.panelReplay = FullPanel("PanelReplay", canvas);
+        hud.txtNameSong = Label("TxtNameSong", hud.panelReplay.Transform, new Vector2(0f, 500f), new Vector2(1100f, 140f), 80f, "");
+        hud.txtScore = Label("TxtScore", hud.panelReplay.Transform, new Vector2(0f, 300f), new Vector2(1100f, 160f), 110f, "");
+
+        hud.effSharderWarter = scenery.WaterShaderEffect;
+        hud.effThacnuoc = scenery.WaterfallEffect;
+        return hud;
+    }
+
+    /// <summary>The hint's hand, which its animator moves through the gesture asked for.</summary>
+    private static void Hand(GameObject hint, AnimatorController gestures)
+    {
+        Box("Hand", hint.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(120f, 120f), Color.White).RaycastTarget = false;
+        hint.AddComponent<Animator>().Controller = gestures;
+    }
+
+    private static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = (RectTransform)GameObject.Create<RectTransform>(name, parent).Transform;
+        rect.SetAnchors(anchor, anchor);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    private static Image Box(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var image = Rect(name, parent, anchor, position, size).GameObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    private static Text Label(string name, Transform parent, Vector2 position, Vector2 size, float fontSize, string value)
+    {
+        var text = Rect(name, parent, new Vector2(0.5f, 0.5f), position, size).GameObject.AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Alignment = TextAlignment.MiddleCenter;
+        text.Value = value;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Action onClick)
+    {
+        var image = Box(name, parent, anchor, position, new Vector2(140f, 140f), Frame);
+        var button = image.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    private static GameObject FullPanel(string name, Transform parent)
+    {
+        var rect = (RectTransform)GameObject.Create<RectTransform>(name, parent).Transform;
+        rect.Stretch();
+        rect.GameObject.AddComponent<Image>().Color = Panel;
+        rect.GameObject.SetActive(false);
+        return rect.GameObject;
+    }
+}

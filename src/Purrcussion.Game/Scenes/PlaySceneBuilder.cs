@@ -1,0 +1,319 @@
+using System.Numerics;
+using Purrcussion.Engine.Animation;
+using Purrcussion.Engine.Audio;
+using Purrcussion.Engine.Physics;
+using Purrcussion.Engine.Rendering;
+using Purrcussion.Engine.Scenes;
+using Purrcussion.Game.Actors;
+using Purrcussion.Game.Content.Look;
+using Purrcussion.Game.Core;
+using Purrcussion.Game.Gameplay;
+using Purrcussion.Game.Home;
+using Purrcussion.Game.PlayUI;
+
+namespace Purrcussion.Game.Scenes;
+
+/// <summary>
+/// Builds a play scene: the event bus, the HUD, the fishing rig and line, the hook and its steering, the
+/// markers along z, the game controller and the pools. The four play scenes differ only in their scenery.
+/// </summary>
+public sealed class PlaySceneBuilder
+{
+    /// <summary>World units per second along −z: a fish takes a little over 3 s from the spawn point to the hook.</summary>
+    public const float Speed = 6f;
+
+    /// <summary>Where fish and sharks come from, far out on +z.</summary>
+    public static readonly Vector3 SpawnPoint = new(0f, 0f, 20f);
+
+    /// <summary>The hook's place when nothing steers it; the tests of fish and sharks are made at its z.</summary>
+    public static readonly Vector3 HookRest = new(0f, 0.3f, 0f);
+
+    /// <summary>The boat, behind the hook and to its right, where a caught fish launched at (2, 7, −2) comes down.</summary>
+    public static readonly Vector3 BoatPlace = new(3f, 0f, -2.5f);
+
+    /// <summary>The tutorial teaches on the first five objects of a song: four catches count down, the fifth ends it.</summary>
+    public const int BeatCountTutorial = 4;
+
+    /// <summary>Seconds a caught fish is shown: about 1.4 s in the air, then a while lying in the boat.</summary>
+    public const float FlyingFishSeconds = 2.5f;
+
+    /// <summary>The boat's deck, where caught fish come down: its middle and size, relative to the boat's place.</summary>
+    public static readonly Vector3 DeckCentre = new(0f, 0.5f, 0f);
+
+    public static readonly Vector3 DeckSize = new(3.6f, 0.3f, 3.2f);
+
+    /// <summary>The gunwales that keep a landed fish in the boat.</summary>
+    private const float GunwaleHeight = 0.5f;
+
+    private const float TutorialStopZ = 1.5f;
+    private const float SharkWarningZ = 7f;
+    private const float MissLineZ = -1f;
+    private const float SharkRemovalZ = -2f;
+    private const float SteeringRailX = 1.8f;
+    private const float SteeringRange = 1.2f;
+
+    private static readonly (string Tag, int Size)[] EffectPools =
+    [
+        ("FishEff", 6),
+        ("PerfectEff", 4),
+        ("Score1Eff", 4),
+        ("Score2Eff", 4),
+        ("WaterEff", 6),
+        ("WowEff", 4),
+        ("WaterFishJumpEff", 10),
+    ];
+
+    private static readonly AnimatorController FishLeaps = PlayAnimations.FishLeaps();
+
+    private readonly IPlayLook look;
+    private readonly Func<DataSong> catalogue;
+    private readonly bool autoplay;
+
+    public PlaySceneBuilder(IPlayLook look, Func<DataSong> catalogue, bool autoplay)
+    {
+        this.look = look;
+        this.catalogue = catalogue;
+        this.autoplay = autoplay;
+    }
+
+    /// <summary>
+    /// The tolerance that makes a beat's object reach the hook on the beat: the controller counts the travel
+    /// from the boat, the objects travel from the spawn point to the hook along z, and a beat falls due on
+    /// the first frame at or after its spawn moment, on average half a frame late, so it is asked for half
+    /// a frame early.
+    /// </summary>
+    public static float TimeSaiso(Vector3 player)
+        => ((SpawnPoint.Z - HookRest.Z) / Speed) - (Vector3.Distance(player, SpawnPoint) / Speed) + (0.5f / 60f);
+
+    /// <summary>Makes the music player, with the catalogue, unless one survives from an earlier scene.</summary>
+    public static void EnsureMusicPlayer(Func<DataSong> catalogue)
+    {
+        if (SoundManager.Instance != null)
+        {
+            return;
+        }
+
+        var go = new GameObject("SoundManager");
+        var sound = go.AddComponent<SoundManager>();
+        sound.dataSong = catalogue();
+        sound.music = go.AddComponent<AudioSource>();
+        sound.buttonClick = go.AddComponent<AudioSource>();
+    }
+
+    public void Build(int buildIndex, Scene scene)
+    {
+        EnsureMusicPlayer(catalogue);
+        _ = new GameObject("EventManager").AddComponent<EventManager>();
+
+        var scenery = look.BuildScenery(buildIndex, scene);
+        var boat = new GameObject("Boat");
+        boat.Transform.Position = BoatPlace;
+        var rig = look.BuildCatRig(boat.Transform);
+        BuildHull(boat);
+
+        var hook = new GameObject("luoicau");
+        hook.Transform.Position = HookRest;
+        var trigger = new GameObject("TriggerPlayer", hook.Transform);
+        var bobber = new GameObject("Phao");
+
+        var rail = new GameObject("HookRail");
+        rail.Transform.Position = new Vector3(SteeringRailX, HookRest.Y, HookRest.Z);
+        var steer = new GameObject("HookSteer", rail.Transform);
+        steer.Transform.LocalPosition = new Vector3(HookRest.X - SteeringRailX, 0f, 0f);
+        var center = new GameObject("objCenter", steer.Transform);
+
+        var markers = new GameObject("Markers");
+        Transform Marker(string name, float z, float y = 0f)
+        {
+            var marker = new GameObject(name, markers.Transform);
+            marker.Transform.Position = new Vector3(0f, y, z);
+            return marker.Transform;
+        }
+
+        var hud = PlayHudBuilder.Build(scenery);
+        var lineObject = new GameObject("FishingLine");
+        lineObject.AddComponent<LineRenderer>().Color = new Color(0.95f, 0.95f, 0.9f, 1f);
+        var line = lineObject.AddComponent<RopeBridge>();
+        var control = new GameObject("GameControl").AddComponent<GameControl>();
+        var steering = steer.AddComponent<FollowX>();
+        var poolerObject = new GameObject("ObjectPooler");
+
+        int built = LineLength(rig.RodTip.Position, HookRest);
+        line.StartPoint = rig.RodTip;
+        line.EndPoint = hook.Transform;
+        line.tfPhao = bobber.Transform;
+        line.distancPhao = built - 2;
+        line.segmentLength = built;
+
+        control.objCenter = center;
+        control.player = rig.Player;
+        control.luoicau = hook;
+        control.triggerPlayer = trigger;
+        control.catPlayer = rig.CatPlayer;
+        control.catDie = rig.CatDie;
+        control.cancauFales = rig.CancauFales;
+        control.ropeBridgeStar = line;
+        control.ropeBridDown = built;
+        control.ropeBridUp = Math.Max(2, built / 3);
+        control.tfPlayer = Marker("tfPlayer", HookRest.Z);
+        control.tfAnimBoom = Marker("tfAnimBoom", SharkWarningZ);
+        control.tfGameOver = Marker("tfGameOver", MissLineZ);
+        control.tfDisbleObject = Marker("tfDisbleObject", SharkRemovalZ);
+        control.tfTutorialBoom = Marker("tfTutorialBoom", TutorialStopZ);
+        control.posInstancesau = Marker("posInstancesau", SpawnPoint.Z);
+        control.tfTextPerfect = Marker("tfTextPerfect", 1.5f, 2.2f);
+        control.tfEffScore = Marker("tfEffScore", 1.5f, 1.8f);
+        control.speed = Speed;
+        control.timeSaiso = TimeSaiso(rig.Player.Transform.Position);
+        control.beatCountTutorial = BeatCountTutorial;
+        control.objectPooler = BuildPooler(poolerObject);
+
+        steering.luoicau = hook;
+        steering.sensitivity = 0.1f;
+        steering.ScreenSwipeScale = 10f;
+        steering.xCenter = HookRest.X - SteeringRailX;
+        steering.minX = steering.xCenter - SteeringRange;
+        steering.maxX = steering.xCenter + SteeringRange;
+
+        hud.gameControl = control;
+        hud.player = rig.Player;
+        hud.ground = scenery.Ground;
+        hud.objectPooler = poolerObject;
+
+        if (autoplay)
+        {
+            var player = new GameObject("Autoplay").AddComponent<Autoplay>();
+            player.gameControl = control;
+            player.steering = steering;
+        }
+    }
+
+    /// <summary>The boat's solid hull: a deck and four gunwales, so a caught fish comes down in the boat and stays.</summary>
+    private static void BuildHull(GameObject boat)
+    {
+        var hull = new GameObject("Hull", boat.Transform);
+        void Part(Vector3 centre, Vector3 size)
+        {
+            var part = hull.AddComponent<BoxCollider>();
+            part.Center = centre;
+            part.Size = size;
+        }
+
+        var half = DeckSize / 2;
+        float wallY = DeckCentre.Y + half.Y + (GunwaleHeight / 2);
+        Part(DeckCentre, DeckSize);
+        Part(new Vector3(DeckCentre.X - half.X, wallY, DeckCentre.Z), new Vector3(0.1f, GunwaleHeight, DeckSize.Z));
+        Part(new Vector3(DeckCentre.X + half.X, wallY, DeckCentre.Z), new Vector3(0.1f, GunwaleHeight, DeckSize.Z));
+        Part(new Vector3(DeckCentre.X, wallY, DeckCentre.Z - half.Z), new Vector3(DeckSize.X, GunwaleHeight, 0.1f));
+        Part(new Vector3(DeckCentre.X, wallY, DeckCentre.Z + half.Z), new Vector3(DeckSize.X, GunwaleHeight, 0.1f));
+    }
+
+    /// <summary>Points of line that reach from the rod tip to the hook with a little slack.</summary>
+    private static int LineLength(Vector3 rodTip, Vector3 hook)
+        => Math.Max(8, (int)MathF.Ceiling(Vector3.Distance(rodTip, hook) * 1.15f / 0.25f) + 1);
+
+    private ObjectPooler BuildPooler(GameObject poolerObject)
+    {
+        var pooler = poolerObject.AddComponent<ObjectPooler>();
+        pooler.enemys = look.BuildFishModels();
+        pooler.enemysBoom = look.BuildSharkModel();
+        pooler.pools =
+        [
+            new Pool { tag = "Enemy", templateObject = FishTemplate(), size = 14 },
+            new Pool { tag = "Boom", templateObject = SharkTemplate(), size = 12 },
+            new Pool { tag = "EnemyEff", templateObject = FlyingFishTemplate(), size = 8 },
+            new Pool { tag = "EnemyOverEff", templateObject = MissedFishTemplate(), size = 2 },
+            new Pool { tag = "BoomOverEff", templateObject = Effect("BoomOverEff", autoHide: false), size = 2 },
+        ];
+        foreach (var (tag, size) in EffectPools)
+        {
+            pooler.pools.Add(new Pool { tag = tag, templateObject = Effect(tag, autoHide: true), size = size });
+        }
+
+        return pooler;
+    }
+
+    private static GameObject FishTemplate()
+    {
+        var root = GameObject.CreatePrefab("Fish");
+        root.Tag = "enemy";
+        var holder = new GameObject("ModelHolder", root.Transform);
+        root.AddComponent<Animator>().Controller = FishLeaps;
+        var fish = root.AddComponent<Enemy>();
+        fish.enemy = holder;
+        return root;
+    }
+
+    private static GameObject SharkTemplate()
+    {
+        var root = GameObject.CreatePrefab("Shark");
+        root.Tag = "boom";
+        var holder = new GameObject("ModelHolder", root.Transform);
+        var warning = new GameObject("Warning", root.Transform);
+        warning.Transform.LocalPosition = new Vector3(0f, 1.8f, 0f);
+        warning.SetActive(false);
+        var shark = root.AddComponent<Enemy>();
+        shark.enemy = holder;
+        shark.warning = warning;
+        shark.ovuongcamap = Cells("ovuongcamap", root);
+        shark.ovuongcamap2 = Cells("ovuongcamap2", root);
+        return root;
+    }
+
+    /// <summary>A shark's square-cell container: three cells in a row above it, all dark until lit.</summary>
+    private static GameObject Cells(string name, GameObject root)
+    {
+        var container = new GameObject(name, root.Transform);
+        container.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        container.SetActive(false);
+        for (int i = 0; i < Enemy.CellsPerContainer; i++)
+        {
+            var cell = new GameObject($"Cell{i}", container.Transform);
+            cell.Transform.LocalPosition = new Vector3((i - 1) * 0.35f, 0f, 0f);
+            cell.SetActive(false);
+        }
+
+        return container;
+    }
+
+    private static GameObject FlyingFishTemplate()
+    {
+        var root = GameObject.CreatePrefab("EnemyEff");
+        root.Tag = "enemyEff";
+        root.AddComponent<DisbleObject>().timeDelayDisble = FlyingFishSeconds;
+        var body = new GameObject("Body", root.Transform);
+        body.Transform.LocalPosition = new Vector3(0f, 0.5f, 0.55f);
+        body.Transform.LocalEulerAngles = new Vector3(50f, 0f, 0f);
+        body.AddComponent<Rigidbody>().Mass = 0.3f;
+        body.AddComponent<BoxCollider>().Size = new Vector3(0.25f, 0.2f, 0.5f);
+        var capsule = body.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.1f;
+        capsule.Height = 0.5f;
+        body.AddComponent<EnemyEff>();
+        return root;
+    }
+
+    private GameObject MissedFishTemplate()
+    {
+        var root = GameObject.CreatePrefab("EnemyOverEff");
+        _ = new GameObject("ModelHolder", root.Transform);
+        Adopt(look.BuildEffect("EnemyOverEff"), root);
+        root.AddComponent<Enemy>().enemyOver = true;
+        return root;
+    }
+
+    private GameObject Effect(string tag, bool autoHide)
+    {
+        var root = GameObject.CreatePrefab(tag);
+        Adopt(look.BuildEffect(tag), root);
+        if (autoHide)
+        {
+            root.AddComponent<DisbleObject>();
+        }
+
+        return root;
+    }
+
+    /// <summary>Makes a look's prefab part of a template: it is copied with it into every pooled object.</summary>
+    private static void Adopt(GameObject visual, GameObject template) => visual.Transform.SetParent(template.Transform, false);
+}
