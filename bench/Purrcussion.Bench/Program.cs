@@ -8,6 +8,7 @@ public static class Program
         ["engine-frame"] = EngineFrameBench.Run,
         ["play-sim"] = PlaySimBench.Run,
         ["catalogue"] = CatalogueBench.Run,
+        ["desktop-frame"] = DesktopFrameBench.Run,
     };
 
     public static int Main(string[] args)

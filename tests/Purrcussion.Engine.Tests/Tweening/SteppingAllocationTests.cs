@@ -49,15 +49,22 @@ public class SteppingAllocationTests
         Assert.True(emitter.ParticleCount > 10);
     }
 
+    // The first round lets the runtime finish compiling the step (its tiering may allocate on this thread,
+    // later when the machine is busy); the second round is the one measured.
     private static long Allocated(Action step)
     {
-        step();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long allocated = 0;
+        for (int round = 0; round < 2; round++)
         {
-            step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++)
+            {
+                step();
+            }
+
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return allocated;
     }
 }
