@@ -4,6 +4,9 @@ using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Storage;
+using Purrcussion.Game.Content.Catalogue;
+using Purrcussion.Game.Core;
+using Purrcussion.Game.Home;
 
 namespace Purrcussion.Desktop;
 
@@ -12,11 +15,14 @@ public static class DesktopProgram
 {
     public const int NoDisplayExitCode = 1;
 
+    public const int NoCatalogueExitCode = 1;
+
     public static int Run(ProgramOptions options)
     {
         int seed = options.Seed ?? Random.Shared.Next();
         var launch = DesktopLaunchSettings.From(options, seed);
-        var buildList = DesktopBuildList.Create(launch);
+        DataSong? songs = null;
+        var buildList = DesktopBuildList.Create(launch, () => songs!);
         int? sceneIndex = ResolveScene(options, buildList.Select(s => s.Name).ToArray());
         if (sceneIndex == null)
         {
@@ -35,6 +41,24 @@ public static class DesktopProgram
         var startupLog = new Logger();
         startupLog.AddSink(new ConsoleLogSink());
         paths.EnsureCreated(startupLog);
+        SongCatalogue catalogue;
+        try
+        {
+            catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, paths.Cache, launch.Song ?? 0);
+        }
+        catch (CatalogueException e)
+        {
+            Console.Error.WriteLine($"Purrcussion cannot start. {e.Message}");
+            return NoCatalogueExitCode;
+        }
+
+        songs = catalogue.Data;
+        if (launch.Song is int song && (song < 0 || song >= songs.songs.Length))
+        {
+            Console.Error.WriteLine($"--song {song} is not in the catalogue: its songs are 0 to {songs.songs.Length - 1}.");
+            return ProgramOptionsParser.UsageErrorExitCode;
+        }
+
         using var logFile = new FileLogSink(paths.LogFile);
         using var host = new RaylibHost(new HostOptions
         {
@@ -48,6 +72,12 @@ public static class DesktopProgram
 
         using var audio = RaylibAudioOutput.Open(options.Mute);
         host.GetSystem<AudioSystem>().Output = audio;
+        host.GetSystem<CatalogueMusicSystem>().Catalogue = catalogue;
+        if (launch.Song is int chosen)
+        {
+            PlayerPrefsController.MusicPlay = chosen;
+        }
+
         host.LoadSceneNow(sceneIndex.Value);
         var statistics = options.Fps ? new FrameTimeStatistics(options.Frames ?? 4096) : null;
         int exitCode = host.Run(options.Frames, options.Screenshot, statistics);

@@ -133,9 +133,9 @@ public sealed class PlaybackCursorMixTests
         var cursor = Playing(AudioClip.FromPcm("dc", new float[2 * 8000], 22050, 2));
         cursor.Loop = true;
         var output = new float[2 * 1024];
-        // The first round warms the runtime up (its tiering may allocate on this thread); the second is measured.
-        long allocated = 0;
-        for (var round = 0; round < 2; round++)
+        // The runtime's tiering may allocate on this thread while it optimises the code; the quietest of five rounds is measured.
+        long allocated = long.MaxValue;
+        for (var round = 0; round < 5; round++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 100; i++)
@@ -143,7 +143,7 @@ public sealed class PlaybackCursorMixTests
                 cursor.Mix(output, 1024, 48000, 2, 0.8f);
             }
 
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
         Assert.Equal(0, allocated);

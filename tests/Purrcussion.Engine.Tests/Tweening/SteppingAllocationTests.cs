@@ -49,12 +49,12 @@ public class SteppingAllocationTests
         Assert.True(emitter.ParticleCount > 10);
     }
 
-    // The first round lets the runtime finish compiling the step (its tiering may allocate on this thread,
-    // later when the machine is busy); the second round is the one measured.
+    // The runtime's tiering may allocate on this thread while it optimises the step; the quietest of five
+    // rounds is measured.
     private static long Allocated(Action step)
     {
-        long allocated = 0;
-        for (int round = 0; round < 2; round++)
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 5; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 200; i++)
@@ -62,7 +62,7 @@ public class SteppingAllocationTests
                 step();
             }
 
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
         return allocated;

@@ -88,12 +88,12 @@ internal static class EffectClips
     {
         var hot = Color.FromHex("#FFB347");
         var clip = new AnimationClip("blast")
-            .SetLocalScale("Blast", (0f, new Vector3(0.2f)), (0.1f, new Vector3(1.35f)), (0.3f, new Vector3(1.15f)), (0.55f, new Vector3(1.5f)))
-            .SetCurve("Blast", AnimatedProperty.LocalRotationZ, AnimationCurve.Linear(0f, 0f, 0.55f, 40f))
-            .SetColor("Blast", (0f, Color.White), (0.3f, Color.White), (0.55f, Color.White.WithAlpha(0f)))
+            .SetLocalScale("Blast", (0f, new Vector3(0.2f)), (0.1f, new Vector3(1.4f)), (0.45f, new Vector3(1.2f)), (0.8f, new Vector3(1.7f)))
+            .SetCurve("Blast", AnimatedProperty.LocalRotationZ, AnimationCurve.Linear(0f, 0f, 0.8f, 45f))
+            .SetColor("Blast", (0f, Color.White), (0.45f, Color.White), (0.8f, Color.White.WithAlpha(0f)))
             .SetLocalScale("Flash", (0f, new Vector3(0.4f)), (0.08f, new Vector3(1.6f)), (0.3f, new Vector3(2f)))
             .SetColor("Flash", (0f, Color.White), (0.08f, Color.White), (0.3f, Color.White.WithAlpha(0f)))
-            .SetColor("Light", (0f, hot), (0.12f, hot), (0.7f, Color.Black));
+            .SetColor("Light", (0f, hot), (0.15f, hot), (0.9f, Color.Black));
         return AddRings(clip, 0.6f, 2.8f, 1f);
     }
 

@@ -110,15 +110,18 @@ internal static class LakeScenery
         return builder.Build("LakeTile");
     }
 
-    /// <summary>A brook tumbling down the near hills into the lake: a ribbon of falling water between rocks, with mist at its foot.</summary>
+    /// <summary>A brook tumbling down the near hills into the lake: a ribbon of falling water between rocks (which stay when it is switched off), with mist at its foot.</summary>
     private static GameObject Brook(Transform hills)
     {
-        var brook = ModelParts.Child(hills, "Brook", new Vector3(-6.5f, 0f, 48.6f));
-        ModelParts.MeshChild(brook.Transform, "Fall", MeshCache.Get("BrookSheet", () => ModelMeshes.FallSheet(0.6f, 1.3f, 3.9f, 0.35f)), ModelMaterials.Falls, Vector3.Zero);
+        var at = new Vector3(-6.5f, 0f, 48.6f);
+        var ledge = ModelParts.Child(hills, "Brook Rocks", at);
         foreach (var (x, y, s) in new[] { (-1.1f, 0.2f, 1.3f), (1.1f, 0.1f, 1.1f), (-0.9f, 2.6f, 0.9f), (0.95f, 3.2f, 0.8f) })
         {
-            ModelParts.MeshChild(brook.Transform, "Rock", PropMeshes.Rock(1, Color.FromHex("#7F7A90"), Color.FromHex("#6E8F5C")), ModelMaterials.Lit, new Vector3(x, y, -0.2f), null, new Vector3(s));
+            ModelParts.MeshChild(ledge.Transform, "Rock", PropMeshes.Rock(1, Color.FromHex("#7F7A90"), Color.FromHex("#6E8F5C")), ModelMaterials.Lit, new Vector3(x, y, -0.2f), null, new Vector3(s));
         }
+
+        var brook = ModelParts.Child(hills, "Brook", at);
+        ModelParts.MeshChild(brook.Transform, "Fall", MeshCache.Get("BrookSheet", () => ModelMeshes.FallSheet(0.6f, 1.3f, 3.9f, 0.35f)), ModelMaterials.Falls, Vector3.Zero);
 
         EffectKit.Mist(brook.Transform, new Vector3(0f, 0.15f, -0.3f), 0.9f, Color.White.WithAlpha(0.55f));
         return brook;

@@ -35,8 +35,8 @@ internal static class NightSeaScenery
 
         SceneryKit.SkyWall(t, (-2f, Horizon), (4f, Color.FromHex("#1E2D63")), (12f, Color.FromHex("#131D4A")), (26f, Color.FromHex("#0B1236")), (45f, Color.FromHex("#070A24")));
         var sky = ModelParts.Child(t, "Sky Things", Vector3.Zero).Transform;
-        SceneryKit.SkySprite(sky, "Moon Halo", ScenerySprites.Halo, new Vector3(-7f, 6.8f, 61f), 24f, Color.FromHex("#9DB6FF").WithAlpha(0.45f), ModelMaterials.Glow);
-        SceneryKit.SkySprite(sky, "Moon", ScenerySprites.Moon, new Vector3(-7f, 6.8f, 62f), 6.5f, Color.White);
+        SceneryKit.SkySprite(sky, "Moon Halo", ScenerySprites.Halo, new Vector3(-7f, 6.8f, 63f), 24f, Color.FromHex("#9DB6FF").WithAlpha(0.45f), ModelMaterials.Glow);
+        SceneryKit.SkySprite(sky, "Moon", ScenerySprites.Moon, new Vector3(-7f, 6.8f, 62f), 6.5f, Color.FromHex("#FFF8E2"));
         Stars(sky);
 
         var coast = SceneryKit.Hills(t, "Coast", 55f, 4.2f, 0.12f, Color.FromHex("#141C3C"), Color.FromHex("#1D2852"), 6, islands: true);

@@ -257,7 +257,8 @@ internal static class PlayEffects
         });
         EffectKit.Emitter(t, "Smoke", new Vector3(0f, 0.3f, 0f), e =>
         {
-            e.Bursts = [new ParticleBurst(0f, 10), new ParticleBurst(0.15f, 6)];
+            // The smoke rolls out after the flash, so the burst shows first.
+            e.Bursts = [new ParticleBurst(0.18f, 10), new ParticleBurst(0.3f, 6)];
             e.Duration = 0.4f;
             e.MaxParticles = 16;
             e.LifetimeMin = 1.3f;
@@ -271,8 +272,8 @@ internal static class PlayEffects
             e.StartSize = 0.5f;
             e.EndSize = 1.5f;
             e.SizeVariation = 0.35f;
-            e.StartColor = new Color(0.32f, 0.3f, 0.32f, 0.85f);
-            e.EndColor = new Color(0.6f, 0.58f, 0.6f, 0f);
+            e.StartColor = new Color(0.45f, 0.42f, 0.45f, 0.7f);
+            e.EndColor = new Color(0.75f, 0.73f, 0.75f, 0f);
             e.Sprite = EffectSprites.Puff;
         });
         EffectKit.Emitter(t, "Debris", new Vector3(0f, 0.2f, 0f), e =>

@@ -129,9 +129,11 @@ internal static class RiverScenery
             ModelParts.MeshChild(falls.Transform, name, MeshCache.Get("RiverSheet" + name, () => ModelMeshes.FallSheet(0.9f, 1.4f, h, 0.5f)), ModelMaterials.Falls, new Vector3(x, 0f, 0.2f));
         }
 
+        // The boulders at the foot stay when the water is switched off.
+        var foot = ModelParts.Child(parent, "Falls Foot", new Vector3(0f, 0f, CliffZ));
         foreach (var (x, s) in new[] { (-4.6f, 2.2f), (4.4f, 2.4f), (-8f, 1.8f), (8.8f, 2f), (-1.5f, 1f), (2f, 1.2f) })
         {
-            ModelParts.MeshChild(falls.Transform, "Rock", PropMeshes.Rock(2, Color.FromHex("#6F7C74"), Moss), ModelMaterials.Lit, new Vector3(x, -0.3f, -0.9f), null, new Vector3(s));
+            ModelParts.MeshChild(foot.Transform, "Rock", PropMeshes.Rock(2, Color.FromHex("#6F7C74"), Moss), ModelMaterials.Lit, new Vector3(x, -0.3f, -0.9f), null, new Vector3(s));
         }
 
         EffectKit.Mist(falls.Transform, new Vector3(0f, 0.3f, -1.3f), 3.4f, Color.White.WithAlpha(0.7f));

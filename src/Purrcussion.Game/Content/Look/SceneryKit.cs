@@ -371,16 +371,17 @@ internal static class SceneryKit
     {
         const int Size = 256;
         var recipe = new SpriteRecipe();
-        for (int i = 0; i < 26; i++)
+        for (int i = 0; i < 44; i++)
         {
+            // Thin streaks lying across the view, like light caught on the backs of little waves.
             float x = PropMeshes.Hash(i, 11) * Size;
             float y = PropMeshes.Hash(i, 23) * Size;
-            float w = 14f + (34f * PropMeshes.Hash(i, 31));
-            float h = 2f + (3f * PropMeshes.Hash(i, 41));
-            float alpha = 0.35f + (0.45f * PropMeshes.Hash(i, 53));
+            float w = 16f + (36f * PropMeshes.Hash(i, 31));
+            float h = 1.2f + (1.6f * PropMeshes.Hash(i, 41));
+            float alpha = 0.3f + (0.5f * PropMeshes.Hash(i, 53));
             foreach (var (dx, dy) in new[] { (0f, 0f), (-Size, 0f), (Size, 0f), (0f, -Size), (0f, Size) })
             {
-                recipe.Add(new EllipseShape(x + dx, y + dy, w, h) { Fill = Color.White.WithAlpha(alpha), Softness = 2.5f });
+                recipe.Add(new EllipseShape(x + dx, y + dy, w, h) { Fill = Color.White.WithAlpha(alpha), Softness = 1.5f });
             }
         }
 

@@ -17,12 +17,12 @@ internal static class ScenerySprites
 
     /// <summary>A pale full moon with soft grey seas and a few craters.</summary>
     public static readonly Sprite Moon = new("Moon", 256, 256, new SpriteRecipe()
-        .Circle(128, 128, 100, SpriteFill.Radial(new Vector2(108, 104), 120, Color.FromHex("#FFFDF2"), Color.FromHex("#E8E1C8")))
-        .Add(new EllipseShape(96, 112, 34, 26) { Fill = Color.FromHex("#D5CFB8"), Softness = 10 })
-        .Add(new EllipseShape(150, 156, 28, 22) { Fill = Color.FromHex("#D8D1BA"), Softness = 10 })
-        .Add(new EllipseShape(152, 92, 16, 16) { Fill = Color.FromHex("#DCD5BE"), Softness = 6 })
-        .Circle(108, 164, 9, Color.FromHex("#D3CCB4"))
-        .Circle(170, 124, 7, Color.FromHex("#D6CFB8"))
+        .Circle(128, 128, 100, SpriteFill.Radial(new Vector2(108, 104), 120, Color.FromHex("#FFFDF2"), Color.FromHex("#DCD3B4")))
+        .Add(new EllipseShape(96, 112, 34, 26) { Fill = Color.FromHex("#BDB59A"), Softness = 10 })
+        .Add(new EllipseShape(150, 156, 28, 22) { Fill = Color.FromHex("#C4BCA2"), Softness = 10 })
+        .Add(new EllipseShape(152, 92, 16, 16) { Fill = Color.FromHex("#CAC2A8"), Softness = 6 })
+        .Circle(108, 164, 9, Color.FromHex("#BFB79C"))
+        .Circle(170, 124, 7, Color.FromHex("#C2BAA0"))
         .Ring(128, 128, 101, 96, Color.White.WithAlpha(0.5f)));
 
     /// <summary>A small bright star with four rays.</summary>

@@ -15,10 +15,10 @@ internal static class SharkModel
     public const string Name = "Shark";
 
     private static readonly SwimmerBody Shape = new(0.64f, 0.27f, 0.27f, 0.12f, 0.55f);
-    private static readonly Color Back = Color.FromHex("#4F6F99");
+    private static readonly Color Back = Color.FromHex("#3F5C88");
     private static readonly Color Side = Color.FromHex("#7797C2");
     private static readonly Color Belly = Color.FromHex("#F2F6FB");
-    private static readonly Color FinColor = Color.FromHex("#4A6891");
+    private static readonly Color FinColor = Color.FromHex("#3A5784");
     private static readonly Color MouthColor = Color.FromHex("#5C1A2E");
     private static readonly Color Tongue = Color.FromHex("#E8677D");
     private static readonly Color Tooth = Color.FromHex("#FFFFFF");
@@ -41,7 +41,7 @@ internal static class SharkModel
         var builder = new MeshBuilder().Add(Shape.Skin(SkinColor, "SharkSkin"), Color.White);
         Face(builder);
         float top = Shape.HalfSection(-0.08f).Y;
-        var dorsal = Primitives.CreateExtrusion([new(-0.11f, 0f), new(-0.05f, 0.1f), new(0.03f, 0.19f), new(0.07f, 0.21f), new(0.06f, 0.12f), new(0.1f, 0f)], 0.03f, "SharkDorsal");
+        var dorsal = Primitives.CreateExtrusion([new(-0.11f, 0f), new(-0.05f, 0.12f), new(0.03f, 0.23f), new(0.08f, 0.26f), new(0.06f, 0.14f), new(0.1f, 0f)], 0.03f, "SharkDorsal");
         builder.Add(dorsal, new Vector3(0f, top - 0.02f, Shape.Z(-0.08f)), new Vector3(0f, -90f, 0f), Vector3.One, FinColor);
         var pectoral = Primitives.CreateExtrusion([new(0f, 0.02f), new(0.13f, -0.02f), new(0.16f, -0.07f), new(0.03f, -0.02f)], 0.018f, "SharkPectoral");
         var side = Shape.HalfSection(-0.15f);

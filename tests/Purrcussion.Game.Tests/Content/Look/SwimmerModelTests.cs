@@ -45,7 +45,7 @@ public sealed class SwimmerModelTests : IDisposable
         var model = Build(name);
         var body = LookHost.MeshBounds(model, t => t.GameObject.Name != "Shadow");
         Assert.InRange(body.Size.Z, 0.5f, 0.8f);
-        Assert.InRange(body.Size.Y, 0.2f, 0.55f);
+        Assert.InRange(body.Size.Y, 0.2f, 0.6f);
         Assert.InRange(body.Size.X, 0.2f, 0.55f);
         Assert.InRange(body.Center.Y, -0.12f, 0.12f);
 
