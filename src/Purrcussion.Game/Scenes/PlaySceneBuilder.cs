@@ -124,7 +124,9 @@ public sealed class PlaySceneBuilder
         var hook = new GameObject("luoicau");
         hook.Transform.Position = HookRest;
         var trigger = new GameObject("TriggerPlayer", hook.Transform);
+        Tackle.BuildHook(hook.Transform);
         var bobber = new GameObject("Phao");
+        Tackle.BuildFloat(bobber.Transform);
 
         var rail = new GameObject("HookRail");
         rail.Transform.Position = new Vector3(SteeringRailX, HookRest.Y, HookRest.Z);
