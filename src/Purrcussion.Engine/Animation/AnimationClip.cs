@@ -13,6 +13,8 @@ public sealed class AnimationClip
 {
     private readonly List<AnimationTrack> tracks = new();
     private float? length;
+    private float tracksEnd;
+    private long tracksEndStamp = -1;
 
     public AnimationClip(string name, bool loop = false)
     {
@@ -34,13 +36,21 @@ public sealed class AnimationClip
                 return set;
             }
 
-            float end = 0f;
-            for (int i = 0; i < tracks.Count; i++)
+            // Asked several times a frame per animator; the tracks' ends change only when some curve is edited.
+            long stamp = AnimationCurve.EditCount;
+            if (stamp != tracksEndStamp)
             {
-                end = MathF.Max(end, tracks[i].Curve.EndTime);
+                float end = 0f;
+                for (int i = 0; i < tracks.Count; i++)
+                {
+                    end = MathF.Max(end, tracks[i].Curve.EndTime);
+                }
+
+                tracksEnd = end;
+                tracksEndStamp = stamp;
             }
 
-            return end;
+            return tracksEnd;
         }
 
         set => length = value > 0f ? value : null;
@@ -58,6 +68,7 @@ public sealed class AnimationClip
         path ??= "";
         tracks.RemoveAll(t => t.Path == path && t.Property == property);
         tracks.Add(new AnimationTrack(path, property, curve));
+        tracksEndStamp = -1;
         Version++;
         return this;
     }

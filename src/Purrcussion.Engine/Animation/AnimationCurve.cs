@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Purrcussion.Engine.Animation;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Purrcussion.Engine.Animation;
 /// </summary>
 public sealed class AnimationCurve
 {
+    private static long edits;
     private readonly List<Keyframe> keys = new();
 
     public AnimationCurve()
@@ -29,6 +32,7 @@ public sealed class AnimationCurve
         set
         {
             keys.Clear();
+            Edited();
             foreach (var key in value ?? [])
             {
                 AddKey(key);
@@ -37,6 +41,9 @@ public sealed class AnimationCurve
     }
 
     public int Length => keys.Count;
+
+    /// <summary>Counts the key edits of every curve, so what is derived from curves can tell it is still current.</summary>
+    internal static long EditCount => Volatile.Read(ref edits);
 
     public Keyframe this[int index] => keys[index];
 
@@ -112,60 +119,69 @@ public sealed class AnimationCurve
         if (index >= 0)
         {
             keys[index] = key;
+            Edited();
             return index;
         }
 
         index = ~index;
         keys.Insert(index, key);
+        Edited();
         return index;
     }
 
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
-    public void RemoveKey(int index) => keys.RemoveAt(index);
+    public void RemoveKey(int index)
+    {
+        keys.RemoveAt(index);
+        Edited();
+    }
 
     /// <summary>The value at <paramref name="time"/> seconds.</summary>
     public float Evaluate(float time)
     {
-        int n = keys.Count;
+        var span = CollectionsMarshal.AsSpan(keys);
+        int n = span.Length;
         if (n == 0)
         {
             return 0f;
         }
 
-        if (time <= keys[0].Time || float.IsNaN(time))
+        if (time <= span[0].Time || float.IsNaN(time))
         {
-            return keys[0].Value;
+            return span[0].Value;
         }
 
-        if (time >= keys[n - 1].Time)
+        if (time >= span[n - 1].Time)
         {
-            return keys[n - 1].Value;
+            return span[n - 1].Value;
         }
 
         int index = Search(time);
         if (index >= 0)
         {
-            return keys[index].Value;
+            return span[index].Value;
         }
 
-        var a = keys[~index - 1];
-        var b = keys[~index];
-        float span = b.Time - a.Time;
+        ref readonly var a = ref span[~index - 1];
+        ref readonly var b = ref span[~index];
+        float width = b.Time - a.Time;
         if (float.IsInfinity(a.OutTangent) || float.IsInfinity(b.InTangent))
         {
             return a.Value;
         }
 
-        float s = (time - a.Time) / span;
+        float s = (time - a.Time) / width;
         float s2 = s * s;
         float s3 = s2 * s;
         float h00 = (2f * s3) - (3f * s2) + 1f;
         float h10 = s3 - (2f * s2) + s;
         float h01 = (-2f * s3) + (3f * s2);
         float h11 = s3 - s2;
-        return (h00 * a.Value) + (h10 * span * a.OutTangent) + (h01 * b.Value) + (h11 * span * b.InTangent);
+        return (h00 * a.Value) + (h10 * width * a.OutTangent) + (h01 * b.Value) + (h11 * width * b.InTangent);
     }
+
+    private static void Edited() => Interlocked.Increment(ref edits);
 
     private static float Slope((float Time, float Value) a, (float Time, float Value) b)
         => b.Time > a.Time ? (b.Value - a.Value) / (b.Time - a.Time) : 0f;
@@ -173,12 +189,13 @@ public sealed class AnimationCurve
     /// <summary>The index of a key at exactly this time, or the complement of where it would go.</summary>
     private int Search(float time)
     {
+        var span = CollectionsMarshal.AsSpan(keys);
         int lo = 0;
-        int hi = keys.Count - 1;
+        int hi = span.Length - 1;
         while (lo <= hi)
         {
             int mid = (lo + hi) >>> 1;
-            float t = keys[mid].Time;
+            float t = span[mid].Time;
             if (t < time)
             {
                 lo = mid + 1;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 
@@ -19,6 +20,10 @@ internal sealed class AnimationTarget
     private const int ColorSlots = 0b1111 << 10;
 
     private IColorTarget? colorTarget;
+
+    // Most rotation tracks hold still for long stretches: the last angles' rotation is reused.
+    private Vector3 lastEuler = new(float.NaN);
+    private Quaternion lastRotation;
 
     public AnimationTarget(Transform transform)
     {
@@ -56,7 +61,14 @@ internal sealed class AnimationTarget
         if ((all & RotationSlots) != 0)
         {
             var e = RestEuler;
-            Transform.LocalRotation = EulerMath.FromEuler(Get(3, e.X, weight), Get(4, e.Y, weight), Get(5, e.Z, weight));
+            var euler = new Vector3(Get(3, e.X, weight), Get(4, e.Y, weight), Get(5, e.Z, weight));
+            if (euler.AsVector128().AsInt32() != lastEuler.AsVector128().AsInt32())
+            {
+                lastRotation = EulerMath.FromEuler(euler);
+                lastEuler = euler;
+            }
+
+            Transform.LocalRotation = lastRotation;
         }
 
         if ((all & ScaleSlots) != 0)

@@ -37,6 +37,9 @@ internal sealed class PhysicsBodies
 
     public Dictionary<ulong, Collider> CollidersByShape { get; } = new();
 
+    /// <summary>How many bodies belong to a Rigidbody; without any, a Jitter step has nothing to move or touch.</summary>
+    public int SimulatedCount { get; private set; }
+
     public void Enqueue(Rigidbody rigidbody)
     {
         if (!rigidbody.Queued)
@@ -275,6 +278,11 @@ internal sealed class PhysicsBodies
             native.MotionType = MotionType.Static;
         }
 
+        else
+        {
+            SimulatedCount++;
+        }
+
         body.TeleportToTransform();
         All.Add(body);
         return body;
@@ -285,5 +293,9 @@ internal sealed class PhysicsBodies
         // Jitter wakes what rested on the body as it goes.
         world.Remove(body.Native);
         All.Remove(body);
+        if (!body.IsStatic)
+        {
+            SimulatedCount--;
+        }
     }
 }

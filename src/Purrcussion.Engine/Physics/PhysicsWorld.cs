@@ -86,7 +86,13 @@ public sealed class PhysicsWorld : EngineSystem
             Bodies.QueueRescaled();
             Bodies.BringInPending();
             PushPoses(deltaSeconds);
-            world.Step(deltaSeconds, false);
+            // Static bodies alone neither move nor touch each other, and a body that joins later meets them in
+            // its first step: a step now would only walk Jitter's whole pair table.
+            if (Bodies.SimulatedCount > 0)
+            {
+                world.Step(deltaSeconds, false);
+            }
+
             PullPoses();
             triggerTracker.Update(world.DynamicTree, Bodies.Triggers, Bodies.CollidersByShape);
             contactTracker.Update(Bodies.All, Bodies.CollidersByShape);

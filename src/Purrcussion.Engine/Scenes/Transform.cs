@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Purrcussion.Engine.Scenes;
 
@@ -42,8 +43,11 @@ public class Transform : Component
         get => localPosition;
         set
         {
-            localPosition = value;
-            MarkDirty();
+            if (!Same(localPosition, value))
+            {
+                localPosition = value;
+                MarkDirty();
+            }
         }
     }
 
@@ -52,8 +56,12 @@ public class Transform : Component
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
-            MarkDirty();
+            var normalized = Quaternion.Normalize(value);
+            if (!Same(localRotation, normalized))
+            {
+                localRotation = normalized;
+                MarkDirty();
+            }
         }
     }
 
@@ -62,8 +70,11 @@ public class Transform : Component
         get => localScale;
         set
         {
-            localScale = value;
-            MarkDirty();
+            if (!Same(localScale, value))
+            {
+                localScale = value;
+                MarkDirty();
+            }
         }
     }
 
@@ -296,6 +307,12 @@ public class Transform : Component
             child.MarkDirty();
         }
     }
+
+    // Bit for bit, so −0 and NaN are stored as given: what is skipped is only a write of the same value,
+    // which animators and followers make every frame and which would dirty the subtree's matrices.
+    private static bool Same(Vector3 a, Vector3 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
+
+    private static bool Same(Quaternion a, Quaternion b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 }

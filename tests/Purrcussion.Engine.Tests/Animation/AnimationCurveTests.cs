@@ -55,4 +55,21 @@ public class AnimationCurveTests
         Assert.Equal(2, curve.Length);
         Assert.Equal(9f, curve.Evaluate(1f));
     }
+
+    [Fact]
+    public void ClipLengthFollowsEditsOfItsCurvesAfterItWasRead()
+    {
+        var curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        var clip = new AnimationClip("grow").SetCurve("", AnimatedProperty.LocalScaleX, curve);
+        Assert.Equal(1f, clip.Length);
+
+        curve.AddKey(2.5f, 3f);
+        Assert.Equal(2.5f, clip.Length);
+
+        curve.RemoveKey(2);
+        Assert.Equal(1f, clip.Length);
+
+        curve.Keys = [new Keyframe(0f, 0f), new Keyframe(4f, 1f)];
+        Assert.Equal(4f, clip.Length);
+    }
 }

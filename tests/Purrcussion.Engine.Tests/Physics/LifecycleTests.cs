@@ -133,4 +133,21 @@ public class LifecycleTests
         Assert.NotSame(original.Body, first.Body);
         Assert.Equal(fromPrefab ? 2 : 3, host.GetSystem<PhysicsWorld>().Bodies.All.Count);
     }
+
+    [Fact]
+    public void BodyJoiningAWorldOfStaticsMeetsTheGroundWhereItWasMovedMeanwhile()
+    {
+        using var host = Start();
+        var ground = Ground(4f);
+        host.RunSeconds(0.5);
+        ground.Transform.Position = new Vector3(10f, -1f, 0f);
+        host.RunSeconds(0.5);
+
+        var ball = Ball(new Vector3(10f, 2f, 0f));
+        var recorder = ball.GameObject.AddComponent<CollisionRecorder>();
+        host.RunSeconds(2);
+
+        Assert.Single(recorder.Collisions);
+        AssertNear(new Vector3(10f, 0f, 0f), ball.Transform.Position, 0.03f);
+    }
 }

@@ -130,4 +130,23 @@ public class TriggerTests
 
         Assert.Equal(["enter Crate", "exit Crate", "enter Crate"], zoneEvents.Events);
     }
+
+    [Fact]
+    public void TriggerAddedWhileOnlyStaticsExistedHearsABodyThatFallsThroughLater()
+    {
+        using var host = Start();
+        Ground(4f).Transform.Position = new Vector3(20f, 0f, 0f);
+        host.RunSeconds(0.5);
+        var zone = new GameObject("Zone");
+        zone.AddComponent<BoxCollider>().IsTrigger = true;
+        var zoneEvents = zone.AddComponent<TriggerRecorder>();
+        host.RunSeconds(0.5);
+        zone.Transform.Position = new Vector3(0f, -1f, 0f);
+        host.RunSeconds(0.5);
+
+        Ball(new Vector3(0f, 2f, 0f));
+        host.RunSeconds(1.5);
+
+        Assert.Equal(["enter Ball", "exit Ball"], zoneEvents.Events);
+    }
 }
