@@ -109,9 +109,10 @@ public sealed class UiSystem : EngineSystem
     public void CollectDrawItems(List<UiDrawItem> items)
     {
         items.Clear();
-        foreach (var canvas in Canvases)
+        var canvases = Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
-            CollectTree(canvas, canvas.Transform, null, items);
+            CollectTree(canvases[i], canvases[i].Transform, null, items);
         }
     }
 
@@ -216,9 +217,11 @@ public sealed class UiSystem : EngineSystem
             return;
         }
 
-        foreach (var component in go.Components)
+        // Indexed loops: this runs for every UI object every drawn frame and must not allocate.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is Graphic { IsVisible: true } graphic)
+            if (components[i] is Graphic { IsVisible: true } graphic)
             {
                 items.Add(new UiDrawItem(graphic, canvas, graphic.RectTransform!.GetCanvasQuad(), clip));
             }
@@ -240,9 +243,10 @@ public sealed class UiSystem : EngineSystem
     {
         for (var t = start?.Transform; t != null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (component is T && Usable(component))
+                if (components[i] is T && Usable(components[i]))
                 {
                     return t.GameObject;
                 }
