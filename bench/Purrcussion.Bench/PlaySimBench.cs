@@ -11,6 +11,8 @@ namespace Purrcussion.Bench;
 /// per second, bytes allocated per frame and gen2 collections while frames run (each scene is built and
 /// its garbage collected before its frames are measured), and the largest gap
 /// between a beat's time and the song time at which its object's model holder crosses the hook's z.
+/// A first pass over every song runs unmeasured, so the measured one sees code the runtime has finished
+/// optimising (tiered compilation) rather than the start-up of the process.
 /// </summary>
 public static class PlaySimBench
 {
@@ -24,6 +26,12 @@ public static class PlaySimBench
             var catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, Path.Combine(Path.GetTempPath(), "purrcussion-bench-cache"));
             catalogue.WaitForAllMusic();
             songs = catalogue.Data;
+        }
+
+        var warmUp = new Stopwatch();
+        for (int song = 0; song < songs.songs.Length; song++)
+        {
+            PlaySong(songs, song, warmUp);
         }
 
         long frames = 0;

@@ -140,6 +140,16 @@ public sealed class AnimationCurve
     /// <summary>The value at <paramref name="time"/> seconds.</summary>
     public float Evaluate(float time)
     {
+        int segment = 0;
+        return Evaluate(time, ref segment);
+    }
+
+    /// <summary>
+    /// The value at <paramref name="time"/> seconds. <paramref name="segment"/>, the key the last sample fell
+    /// after, is tried before searching: a playing clip samples the same stretch of keys frame after frame.
+    /// </summary>
+    internal float Evaluate(float time, ref int segment)
+    {
         var span = CollectionsMarshal.AsSpan(keys);
         int n = span.Length;
         if (n == 0)
@@ -157,10 +167,20 @@ public sealed class AnimationCurve
             return span[n - 1].Value;
         }
 
-        int index = Search(time);
-        if (index >= 0)
+        int index;
+        if ((uint)segment < (uint)(n - 1) && span[segment].Time < time && time < span[segment + 1].Time)
         {
-            return span[index].Value;
+            index = ~(segment + 1);
+        }
+        else
+        {
+            index = Search(time);
+            if (index >= 0)
+            {
+                return span[index].Value;
+            }
+
+            segment = ~index - 1;
         }
 
         ref readonly var a = ref span[~index - 1];

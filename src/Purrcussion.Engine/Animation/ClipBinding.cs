@@ -7,6 +7,7 @@ internal sealed class ClipBinding
 {
     private readonly AnimationTrack[] tracks;
     private readonly AnimationTarget?[] targets;
+    private readonly int[] segments;
 
     public ClipBinding(AnimationClip clip, Transform root, Func<Transform, AnimationTarget> targetFor)
     {
@@ -14,6 +15,7 @@ internal sealed class ClipBinding
         Version = clip.Version;
         tracks = clip.Tracks.ToArray();
         targets = new AnimationTarget?[tracks.Length];
+        segments = new int[tracks.Length];
         Complete = true;
         for (int i = 0; i < tracks.Length; i++)
         {
@@ -47,7 +49,7 @@ internal sealed class ClipBinding
             }
 
             int slot = (int)tracks[i].Property;
-            float value = tracks[i].Curve.Evaluate(time);
+            float value = tracks[i].Curve.Evaluate(time, ref segments[i]);
             if (fadingOut)
             {
                 target.FromValues[slot] = value;

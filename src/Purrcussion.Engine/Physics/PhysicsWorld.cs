@@ -21,6 +21,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly TriggerTracker triggerTracker = new();
     private readonly ContactTracker contactTracker = new();
     private readonly PhysicsEventDispatcher dispatcher = new();
+    private readonly FreeFlight freeFlight = new();
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private float configuredStep;
 
@@ -87,8 +88,9 @@ public sealed class PhysicsWorld : EngineSystem
             Bodies.BringInPending();
             PushPoses(deltaSeconds);
             // Static bodies alone neither move nor touch each other, and a body that joins later meets them in
-            // its first step: a step now would only walk Jitter's whole pair table.
-            if (Bodies.SimulatedCount > 0)
+            // its first step: a step now would only walk Jitter's whole pair table. Bodies flying free of
+            // everything are moved without Jitter for the same reason.
+            if (Bodies.SimulatedCount > 0 && !freeFlight.TryStep(world, Bodies.All, deltaSeconds))
             {
                 world.Step(deltaSeconds, false);
             }

@@ -72,4 +72,22 @@ public class AnimationCurveTests
         curve.Keys = [new Keyframe(0f, 0f), new Keyframe(4f, 1f)];
         Assert.Equal(4f, clip.Length);
     }
+
+    [Fact]
+    public void SamplingWithARememberedSegmentGivesWhatAFreshSearchGives()
+    {
+        var curve = AnimationCurve.Smooth((0f, 0f), (0.4f, 2f), (1f, -1f), (1.3f, 0.5f), (2f, 3f));
+        int segment = 0;
+        float[] times = [-0.5f, 0f, 0.1f, 0.2f, 0.4f, 0.41f, 0.9f, 1.25f, 1.3f, 1.9f, 2f, 2.5f, 0.05f, 1.6f, 0.7f, float.NaN, 0.3f];
+        foreach (float time in times)
+        {
+            Assert.Equal(curve.Evaluate(time), curve.Evaluate(time, ref segment));
+        }
+
+        // Keys edited under a remembered segment: it is only a guess, checked before use.
+        segment = 3;
+        curve.Keys = [new Keyframe(0f, 1f), new Keyframe(1f, 4f)];
+        Assert.Equal(curve.Evaluate(0.6f), curve.Evaluate(0.6f, ref segment));
+        Assert.Equal(0, segment);
+    }
 }
