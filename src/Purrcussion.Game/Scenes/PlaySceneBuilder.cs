@@ -7,6 +7,7 @@ using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Look;
 using Purrcussion.Game.Content.Models;
+using Purrcussion.Game.Content.Sounds;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Home;
@@ -109,6 +110,7 @@ public sealed class PlaySceneBuilder
         sound.dataSong = catalogue();
         sound.music = go.AddComponent<AudioSource>();
         sound.buttonClick = go.AddComponent<AudioSource>();
+        sound.buttonClick.Clip = ClickSound.Clip;
     }
 
     public void Build(int buildIndex, Scene scene)
