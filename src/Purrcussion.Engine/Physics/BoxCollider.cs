@@ -12,17 +12,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (!PhysicsMath.IsFinite(value))
-            {
-                PhysicsWarnings.Rejected(this, nameof(Center), "finite", value, center);
-                return;
-            }
-
-            center = value;
-            ShapeChanged();
-        }
+        set => SetCenter(ref center, value, nameof(Center));
     }
 
     /// <summary>Full extents in local units; each side may be zero (a flat box) but not negative.</summary>

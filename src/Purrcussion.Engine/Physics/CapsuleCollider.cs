@@ -16,49 +16,19 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (!PhysicsMath.IsFinite(value))
-            {
-                PhysicsWarnings.Rejected(this, nameof(Center), "finite", value, center);
-                return;
-            }
-
-            center = value;
-            ShapeChanged();
-        }
+        set => SetCenter(ref center, value, nameof(Center));
     }
 
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (!float.IsFinite(value) || value < 0f)
-            {
-                PhysicsWarnings.Rejected(this, nameof(Radius), "finite and not negative", value, radius);
-                return;
-            }
-
-            radius = value;
-            ShapeChanged();
-        }
+        set => SetLength(ref radius, value, nameof(Radius));
     }
 
     public float Height
     {
         get => height;
-        set
-        {
-            if (!float.IsFinite(value) || value < 0f)
-            {
-                PhysicsWarnings.Rejected(this, nameof(Height), "finite and not negative", value, height);
-                return;
-            }
-
-            height = value;
-            ShapeChanged();
-        }
+        set => SetLength(ref height, value, nameof(Height));
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 scaledCenter)

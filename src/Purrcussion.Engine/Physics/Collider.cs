@@ -46,6 +46,32 @@ public abstract class Collider : Behaviour
 
     protected internal sealed override void OnDisable() => Body?.World.Bodies.Remove(this);
 
+    /// <summary>Takes a finite centre for the shape, or logs the bad value and keeps the old one.</summary>
+    private protected void SetCenter(ref Vector3 field, Vector3 value, string property)
+    {
+        if (!PhysicsMath.IsFinite(value))
+        {
+            PhysicsWarnings.Rejected(this, property, "finite", value, field);
+            return;
+        }
+
+        field = value;
+        ShapeChanged();
+    }
+
+    /// <summary>Takes a finite, non-negative length for the shape, or logs the bad value and keeps the old one.</summary>
+    private protected void SetLength(ref float field, float value, string property)
+    {
+        if (!float.IsFinite(value) || value < 0f)
+        {
+            PhysicsWarnings.Rejected(this, property, "finite and not negative", value, field);
+            return;
+        }
+
+        field = value;
+        ShapeChanged();
+    }
+
     /// <summary>Rebuilds the shape at the next fixed step when it is in the world already.</summary>
     private protected void ShapeChanged()
     {
