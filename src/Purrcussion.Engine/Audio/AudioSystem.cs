@@ -9,8 +9,7 @@ namespace Purrcussion.Engine.Audio;
 public sealed class AudioSystem : EngineSystem
 {
     private readonly List<AudioSource> sources = new();
-    private readonly List<PlaybackCursor> oneShots = new();
-    private readonly List<float> oneShotVolumes = new();
+    private readonly List<AudioVoice> oneShots = new();
     private AudioVoice[] voices = new AudioVoice[16];
 
     /// <summary>The output fed each frame; headless unless the backend installs its own.</summary>
@@ -18,8 +17,6 @@ public sealed class AudioSystem : EngineSystem
 
     /// <summary>How far the song clock moved in the last audio step, in seconds.</summary>
     public double LastAdvanceSeconds { get; private set; }
-
-    public int PlayingCount => sources.Count + oneShots.Count;
 
     internal void Track(AudioSource source)
     {
@@ -33,21 +30,13 @@ public sealed class AudioSystem : EngineSystem
     {
         var cursor = new PlaybackCursor { Clip = clip };
         cursor.Play();
-        oneShots.Add(cursor);
-        oneShotVolumes.Add(volume);
+        oneShots.Add(new AudioVoice(cursor, volume));
     }
 
     protected internal override void AudioStep(double realDeltaSeconds)
     {
         sources.RemoveAll(static s => s.IsDestroyed || !s.IsPlaying);
-        for (int i = oneShots.Count - 1; i >= 0; i--)
-        {
-            if (!oneShots[i].IsPlaying)
-            {
-                oneShots.RemoveAt(i);
-                oneShotVolumes.RemoveAt(i);
-            }
-        }
+        oneShots.RemoveAll(static v => !v.Cursor.IsPlaying);
 
         int count = sources.Count + oneShots.Count;
         if (voices.Length < count)
@@ -62,7 +51,7 @@ public sealed class AudioSystem : EngineSystem
 
         for (int i = 0; i < oneShots.Count; i++)
         {
-            voices[sources.Count + i] = new AudioVoice(oneShots[i], oneShotVolumes[i]);
+            voices[sources.Count + i] = oneShots[i];
         }
 
         double advance = Output.Advance(realDeltaSeconds, voices.AsSpan(0, count));

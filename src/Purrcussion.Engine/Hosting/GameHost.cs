@@ -272,16 +272,6 @@ public class GameHost : IDisposable
     /// <summary>Calls every active behaviour's OnGUI.</summary>
     protected void RunGui() => World.RunGui(Time.FrameCount);
 
-    /// <summary>After a scene was built, before its first frame.</summary>
-    protected virtual void OnSceneSwitched()
-    {
-    }
-
-    /// <summary>At the end of every frame, after destructions and a scene switch.</summary>
-    protected virtual void OnEndOfFrame()
-    {
-    }
-
     protected virtual void OnDisposed()
     {
     }
@@ -304,8 +294,6 @@ public class GameHost : IDisposable
         {
             RunSystem(system, static (s, a) => s.EndOfFrame(), 0, nameof(EngineSystem.EndOfFrame));
         }
-
-        OnEndOfFrame();
     }
 
     private void SwitchScene(int buildIndex)
@@ -313,6 +301,5 @@ public class GameHost : IDisposable
         // The old scene's last writes are kept before anything of the new one runs.
         Preferences.Commit();
         World.SwitchScene(buildIndex, BuildList[buildIndex]);
-        OnSceneSwitched();
     }
 }

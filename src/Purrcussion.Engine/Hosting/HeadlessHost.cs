@@ -100,17 +100,7 @@ public class HeadlessHost : GameHost
     {
         var paths = DataPaths.Resolve(folder);
         paths.EnsureCreated();
-        return new HostOptions
-        {
-            BuildList = options.BuildList,
-            Seed = options.Seed,
-            ScreenWidth = options.ScreenWidth,
-            ScreenHeight = options.ScreenHeight,
-            Input = options.Input,
-            UrlOpener = options.UrlOpener,
-            LogSinks = options.LogSinks,
-            PreferencesFile = paths.PreferencesFile,
-        };
+        return options with { Preferences = null, PreferencesFile = paths.PreferencesFile };
     }
 
     private static HostOptions WithHeadlessServices(HostOptions options, out ScriptedInput script, out RecordingUrlOpener urls, out MemoryLogSink log)
@@ -118,17 +108,6 @@ public class HeadlessHost : GameHost
         script = options.Input as ScriptedInput ?? new ScriptedInput();
         urls = options.UrlOpener as RecordingUrlOpener ?? new RecordingUrlOpener();
         log = new MemoryLogSink();
-        return new HostOptions
-        {
-            BuildList = options.BuildList,
-            Seed = options.Seed,
-            ScreenWidth = options.ScreenWidth,
-            ScreenHeight = options.ScreenHeight,
-            Input = script,
-            Preferences = options.Preferences,
-            PreferencesFile = options.PreferencesFile,
-            UrlOpener = urls,
-            LogSinks = options.LogSinks.Append(log).ToArray(),
-        };
+        return options with { Input = script, UrlOpener = urls, LogSinks = options.LogSinks.Append(log).ToArray() };
     }
 }

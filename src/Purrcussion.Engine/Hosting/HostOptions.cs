@@ -6,7 +6,7 @@ using Purrcussion.Engine.Storage;
 namespace Purrcussion.Engine.Hosting;
 
 /// <summary>How a host is set up: its build list, random seed, screen, input and shell services.</summary>
-public sealed class HostOptions
+public sealed record HostOptions
 {
     public IReadOnlyList<SceneDefinition> BuildList { get; init; } = Array.Empty<SceneDefinition>();
 

@@ -212,12 +212,6 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponent(Component component) => components.Remove(component);
 
-    internal void ReplaceTransform(Transform transform)
-    {
-        components[components.IndexOf(Transform)] = transform;
-        Transform = transform;
-    }
-
     private void CollectInChildren<T>(List<T> results, bool includeInactive)
         where T : class
     {

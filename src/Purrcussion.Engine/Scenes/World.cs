@@ -37,8 +37,6 @@ internal sealed class World
 
     public Scene PersistentScene { get; }
 
-    public int ObjectCount => objects.Count;
-
     public ObjectCopier? SpareCopier { get; set; }
 
     public int NextCreationOrder() => ++creationCounter;
@@ -269,8 +267,6 @@ internal sealed class World
 
         return null;
     }
-
-    public IEnumerable<GameObject> AllObjects => objects.Where(go => !go.IsDestroyed);
 
     public void BeginFrame() => updatePhaseStarted = false;
 

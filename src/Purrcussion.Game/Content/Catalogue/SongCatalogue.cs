@@ -72,7 +72,7 @@ public sealed class SongCatalogue
             catalogue.pending.Add((index, music));
             if (index == readyIndex)
             {
-                ((IAsyncResult)music).AsyncWaitHandle.WaitOne();
+                WaitQuietly(music);
             }
         }
 
@@ -108,11 +108,14 @@ public sealed class SongCatalogue
     {
         foreach (var (_, music) in pending)
         {
-            ((IAsyncResult)music).AsyncWaitHandle.WaitOne();
+            WaitQuietly(music);
         }
 
         ApplyFinishedMusic();
     }
+
+    /// <summary>Waits for music to be made; a failure is reported when it is applied, not thrown here.</summary>
+    private static void WaitQuietly(Task music) => ((IAsyncResult)music).AsyncWaitHandle.WaitOne();
 
     private static Song ToSong(CatalogueRecord record) => new()
     {
