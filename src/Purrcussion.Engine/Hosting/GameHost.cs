@@ -1,3 +1,4 @@
+using System.Numerics;
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
@@ -23,6 +24,7 @@ public class GameHost : IDisposable
     private readonly List<Exception> exceptions = new();
     private object?[] locals = new object?[16];
     private int? pendingSceneLoad;
+    private readonly Func<Vector2?, bool> pressClaimed;
     private bool disposed;
 
     public GameHost(HostOptions options)
@@ -44,6 +46,7 @@ public class GameHost : IDisposable
         Random = new RandomSource(options.Seed);
         Scheduler = new Scheduler(this);
         World = new World(this);
+        pressClaimed = PressClaimed;
         MakeCurrent();
     }
 
@@ -145,7 +148,7 @@ public class GameHost : IDisposable
     public void RunFrame(double realDeltaSeconds)
     {
         MakeCurrent();
-        Input.BeginFrame(InputSource);
+        Input.BeginFrame(InputSource, pressClaimed);
         Time.Advance(realDeltaSeconds);
         int frame = Time.FrameCount;
         World.BeginFrame();
@@ -233,6 +236,20 @@ public class GameHost : IDisposable
         }
 
         Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build list.");
+    }
+
+    /// <summary>Whether a system drawn over the game (the UI, an advert's card) takes a press beginning now.</summary>
+    private bool PressClaimed(Vector2? screenPosition)
+    {
+        foreach (var system in walk)
+        {
+            if (system is IPressClaimer claimer && claimer.ClaimsPress(screenPosition))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Runs one system hook; a system that throws is reported and the frame goes on.</summary>

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Purrcussion.Engine.Hosting;
+using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Timing;
 using Purrcussion.Engine.UI;
 
@@ -9,7 +11,7 @@ namespace Purrcussion.Engine.Services.Adverts;
 /// card. Everything is counted in real time, so an advert counts down while the game is paused, and
 /// every event is raised after the scheduler of a frame, in the order it happened.
 /// </summary>
-public sealed class AdNetwork : EngineSystem
+public sealed class AdNetwork : EngineSystem, IPressClaimer
 {
     private readonly List<FullScreenAd> loading = new();
     private readonly List<(FullScreenAd? Ad, Action Raise, string What)> queued = new();
@@ -53,6 +55,9 @@ public sealed class AdNetwork : EngineSystem
             onInitialized?.Invoke();
         }, "Initialize callback");
     }
+
+    /// <summary>While the card is up every press is the card's, also Space.</summary>
+    public bool ClaimsPress(Vector2? screenPosition) => Showing != null;
 
     /// <summary>Takes the card down now, as its close button would, even before an interstitial can be skipped.</summary>
     public void CloseShowing()
