@@ -2,6 +2,7 @@ using System.Numerics;
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Settings;
 using Purrcussion.Engine.Storage;
 using Purrcussion.Engine.Timing;
 
@@ -42,6 +43,7 @@ public class GameHost : IDisposable
         Preferences = options.Preferences
             ?? (options.PreferencesFile is { } file ? PreferenceStore.Open(file, Logger) : PreferenceStore.InMemory());
 
+        Settings = options.SettingsFile is { } settingsFile ? SettingsStore.Open(settingsFile, Logger) : SettingsStore.InMemory(Logger);
         Time = new TimeState();
         Random = new RandomSource(options.Seed);
         Scheduler = new Scheduler(this);
@@ -68,6 +70,9 @@ public class GameHost : IDisposable
 
     /// <summary>The player's lasting progress; committed at the end of every frame that wrote to it.</summary>
     public IPreferenceStore Preferences { get; }
+
+    /// <summary>The settings (settings.json); changes are written at the end of the frame.</summary>
+    public SettingsStore Settings { get; }
 
     public IUrlOpener UrlOpener { get; set; }
 
@@ -204,6 +209,7 @@ public class GameHost : IDisposable
 
         Preferences.Commit();
         Preferences.Dispose();
+        Settings.Flush();
         OnDisposed();
         if (current == this)
         {
@@ -306,6 +312,8 @@ public class GameHost : IDisposable
         {
             Preferences.Commit();
         }
+
+        Settings.Flush();
 
         foreach (var system in walk)
         {

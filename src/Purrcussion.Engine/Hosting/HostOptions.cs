@@ -24,6 +24,9 @@ public sealed record HostOptions
     /// <summary>Where the host opens its SQLite store, logging to its own log, when no store is given. In memory when neither is set.</summary>
     public string? PreferencesFile { get; init; }
 
+    /// <summary>Where the host reads and writes its settings.json, logging to its own log. In memory, all defaults, when not set.</summary>
+    public string? SettingsFile { get; init; }
+
     public IUrlOpener? UrlOpener { get; init; }
 
     public IEnumerable<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
