@@ -33,7 +33,7 @@ public static class GameBuildList
 
     private static SceneDefinition Pending(string name, string note, Func<DataSong> catalogue) => new(name, _ =>
     {
-        PlaySceneBuilder.EnsureMusicPlayer(catalogue);
+        SceneServices.Ensure(catalogue);
         var forward = new GameObject(name).AddComponent<ForwardToScene>();
         forward.note = note;
         forward.buildIndex = FirstPlayScene;
