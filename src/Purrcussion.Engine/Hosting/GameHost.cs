@@ -13,6 +13,9 @@ namespace Purrcussion.Engine.Hosting;
 /// </summary>
 public class GameHost : IDisposable
 {
+    /// <summary>The most fixed steps one frame runs; what is left beyond them is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 10;
+
     [ThreadStatic]
     private static GameHost? current;
 
@@ -174,8 +177,16 @@ public class GameHost : IDisposable
 
         int steps = 0;
         float fixedStep = Time.FixedDeltaTime;
-        while (Time.FixedAccumulator + 1e-9 >= fixedStep && steps++ < 10)
+        while (Time.FixedAccumulator + 1e-9 >= fixedStep)
         {
+            if (steps++ == MaxFixedStepsPerFrame)
+            {
+                // Physics cannot keep up (a tiny step, a stall): the time it is behind is let go, or the
+                // backlog would grow every frame and physics would lag ever further behind game time.
+                Time.FixedAccumulator %= fixedStep;
+                break;
+            }
+
             Time.FixedAccumulator -= fixedStep;
             World.RunFixedUpdates(frame);
             foreach (var system in walk)
