@@ -15,6 +15,9 @@ namespace Purrcussion.Engine.Hosting;
 /// </summary>
 public class GameHost : IDisposable
 {
+    /// <summary>The most fixed steps one frame runs; what is left beyond them is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 10;
+
     [ThreadStatic]
     private static GameHost? current;
 
@@ -24,12 +27,21 @@ public class GameHost : IDisposable
     private EngineSystem[] walk = [];
     private readonly List<Exception> exceptions = new();
     private object?[] locals = new object?[16];
+    private readonly DataFolderLock? ownedLock;
     private int? pendingSceneLoad;
     private readonly Func<Vector2?, bool> pressClaimed;
     private bool disposed;
 
+    /// <exception cref="DataFolderInUseException">Another copy of the game holds the folder of <see cref="HostOptions.PreferencesFile"/>.</exception>
     public GameHost(HostOptions options)
     {
+        // Before anything is opened: a host refused its folder must leave the store and the log as they were.
+        if (options.PreferencesFile is { } storeFile && options.DataLock == null && options.Preferences == null)
+        {
+            ownedLock = DataFolderLock.Acquire(Path.GetDirectoryName(Path.GetFullPath(storeFile))!);
+        }
+
+        Logger = options.Logger ?? new Logger();
         BuildList = options.BuildList;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
@@ -40,8 +52,17 @@ public class GameHost : IDisposable
             Logger.AddSink(sink);
         }
 
+        if ((ownedLock ?? options.DataLock)?.Problem is { } problem)
+        {
+            Logger.Write(LogLevel.Warning, $"The data folder cannot be locked ({problem}); another copy of the game could write to it at the same time.");
+        }
+
         Preferences = options.Preferences
             ?? (options.PreferencesFile is { } file ? PreferenceStore.Open(file, Logger) : PreferenceStore.InMemory());
+        foreach (var prefix in options.RisingKeyPrefixes)
+        {
+            Preferences.KeepRising(prefix);
+        }
 
         Settings = options.SettingsFile is { } settingsFile ? SettingsStore.Open(settingsFile, Logger) : SettingsStore.InMemory(Logger);
         Time = new TimeState();
@@ -56,7 +77,7 @@ public class GameHost : IDisposable
 
     public static GameHost? CurrentOrNull => current;
 
-    public Logger Logger { get; } = new();
+    public Logger Logger { get; }
 
     public TimeState Time { get; }
 
@@ -97,7 +118,11 @@ public class GameHost : IDisposable
     internal World World { get; }
 
     /// <summary>Makes this host the one that static engine calls on this thread resolve to.</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent()
+    {
+        current = this;
+        Log.FlowTo(Logger);
+    }
 
     public T GetSystem<T>()
         where T : EngineSystem, new()
@@ -160,8 +185,16 @@ public class GameHost : IDisposable
 
         int steps = 0;
         float fixedStep = Time.FixedDeltaTime;
-        while (Time.FixedAccumulator + 1e-9 >= fixedStep && steps++ < 10)
+        while (Time.FixedAccumulator + 1e-9 >= fixedStep)
         {
+            if (steps++ == MaxFixedStepsPerFrame)
+            {
+                // Physics cannot keep up (a tiny step, a stall): the time it is behind is let go, or the
+                // backlog would grow every frame and physics would lag ever further behind game time.
+                Time.FixedAccumulator %= fixedStep;
+                break;
+            }
+
             Time.FixedAccumulator -= fixedStep;
             World.RunFixedUpdates(frame);
             foreach (var system in walk)
@@ -210,11 +243,14 @@ public class GameHost : IDisposable
         Preferences.Commit();
         Preferences.Dispose();
         Settings.Flush();
+        ownedLock?.Dispose();
         OnDisposed();
         if (current == this)
         {
             current = null;
         }
+
+        Log.StopFlowingTo(Logger);
 
         GC.SuppressFinalize(this);
     }

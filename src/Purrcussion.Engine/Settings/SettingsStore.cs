@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Storage;
 
 namespace Purrcussion.Engine.Settings;
 
@@ -41,6 +42,12 @@ public sealed class SettingsStore
     public static SettingsStore Open(string path, Logger logger)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        if (FileChecks.NotARegularFile(path) is string what)
+        {
+            logger.Write(LogLevel.Error, $"Cannot use the settings {path}: it is {what}, not a regular file. It is left as it is; the defaults are used.");
+            return new SettingsStore(null, logger, new JsonObject(), dirty: false);
+        }
+
         if (!File.Exists(path))
         {
             return new SettingsStore(path, logger, new JsonObject(), dirty: true);

@@ -54,6 +54,20 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void AFolderWhereTheFileShouldBeIsLeftAloneAndTheDefaultsUsed()
+    {
+        using var folder = new TempFolder();
+        var path = folder.PathOf("settings.json");
+        Directory.CreateDirectory(path);
+        var (store, log) = Open(path);
+
+        Assert.Equal("hello", store.Get(Greeting));
+        store.Flush();
+        Assert.True(Directory.Exists(path));
+        Assert.Contains("it is a folder, not a regular file", Assert.Single(log.Messages));
+    }
+
+    [Fact]
     public void PersonsValuesAndUnknownKeysAreKeptAndUnusableValuesFallBackWithOneLogLine()
     {
         using var folder = new TempFolder();
