@@ -13,6 +13,9 @@ namespace Purrcussion.Engine.Hosting;
 /// </summary>
 public class GameHost : IDisposable
 {
+    /// <summary>The most fixed steps one frame runs; what is left beyond them is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 10;
+
     [ThreadStatic]
     private static GameHost? current;
 
@@ -22,11 +25,20 @@ public class GameHost : IDisposable
     private EngineSystem[] walk = [];
     private readonly List<Exception> exceptions = new();
     private object?[] locals = new object?[16];
+    private readonly DataFolderLock? ownedLock;
     private int? pendingSceneLoad;
     private bool disposed;
 
+    /// <exception cref="DataFolderInUseException">Another copy of the game holds the folder of <see cref="HostOptions.PreferencesFile"/>.</exception>
     public GameHost(HostOptions options)
     {
+        // Before anything is opened: a host refused its folder must leave the store and the log as they were.
+        if (options.PreferencesFile is { } storeFile && options.DataLock == null && options.Preferences == null)
+        {
+            ownedLock = DataFolderLock.Acquire(Path.GetDirectoryName(Path.GetFullPath(storeFile))!);
+        }
+
+        Logger = options.Logger ?? new Logger();
         BuildList = options.BuildList;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
@@ -37,8 +49,17 @@ public class GameHost : IDisposable
             Logger.AddSink(sink);
         }
 
+        if ((ownedLock ?? options.DataLock)?.Problem is { } problem)
+        {
+            Logger.Write(LogLevel.Warning, $"The data folder cannot be locked ({problem}); another copy of the game could write to it at the same time.");
+        }
+
         Preferences = options.Preferences
             ?? (options.PreferencesFile is { } file ? PreferenceStore.Open(file, Logger) : PreferenceStore.InMemory());
+        foreach (var prefix in options.RisingKeyPrefixes)
+        {
+            Preferences.KeepRising(prefix);
+        }
 
         Time = new TimeState();
         Random = new RandomSource(options.Seed);
@@ -51,7 +72,7 @@ public class GameHost : IDisposable
 
     public static GameHost? CurrentOrNull => current;
 
-    public Logger Logger { get; } = new();
+    public Logger Logger { get; }
 
     public TimeState Time { get; }
 
@@ -89,7 +110,11 @@ public class GameHost : IDisposable
     internal World World { get; }
 
     /// <summary>Makes this host the one that static engine calls on this thread resolve to.</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent()
+    {
+        current = this;
+        Log.FlowTo(Logger);
+    }
 
     public T GetSystem<T>()
         where T : EngineSystem, new()
@@ -152,8 +177,16 @@ public class GameHost : IDisposable
 
         int steps = 0;
         float fixedStep = Time.FixedDeltaTime;
-        while (Time.FixedAccumulator + 1e-9 >= fixedStep && steps++ < 10)
+        while (Time.FixedAccumulator + 1e-9 >= fixedStep)
         {
+            if (steps++ == MaxFixedStepsPerFrame)
+            {
+                // Physics cannot keep up (a tiny step, a stall): the time it is behind is let go, or the
+                // backlog would grow every frame and physics would lag ever further behind game time.
+                Time.FixedAccumulator %= fixedStep;
+                break;
+            }
+
             Time.FixedAccumulator -= fixedStep;
             World.RunFixedUpdates(frame);
             foreach (var system in walk)
@@ -201,11 +234,14 @@ public class GameHost : IDisposable
 
         Preferences.Commit();
         Preferences.Dispose();
+        ownedLock?.Dispose();
         OnDisposed();
         if (current == this)
         {
             current = null;
         }
+
+        Log.StopFlowingTo(Logger);
 
         GC.SuppressFinalize(this);
     }

@@ -12,6 +12,7 @@ using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Home;
 using Purrcussion.Game.PlayUI;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Scenes;
 
@@ -191,6 +192,14 @@ public sealed class PlaySceneBuilder
         steering.xCenter = HookRest.X - SteeringRailX;
         steering.minX = steering.xCenter - SteeringRange;
         steering.maxX = steering.xCenter + SteeringRange;
+
+        var timeManager = new GameObject("TimeManager").AddComponent<TimeManager>();
+        var finale = timeManager.GameObject.AddComponent<FinalCatchSlowMotion>();
+        finale.gameControl = control;
+        finale.timeManager = timeManager;
+        var tricks = rig.CatPlayer.AddComponent<AnimCatControll>();
+        tricks.animCat = rig.CatPlayer.GetComponent<Animator>();
+        _ = new GameObject("FPSShow").AddComponent<FPSShow>();
 
         hud.gameControl = control;
         hud.player = rig.Player;

@@ -27,6 +27,7 @@ public sealed class HeadlessGame : IDisposable
         {
             BuildList = GameBuildList.Create(look ?? new PlayLook(), () => catalogue, autoplay),
             Seed = seed,
+            RisingKeyPrefixes = PlayerPrefsController.RisingKeyPrefixes,
         });
         Host.MakeCurrent();
         SendEventFirebase.Sink = Analytics;
