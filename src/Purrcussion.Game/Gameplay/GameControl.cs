@@ -198,6 +198,13 @@ public sealed partial class GameControl : Behaviour
         {
             waitingForMusic = true;
             soundManager.RequestMusic(index, MusicAnswered, this);
+
+            // The hint says why a press does nothing yet; the prompt replaces it once the run is prepared.
+            if (UIGamePlayController.Instance?.txtHoldRelease is { } hint)
+            {
+                hint.Value = "Loading the music…";
+            }
+
             return;
         }
 

@@ -34,6 +34,7 @@ public sealed class MusicOnDemandTests : IDisposable
         game.Step();
 
         Assert.True(game.Control.waitingForMusic);
+        Assert.Equal("Loading the music…", game.Hud.txtHoldRelease!.Value);
         Assert.Empty(game.Active("Enemy"));
         Assert.Empty(game.Control.timesBitGame);
         Assert.False(game.FindComponent<SoundManager>()!.music!.IsPlaying);
@@ -41,6 +42,7 @@ public sealed class MusicOnDemandTests : IDisposable
         music[0].Open();
         RealTime.StepUntil(game.Host, () => !game.Control.waitingForMusic);
         Assert.Single(game.Active("Enemy"));
+        Assert.Equal("Hold to fish", game.Hud.txtHoldRelease!.Value);
         Fixtures.Start(game);
         var player = game.FindComponent<SoundManager>()!;
         Assert.Equal(GameState.GamePlaying, game.State);
