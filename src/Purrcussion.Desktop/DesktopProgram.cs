@@ -44,7 +44,7 @@ public static class DesktopProgram
         SongCatalogue catalogue;
         try
         {
-            catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, paths.Cache, launch.Song ?? 0);
+            catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, paths.Cache);
         }
         catch (CatalogueException e)
         {
@@ -72,7 +72,6 @@ public static class DesktopProgram
 
         using var audio = RaylibAudioOutput.Open(options.Mute);
         host.GetSystem<AudioSystem>().Output = audio;
-        host.GetSystem<CatalogueMusicSystem>().Catalogue = catalogue;
         if (launch.Song is int chosen)
         {
             PlayerPrefsController.MusicPlay = chosen;
