@@ -67,6 +67,7 @@ public static class DesktopProgram
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             PreferencesFile = paths.PreferencesFile,
+            SettingsFile = paths.SettingsFile,
             LogSinks = [new ConsoleLogSink(), logFile],
         });
 

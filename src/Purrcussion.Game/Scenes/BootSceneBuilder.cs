@@ -15,7 +15,7 @@ internal static class BootSceneBuilder
 
     public static void Build(Func<DataSong> catalogue)
     {
-        PlaySceneBuilder.EnsureMusicPlayer(catalogue);
+        SceneServices.Ensure(catalogue);
         HomeBackdrop.Build();
         var canvas = HomeUi.Canvas("CanvasBoot");
         var boot = canvas.GameObject.AddComponent<Loadding>();

@@ -18,7 +18,7 @@ internal static class ExitSceneBuilder
 
     public static void Build(Func<DataSong> catalogue)
     {
-        PlaySceneBuilder.EnsureMusicPlayer(catalogue);
+        SceneServices.Ensure(catalogue);
         HomeBackdrop.Build();
         var canvas = HomeUi.Canvas("CanvasThankyou");
         canvas.GameObject.AddComponent<ThankyouController>();

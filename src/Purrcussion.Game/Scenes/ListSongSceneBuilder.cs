@@ -25,7 +25,7 @@ internal static class ListSongSceneBuilder
 
     public static void Build(Func<DataSong> catalogue)
     {
-        PlaySceneBuilder.EnsureMusicPlayer(catalogue);
+        SceneServices.Ensure(catalogue);
         var cat = HomeBackdrop.Build();
 
         var canvas = HomeUi.Canvas("CanvasListSong");

@@ -21,7 +21,7 @@ public sealed class FeedbackTests : IDisposable
         {
             BuildList = [new SceneDefinition("bare", _ =>
             {
-                PlaySceneBuilder.EnsureMusicPlayer(() => new DataSong());
+                SceneServices.Ensure(() => new DataSong());
                 var root = GameObject.Create<RectTransform>("Canvas");
                 root.AddComponent<Canvas>();
                 canvas = root.Transform;
