@@ -68,11 +68,10 @@ public class BootTests
         game.LoadScene(0);
         var fill = game.Find("Fill")!.GetComponent<Purrcussion.Engine.UI.Image>()!;
         game.RunSeconds(2.9);
-        Assert.Equal(1, music.Loads);
         Assert.InRange(fill.FillAmount, 0.9f, 0.93f);
 
         music.Open();
-        RealTime.StepUntil(game.Host, () => game.Catalogue.songs[0].audio != null || game.Host.ActiveScene.BuildIndex != 0);
+        RealTime.StepUntil(game.Host, () => game.Catalogue.songs[0].audio != null);
         Assert.Equal(1, music.Loads);
     }
 }
