@@ -45,7 +45,7 @@ public static class DesktopProgram
         SongCatalogue catalogue;
         try
         {
-            catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, paths.Cache, launch.Song ?? 0);
+            catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, paths.Cache);
         }
         catch (CatalogueException e)
         {
@@ -68,12 +68,12 @@ public static class DesktopProgram
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             PreferencesFile = paths.PreferencesFile,
+            SettingsFile = paths.SettingsFile,
             LogSinks = [new ConsoleLogSink(), logFile],
         });
 
         using var audio = RaylibAudioOutput.Open(options.Mute);
         host.GetSystem<AudioSystem>().Output = audio;
-        host.GetSystem<CatalogueMusicSystem>().Catalogue = catalogue;
         if (launch.Song is int chosen)
         {
             PlayerPrefsController.MusicPlay = chosen;
