@@ -6,6 +6,7 @@ using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Storage;
 using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Home;
 
 namespace Purrcussion.Desktop;
@@ -44,7 +45,7 @@ public static class DesktopProgram
         SongCatalogue catalogue;
         try
         {
-            catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, paths.Cache, launch.Song ?? 0);
+            catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, paths.Cache);
         }
         catch (CatalogueException e)
         {
@@ -67,23 +68,23 @@ public static class DesktopProgram
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             PreferencesFile = paths.PreferencesFile,
+            SettingsFile = paths.SettingsFile,
             LogSinks = [new ConsoleLogSink(), logFile],
         });
 
         using var audio = RaylibAudioOutput.Open(options.Mute);
         host.GetSystem<AudioSystem>().Output = audio;
-        host.GetSystem<CatalogueMusicSystem>().Catalogue = catalogue;
         if (launch.Song is int chosen)
         {
             PlayerPrefsController.MusicPlay = chosen;
         }
 
         host.LoadSceneNow(sceneIndex.Value);
-        var statistics = options.Fps ? new FrameTimeStatistics(options.Frames ?? 4096) : null;
-        int exitCode = host.Run(options.Frames, options.Screenshot, statistics);
-        if (statistics != null)
+        var report = options.Fps ? new FpsReport(host.GetSystem<ArrivalMeter>(), options.Frames ?? 4096) : null;
+        int exitCode = host.Run(options.Frames, options.Screenshot, report);
+        foreach (var line in report?.Lines() ?? [])
         {
-            Console.Out.WriteLine(statistics.Summarize().ToString());
+            Console.Out.WriteLine(line);
         }
 
         return exitCode;
