@@ -25,7 +25,7 @@ public static class OnsetAnalyser
     private const double AverageAfterSeconds = 0.07;
 
     /// <summary>How far above the average around it a peak must stand, as a share of the song's typical flux.</summary>
-    private const double Delta = 0.6;
+    private const double Delta = 1.3;
 
     /// <summary>A flux peak sits this much before the sound that made it starts: the window sees a sound coming before its centre reaches it.</summary>
     private const double CentreBiasSeconds = 0.007;
