@@ -147,8 +147,9 @@ public sealed partial class MySongs
     }
 
     /// <summary>
-    /// Gives <paramref name="data"/> the player's songs after the shipped ones, each at its index; a removed
-    /// song keeps its place without music. The songs' music is not loaded here.
+    /// Gives <paramref name="data"/> the player's songs after the shipped ones, each at its index, as they
+    /// stand now (map, difficulty, offset); a removed song keeps its place without music. Music a song
+    /// already had is kept; new songs' music is not loaded here.
     /// </summary>
     public void AppendTo(DataSong data)
     {
@@ -160,6 +161,10 @@ public sealed partial class MySongs
             {
                 var record = file.Songs.FirstOrDefault(s => s.Id == i);
                 songs[i] = record == null ? new Song { id = i } : ToSong(record);
+                if (record is { Removed: false } && !problems.ContainsKey(i) && i < data.songs.Length)
+                {
+                    songs[i].audio = data.songs[i].audio;
+                }
             }
 
             data.songs = songs;
@@ -233,23 +238,11 @@ public sealed partial class MySongs
     /// <summary>
     /// Adds an audio file: checked, analysed (or taken from the analysis cache), mapped, copied into the
     /// music folder unless it is there already, and listed. Everything or nothing: on any failure the music
-    /// folder and my-songs.json are as they were. <paramref name="progress"/> hears 0..1.
+    /// folder and my-songs.json are as they were. <paramref name="progress"/> hears 0..1. The caller logs
+    /// the result's message (on the main thread, where the log goes to the game's log file).
     /// </summary>
     public MySongAdded Add(string source, Action<double>? progress = null, CancellationToken cancel = default)
-    {
-        string shown = Path.GetFileName(source);
-        var result = TryAdd(source, shown, progress, cancel);
-        if (result.Ok)
-        {
-            Log.Info(result.Message);
-        }
-        else
-        {
-            Log.Warning(result.Message);
-        }
-
-        return result;
-    }
+        => TryAdd(source, Path.GetFileName(source.TrimEnd(Path.DirectorySeparatorChar)), progress, cancel);
 
     /// <summary>Hides a song from the list; its index stays reserved and its progress stays stored.</summary>
     public bool Remove(int index)
