@@ -24,7 +24,7 @@ public static class PlaySimBench
         using (new HeadlessHost(new HostOptions()))
         {
             var catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, Path.Combine(Path.GetTempPath(), "purrcussion-bench-cache"));
-            catalogue.WaitForAllMusic();
+            catalogue.KeepAllMusic();
             songs = catalogue.Data;
         }
 

@@ -45,7 +45,7 @@ public static class DesktopProgram
         SongCatalogue catalogue;
         try
         {
-            catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, paths.Cache, launch.Song ?? 0);
+            catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, paths.Cache);
         }
         catch (CatalogueException e)
         {
@@ -62,12 +62,12 @@ public static class DesktopProgram
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             PreferencesFile = paths.PreferencesFile,
+            SettingsFile = paths.SettingsFile,
             LogSinks = [new ConsoleLogSink(), logFile],
         });
 
         using var audio = RaylibAudioOutput.Open(options.Mute);
         host.GetSystem<AudioSystem>().Output = audio;
-        host.GetSystem<CatalogueMusicSystem>().Catalogue = catalogue;
         host.MakeCurrent();
         var mySongs = MySongs.Load(paths.Data, paths.Cache, songs.songs.Length);
         if (options.AddSong is string file)

@@ -24,8 +24,14 @@ public static class Program
             case ["show", var path, var key, var value]:
                 Show(path, key, int.Parse(value, CultureInfo.InvariantCulture));
                 return 0;
+            case ["best", var path, var key, var value]:
+                Best(path, key, int.Parse(value, CultureInfo.InvariantCulture));
+                return 0;
+            case ["hold", var folder]:
+                Hold(folder);
+                return 0;
             default:
-                Console.Error.WriteLine("usage: counter PATH | writer PATH ID COUNT | show PATH KEY VALUE");
+                Console.Error.WriteLine("usage: counter PATH | writer PATH ID COUNT | show PATH KEY VALUE | best PATH KEY VALUE | hold FOLDER");
                 return 64;
         }
     }
@@ -94,6 +100,24 @@ public static class Program
         store.SetInt(key, value);
         store.Commit();
         WriteLine($"{key}={store.GetInt(key)}");
+    }
+
+    /// <summary>Stores VALUE under KEY, a key that only rises, and prints what the store then holds.</summary>
+    private static void Best(string path, string key, int value)
+    {
+        using var store = PreferenceStore.Open(path);
+        store.KeepRising(key);
+        store.SetInt(key, value);
+        store.Commit();
+        WriteLine($"{key}={store.GetInt(key)}");
+    }
+
+    /// <summary>Takes FOLDER's lock, prints "held", and keeps it until standard input closes or the process is killed.</summary>
+    private static void Hold(string folder)
+    {
+        using var held = DataFolderLock.Acquire(folder);
+        WriteLine(held.Problem ?? "held");
+        Console.In.ReadToEnd();
     }
 
     // One write call per line: a line the parent reads whole was written before the process died.

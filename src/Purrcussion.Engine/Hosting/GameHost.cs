@@ -1,6 +1,8 @@
+using System.Numerics;
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Settings;
 using Purrcussion.Engine.Storage;
 using Purrcussion.Engine.Timing;
 
@@ -13,6 +15,9 @@ namespace Purrcussion.Engine.Hosting;
 /// </summary>
 public class GameHost : IDisposable
 {
+    /// <summary>The most fixed steps one frame runs; what is left beyond them is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 10;
+
     [ThreadStatic]
     private static GameHost? current;
 
@@ -22,11 +27,21 @@ public class GameHost : IDisposable
     private EngineSystem[] walk = [];
     private readonly List<Exception> exceptions = new();
     private object?[] locals = new object?[16];
+    private readonly DataFolderLock? ownedLock;
     private int? pendingSceneLoad;
+    private readonly Func<Vector2?, bool> pressClaimed;
     private bool disposed;
 
+    /// <exception cref="DataFolderInUseException">Another copy of the game holds the folder of <see cref="HostOptions.PreferencesFile"/>.</exception>
     public GameHost(HostOptions options)
     {
+        // Before anything is opened: a host refused its folder must leave the store and the log as they were.
+        if (options.PreferencesFile is { } storeFile && options.DataLock == null && options.Preferences == null)
+        {
+            ownedLock = DataFolderLock.Acquire(Path.GetDirectoryName(Path.GetFullPath(storeFile))!);
+        }
+
+        Logger = options.Logger ?? new Logger();
         BuildList = options.BuildList;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
@@ -37,13 +52,24 @@ public class GameHost : IDisposable
             Logger.AddSink(sink);
         }
 
+        if ((ownedLock ?? options.DataLock)?.Problem is { } problem)
+        {
+            Logger.Write(LogLevel.Warning, $"The data folder cannot be locked ({problem}); another copy of the game could write to it at the same time.");
+        }
+
         Preferences = options.Preferences
             ?? (options.PreferencesFile is { } file ? PreferenceStore.Open(file, Logger) : PreferenceStore.InMemory());
+        foreach (var prefix in options.RisingKeyPrefixes)
+        {
+            Preferences.KeepRising(prefix);
+        }
 
+        Settings = options.SettingsFile is { } settingsFile ? SettingsStore.Open(settingsFile, Logger) : SettingsStore.InMemory(Logger);
         Time = new TimeState();
         Random = new RandomSource(options.Seed);
         Scheduler = new Scheduler(this);
         World = new World(this);
+        pressClaimed = PressClaimed;
         MakeCurrent();
     }
 
@@ -51,7 +77,7 @@ public class GameHost : IDisposable
 
     public static GameHost? CurrentOrNull => current;
 
-    public Logger Logger { get; } = new();
+    public Logger Logger { get; }
 
     public TimeState Time { get; }
 
@@ -65,6 +91,9 @@ public class GameHost : IDisposable
 
     /// <summary>The player's lasting progress; committed at the end of every frame that wrote to it.</summary>
     public IPreferenceStore Preferences { get; }
+
+    /// <summary>The settings (settings.json); changes are written at the end of the frame.</summary>
+    public SettingsStore Settings { get; }
 
     public IUrlOpener UrlOpener { get; set; }
 
@@ -89,7 +118,11 @@ public class GameHost : IDisposable
     internal World World { get; }
 
     /// <summary>Makes this host the one that static engine calls on this thread resolve to.</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent()
+    {
+        current = this;
+        Log.FlowTo(Logger);
+    }
 
     public T GetSystem<T>()
         where T : EngineSystem, new()
@@ -145,15 +178,23 @@ public class GameHost : IDisposable
     public void RunFrame(double realDeltaSeconds)
     {
         MakeCurrent();
-        Input.BeginFrame(InputSource);
+        Input.BeginFrame(InputSource, pressClaimed);
         Time.Advance(realDeltaSeconds);
         int frame = Time.FrameCount;
         World.BeginFrame();
 
         int steps = 0;
         float fixedStep = Time.FixedDeltaTime;
-        while (Time.FixedAccumulator + 1e-9 >= fixedStep && steps++ < 10)
+        while (Time.FixedAccumulator + 1e-9 >= fixedStep)
         {
+            if (steps++ == MaxFixedStepsPerFrame)
+            {
+                // Physics cannot keep up (a tiny step, a stall): the time it is behind is let go, or the
+                // backlog would grow every frame and physics would lag ever further behind game time.
+                Time.FixedAccumulator %= fixedStep;
+                break;
+            }
+
             Time.FixedAccumulator -= fixedStep;
             World.RunFixedUpdates(frame);
             foreach (var system in walk)
@@ -201,11 +242,15 @@ public class GameHost : IDisposable
 
         Preferences.Commit();
         Preferences.Dispose();
+        Settings.Flush();
+        ownedLock?.Dispose();
         OnDisposed();
         if (current == this)
         {
             current = null;
         }
+
+        Log.StopFlowingTo(Logger);
 
         GC.SuppressFinalize(this);
     }
@@ -233,6 +278,20 @@ public class GameHost : IDisposable
         }
 
         Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build list.");
+    }
+
+    /// <summary>Whether a system drawn over the game (the UI, an advert's card) takes a press beginning now.</summary>
+    private bool PressClaimed(Vector2? screenPosition)
+    {
+        foreach (var system in walk)
+        {
+            if (system is IPressClaimer claimer && claimer.ClaimsPress(screenPosition))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Runs one system hook; a system that throws is reported and the frame goes on.</summary>
@@ -289,6 +348,8 @@ public class GameHost : IDisposable
         {
             Preferences.Commit();
         }
+
+        Settings.Flush();
 
         foreach (var system in walk)
         {

@@ -21,8 +21,22 @@ public sealed record HostOptions
     /// <summary>The store of the player's progress; the host owns and disposes it.</summary>
     public IPreferenceStore? Preferences { get; init; }
 
-    /// <summary>Where the host opens its SQLite store, logging to its own log, when no store is given. In memory when neither is set.</summary>
+    /// <summary>
+    /// Where the host opens its SQLite store, logging to its own log, when no store is given. In memory when neither is
+    /// set. The host first takes the store's folder (<see cref="DataFolderLock"/>) unless <see cref="DataLock"/> holds it.
+    /// </summary>
     public string? PreferencesFile { get; init; }
+
+    /// <summary>Where the host reads and writes its settings.json, logging to its own log. In memory, all defaults, when not set.</summary>
+    public string? SettingsFile { get; init; }
+    /// <summary>The lock on the data folder, taken by the caller, who keeps it until after the host is disposed.</summary>
+    public DataFolderLock? DataLock { get; init; }
+
+    /// <summary>Prefixes of the stored keys whose values only rise (bests): no write lowers them, in memory or on disk.</summary>
+    public IReadOnlyList<string> RisingKeyPrefixes { get; init; } = Array.Empty<string>();
+
+    /// <summary>The log to write to, when the caller keeps one for longer than the host (the program's, from start to exit).</summary>
+    public Logger? Logger { get; init; }
 
     public IUrlOpener? UrlOpener { get; init; }
 

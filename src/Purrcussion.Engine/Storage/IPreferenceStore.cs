@@ -15,6 +15,12 @@ public interface IPreferenceStore : IDisposable
 
     void DeleteAll();
 
+    /// <summary>
+    /// Keys that begin with <paramref name="keyPrefix"/> hold bests: a write never lowers them, here or in the file,
+    /// even when another process or an older copy of the values stored more in the meantime. Deleting still deletes.
+    /// </summary>
+    void KeepRising(string keyPrefix);
+
     /// <summary>Makes the writes since the last commit lasting, all or none. Never throws.</summary>
     void Commit();
 }

@@ -108,6 +108,21 @@ internal static class PreferenceDatabase
         }
     }
 
+    /// <summary>Copies one file to <c>PATH.broken-yyyyMMdd-HHmmss</c> (UTC), never over an earlier copy. Returns the copy's name.</summary>
+    public static string CopyAside(string path, DateTimeOffset now)
+    {
+        var stamp = now.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var attempt = 1; ; attempt++)
+        {
+            var target = attempt == 1 ? $"{path}.broken-{stamp}" : $"{path}.broken-{stamp}-{attempt}";
+            if (!Path.Exists(target))
+            {
+                File.Copy(path, target, overwrite: false);
+                return target;
+            }
+        }
+    }
+
     public static void Execute(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();

@@ -16,6 +16,7 @@ public sealed class PreferenceStore : IPreferenceStore
     // Changed keys since the last commit: a value to write, or null for a deleted key.
     private readonly Dictionary<string, int?> changes = new(StringComparer.Ordinal);
     private readonly Logger logger;
+    private readonly List<string> risingPrefixes = new();
     private SqliteConnection? connection;
     private bool clearPending;
 
@@ -74,7 +75,7 @@ public sealed class PreferenceStore : IPreferenceStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (values.TryGetValue(key, out var current) && current == value)
+        if (values.TryGetValue(key, out var current) && (current == value || (current > value && IsRising(key))))
         {
             return;
         }
@@ -104,6 +105,15 @@ public sealed class PreferenceStore : IPreferenceStore
         values.Clear();
         changes.Clear();
         clearPending = true;
+    }
+
+    public void KeepRising(string keyPrefix)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(keyPrefix);
+        if (!risingPrefixes.Contains(keyPrefix))
+        {
+            risingPrefixes.Add(keyPrefix);
+        }
     }
 
     /// <summary>
@@ -165,7 +175,22 @@ public sealed class PreferenceStore : IPreferenceStore
             return new PreferenceStore(path, null, [], logger);
         }
 
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+        {
+            if (FileChecks.NotARegularFile(file) is string what)
+            {
+                logger.Write(LogLevel.Error, $"Cannot use the preferences at {path}: {file} is {what}, not a regular file. It is left as it is; progress is kept in memory only.");
+                return new PreferenceStore(path, null, [], logger);
+            }
+        }
+
+        KeepDamagedLogAside(path, logger, clock);
         var check = PreferenceDatabase.Inspect(path);
+        if (check.State == PreferenceFileState.Loaded && check.Values.Count == 0 && new FileInfo(path).Length == 0 && !File.Exists(path + "-wal"))
+        {
+            logger.Write(LogLevel.Warning, $"The preferences at {path} were an empty file, as a copy of the game that stopped before its first save leaves it; started afresh in it.");
+        }
+
         switch (check.State)
         {
             case PreferenceFileState.Unreadable:
@@ -194,8 +219,38 @@ public sealed class PreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (e is SqliteException or UnauthorizedAccessException)
         {
-            logger.Write(LogLevel.Error, $"Cannot write the preferences at {path}: {e.Message} The saved values are used; changes are kept in memory only.");
+            logger.Write(LogLevel.Error, check.State == PreferenceFileState.Loaded
+                ? $"Cannot write the preferences at {path}: {e.Message} The saved values are used; changes are kept in memory only."
+                : $"Cannot create the preferences at {path}: {e.Message} Progress is kept in memory only.");
             return new PreferenceStore(path, null, check.Values, logger);
+        }
+    }
+
+    /// <summary>
+    /// SQLite drops what follows a damaged frame of its write-ahead log without a word, and it may be saved progress;
+    /// a copy is kept beside the store, and the store goes on from what SQLite can still read.
+    /// </summary>
+    private static void KeepDamagedLogAside(string path, Logger logger, TimeProvider clock)
+    {
+        var wal = path + "-wal";
+        if (!File.Exists(path) || !File.Exists(wal))
+        {
+            return;
+        }
+
+        try
+        {
+            if (WriteAheadLogCheck.FindDamage(wal) is not string damage)
+            {
+                return;
+            }
+
+            var copy = PreferenceDatabase.CopyAside(wal, clock.GetUtcNow());
+            logger.Write(LogLevel.Warning, $"The write-ahead log of the preferences at {path} is damaged ({damage}); kept a copy at {copy}. The preferences go on from their last whole save.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.Write(LogLevel.Warning, $"The write-ahead log of the preferences at {path} cannot be checked or kept aside: {e.Message}");
         }
     }
 
@@ -212,16 +267,33 @@ public sealed class PreferenceStore : IPreferenceStore
         var upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
         var upsertValue = upsert.Parameters.Add("$value", SqliteType.Integer);
 
+        // A best is compared with what the file holds now, not with what this copy loaded: another process (or this
+        // one's older values) may have stored more since. The value kept comes back, so memory shows it too.
+        using var raise = database.CreateCommand();
+        raise.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = max(value, excluded.value) RETURNING value";
+        var raiseKey = raise.Parameters.Add("$key", SqliteType.Text);
+        var raiseValue = raise.Parameters.Add("$value", SqliteType.Integer);
+        List<(string Key, int Value)>? kept = null;
+
         using var delete = database.CreateCommand();
         delete.CommandText = "DELETE FROM prefs WHERE key = $key";
         var deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
 
         foreach (var (key, value) in changes)
         {
-            if (value is { } number)
+            if (value is { } number && IsRising(key))
+            {
+                raiseKey.Value = key;
+                raiseValue.Value = number;
+                if (raise.ExecuteScalar() is long stored && stored != number)
+                {
+                    (kept ??= new()).Add((key, (int)stored));
+                }
+            }
+            else if (value is { } other)
             {
                 upsertKey.Value = key;
-                upsertValue.Value = number;
+                upsertValue.Value = other;
                 upsert.ExecuteNonQuery();
             }
             else
@@ -232,5 +304,22 @@ public sealed class PreferenceStore : IPreferenceStore
         }
 
         transaction.Commit();
+        foreach (var (key, stored) in kept ?? [])
+        {
+            values[key] = stored;
+        }
+    }
+
+    private bool IsRising(string key)
+    {
+        foreach (var prefix in risingPrefixes)
+        {
+            if (key.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

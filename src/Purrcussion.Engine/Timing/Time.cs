@@ -15,6 +15,9 @@ public static class Time
     /// <summary>Real time since start, in seconds.</summary>
     public static float RealTimeSinceStartup => (float)State.RealTimeAsDouble;
 
+    /// <summary>Real seconds since start with every frame counted in full, long stalls included (not capped).</summary>
+    public static double WallClockAsDouble => State.WallClockAsDouble;
+
     public static float DeltaTime => State.DeltaTime;
 
     public static float UnscaledDeltaTime => State.UnscaledDeltaTime;

@@ -18,6 +18,9 @@ public sealed class TimeState
     /// <summary>Seconds of real time since the host started, unaffected by the time scale.</summary>
     public double RealTimeAsDouble { get; private set; }
 
+    /// <summary>Seconds of real time since the host started, with frames longer than <see cref="MaximumDeltaTime"/> counted in full.</summary>
+    public double WallClockAsDouble { get; private set; }
+
     public float DeltaTime { get; private set; }
 
     public float UnscaledDeltaTime { get; private set; }
@@ -54,6 +57,7 @@ public sealed class TimeState
         UnscaledDeltaTime = (float)real;
         DeltaTime = (float)(real * timeScale);
         RealTimeAsDouble += real;
+        WallClockAsDouble += double.IsFinite(realDeltaSeconds) ? Math.Max(0d, realDeltaSeconds) : 0d;
         TimeAsDouble += DeltaTime;
         FrameCount++;
 

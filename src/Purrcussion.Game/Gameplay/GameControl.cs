@@ -99,6 +99,9 @@ public sealed partial class GameControl : Behaviour
     public int scoreEnemy;
     public GameObject? efect;
 
+    /// <summary>True from the start of the scene until the song's music is in memory; the run begins then.</summary>
+    public bool waitingForMusic;
+
     // Set when the song cannot be played: the scene is on its way out and must not run.
     private bool unplayable;
     private Animator? rod;
@@ -189,6 +192,45 @@ public sealed partial class GameControl : Behaviour
             return;
         }
 
+        // A scene opened straight away, or on a first start, may have to wait for its music to be made.
+        int index = PlayerPrefsController.MusicPlay;
+        if (!soundManager!.IsMusicReady(index))
+        {
+            waitingForMusic = true;
+            soundManager.RequestMusic(index, MusicAnswered, this);
+
+            // The hint says why a press does nothing yet; the prompt replaces it once the run is prepared.
+            if (UIGamePlayController.Instance?.txtHoldRelease is { } hint)
+            {
+                hint.Value = "Loading the music…";
+            }
+
+            return;
+        }
+
+        BeginRun();
+    }
+
+    private void MusicAnswered(bool ready)
+    {
+        waitingForMusic = false;
+        if (!SongIsPlayable(out string problem))
+        {
+            LeaveUnplayableSong(problem);
+            return;
+        }
+
+        if (!ready)
+        {
+            LeaveUnplayableSong($"song {PlayerPrefsController.MusicPlay} has no music");
+            return;
+        }
+
+        BeginRun();
+    }
+
+    private void BeginRun()
+    {
         rod = player!.Transform.GetChild(0).GameObject.GetComponent<Animator>();
         EventManager.Register(EventID.PreGameOver, _ => PreGameOver());
         EventManager.Register(EventID.Prepare, _ => Prepare());
@@ -224,7 +266,7 @@ public sealed partial class GameControl : Behaviour
 
     protected override void Update()
     {
-        if (unplayable)
+        if (unplayable || waitingForMusic)
         {
             return;
         }
@@ -451,13 +493,14 @@ public sealed partial class GameControl : Behaviour
         }
 
         var song = songs[index];
-        if (song.audio == null)
+        if (!song.IsPlayable)
         {
-            problem = $"song {index} \"{song.s_Name}\" has no music";
+            problem = $"song {index} \"{song.s_Name}\" " + (song.problem is { } reason ? $"cannot be played: {reason}" : "has no music");
             return false;
         }
 
-        var mapProblem = BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Enemy.CellsPerContainer);
+        // Music not in memory yet was checked against its length when the catalogue was loaded.
+        var mapProblem = song.audio == null ? null : BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Enemy.CellsPerContainer);
         if (mapProblem != null)
         {
             problem = $"song {index} \"{song.s_Name}\" has a broken beat map: {mapProblem}";

@@ -18,6 +18,12 @@ public static class PlayerPrefsController
     private const string PrefixLike = "Like";
     private const string PrefixTypeSong = "typeSong";
 
+    /// <summary>
+    /// The keys that hold bests, high scores and stars: the host's store never lets a write lower them, so an older
+    /// copy of the values (another process, a stale cache) cannot undo a new best.
+    /// </summary>
+    public static IReadOnlyList<string> RisingKeyPrefixes { get; } = [PrefixHighScore, PrefixRank];
+
     /// <summary>The play scenes start with their water-shader effect hidden (not stored).</summary>
     public static bool tomNuoc
     {

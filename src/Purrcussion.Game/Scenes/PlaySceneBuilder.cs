@@ -1,17 +1,16 @@
 using System.Numerics;
 using Purrcussion.Engine.Animation;
-using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Physics;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Look;
 using Purrcussion.Game.Content.Models;
-using Purrcussion.Game.Content.Sounds;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Home;
 using Purrcussion.Game.PlayUI;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Scenes;
 
@@ -97,25 +96,9 @@ public sealed class PlaySceneBuilder
     public static float TimeSaiso(Vector3 player)
         => ((SpawnPoint.Z - HookRest.Z) / Speed) - (Vector3.Distance(player, SpawnPoint) / Speed) + (0.5f / 60f);
 
-    /// <summary>Makes the music player, with the catalogue, unless one survives from an earlier scene.</summary>
-    public static void EnsureMusicPlayer(Func<DataSong> catalogue)
-    {
-        if (SoundManager.Instance != null)
-        {
-            return;
-        }
-
-        var go = new GameObject("SoundManager");
-        var sound = go.AddComponent<SoundManager>();
-        sound.dataSong = catalogue();
-        sound.music = go.AddComponent<AudioSource>();
-        sound.buttonClick = go.AddComponent<AudioSource>();
-        sound.buttonClick.Clip = ClickSound.Clip;
-    }
-
     public void Build(int buildIndex, Scene scene)
     {
-        EnsureMusicPlayer(catalogue);
+        SceneServices.Ensure(catalogue);
         _ = new GameObject("EventManager").AddComponent<EventManager>();
 
         var scenery = look.BuildScenery(buildIndex, scene);
@@ -191,6 +174,14 @@ public sealed class PlaySceneBuilder
         steering.xCenter = HookRest.X - SteeringRailX;
         steering.minX = steering.xCenter - SteeringRange;
         steering.maxX = steering.xCenter + SteeringRange;
+
+        var timeManager = new GameObject("TimeManager").AddComponent<TimeManager>();
+        var finale = timeManager.GameObject.AddComponent<FinalCatchSlowMotion>();
+        finale.gameControl = control;
+        finale.timeManager = timeManager;
+        var tricks = rig.CatPlayer.AddComponent<AnimCatControll>();
+        tricks.animCat = rig.CatPlayer.GetComponent<Animator>();
+        _ = new GameObject("FPSShow").AddComponent<FPSShow>();
 
         hud.gameControl = control;
         hud.player = rig.Player;

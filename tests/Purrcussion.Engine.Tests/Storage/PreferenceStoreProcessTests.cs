@@ -80,6 +80,35 @@ public sealed class PreferenceStoreProcessTests(ITestOutputHelper output) : IDis
         }
     }
 
+    [Fact]
+    public void ALowerBestWrittenByAnotherProcessNeverLands()
+    {
+        var path = folder.PathOf("progress.db");
+        using var game = PreferenceStore.Open(path);
+        game.KeepRising("higscore");
+        Assert.Equal(0, game.GetInt("higscore3"));
+
+        Assert.Equal("higscore3=69\n", RunBest(path, "higscore3", 69));
+
+        // This copy still believes the best is 0, so 64 looks like a new one; the file keeps 69, and so does memory.
+        game.SetInt("higscore3", 64);
+        game.Commit();
+        Assert.Equal(69, game.GetInt("higscore3"));
+
+        Assert.Equal("higscore3=69\n", RunBest(path, "higscore3", 11));
+        Assert.Equal("higscore3=70\n", RunBest(path, "higscore3", 70));
+    }
+
+    private static string RunBest(string path, string key, int value)
+    {
+        using var child = StoreChild.Start("best", path, key, value.ToString(CultureInfo.InvariantCulture));
+        var output = child.StandardOutput.ReadToEnd();
+        var errors = child.StandardError.ReadToEnd();
+        child.WaitForExit();
+        Assert.True(child.ExitCode == 0, errors);
+        return output;
+    }
+
     /// <summary>
     /// A child commits 1, 2, 3... under "counter" and "mirror" and is killed with SIGKILL at a random moment, over and
     /// over. It prints each value only after its Commit returned, in one write to a pipe, and the pipe keeps what was
@@ -155,7 +184,9 @@ public sealed class PreferenceStoreProcessTests(ITestOutputHelper output) : IDis
                     stored = value;
                 }
 
-                Assert.Empty(log.Entries);
+                // A child killed while it created the file leaves it empty, which is reported but holds no loss.
+                Assert.All(log.Entries, line => Assert.Contains("were an empty file", line.Message));
+                log.Clear();
                 Assert.All(Directory.GetFiles(laneFolder), file => Assert.StartsWith("progress.db", Path.GetFileName(file)));
                 Assert.DoesNotContain(Directory.GetFiles(laneFolder), file => file.Contains("broken"));
 

@@ -64,9 +64,10 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void EmptyFileIsANewStore()
+    public void EmptyFileIsANewStoreAndIsReported()
     {
-        // SQLite leaves a file of 0 bytes when a process dies before its first write: nothing was lost, nothing to keep.
+        // SQLite leaves a file of 0 bytes when a process dies before its first write: nothing to keep, but a file
+        // emptied by something else would have held progress, so it is never passed over in silence.
         File.WriteAllBytes(DatabasePath, []);
 
         using (var store = PreferenceStore.Open(DatabasePath, logger, Clock))
@@ -76,10 +77,109 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
             store.Commit();
         }
 
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains($"The preferences at {DatabasePath} were an empty file", line.Message);
+
         using var reopened = PreferenceStore.Open(DatabasePath, logger, Clock);
         Assert.Equal(1, reopened.GetInt("stars"));
-        Assert.Empty(log.Entries);
+        Assert.Single(log.Entries);
         Assert.DoesNotContain(folder.FileNames(), name => name.Contains("broken"));
+    }
+
+    /// <summary>
+    /// SQLite reads a write-ahead log up to its first bad frame and drops the rest at the next write, silently. The
+    /// damaged log is copied aside first, byte for byte, and the store goes on from what it can read.
+    /// </summary>
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("a bad frame before good ones")]
+    public void DamagedWriteAheadLogBesideAGoodStoreIsKeptAsideAndReported(string damage)
+    {
+        using (var store = PreferenceStore.Open(DatabasePath, logger, Clock))
+        {
+            store.SetInt("stars", 3);
+            store.Commit();
+        }
+
+        byte[] wal;
+        if (damage == "garbage")
+        {
+            wal = Enumerable.Range(0, 4096).Select(i => (byte)(i * 37 % 253)).ToArray();
+        }
+        else
+        {
+            // Keep a reader open so that closing the writer leaves its log in place, then copy the log.
+            using var anchor = new SqliteConnection($"Data Source={DatabasePath};Mode=ReadOnly;Pooling=False");
+            anchor.Open();
+            using (var touch = anchor.CreateCommand())
+            {
+                touch.CommandText = "SELECT count(*) FROM prefs";
+                touch.ExecuteScalar();
+            }
+
+            using (var store = PreferenceStore.Open(DatabasePath, logger, Clock))
+            {
+                for (var i = 0; i < 3; i++)
+                {
+                    store.SetInt($"song.{i}", i);
+                    store.Commit();
+                }
+            }
+
+            wal = File.ReadAllBytes(DatabasePath + "-wal");
+            Assert.True(WalFile.CountCommits(DatabasePath + "-wal") >= 3);
+
+            // One flipped byte in the first frame's page.
+            wal[32 + 24 + 100] ^= 0xFF;
+        }
+
+        File.WriteAllBytes(DatabasePath + "-wal", wal);
+
+        using (var store = PreferenceStore.Open(DatabasePath, logger, Clock))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Equal(3, store.GetInt("stars"));
+        }
+
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        var copy = $"{DatabasePath}-wal.broken-{Stamp}";
+        Assert.Contains($"The write-ahead log of the preferences at {DatabasePath} is damaged", line.Message);
+        Assert.Contains(copy, line.Message);
+        Assert.Equal(wal, File.ReadAllBytes(copy));
+    }
+
+    /// <summary>Opening a named pipe for reading waits for a writer forever; the store must not even try.</summary>
+    [LinuxTheory]
+    [InlineData("")]
+    [InlineData("-wal")]
+    public void ANamedPipeInPlaceOfTheStoreDoesNotBlock(string suffix)
+    {
+        if (suffix.Length > 0)
+        {
+            using var store = PreferenceStore.Open(DatabasePath, logger, Clock);
+            store.SetInt("stars", 1);
+            store.Commit();
+        }
+
+        MakeFifo(DatabasePath + suffix);
+
+        var opening = Task.Run(() => PreferenceStore.Open(DatabasePath, logger, Clock));
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(20)), "Opening the store blocked on the named pipe.");
+        using (var store = opening.Result)
+        {
+            Assert.False(store.IsPersistent);
+            store.SetInt("stars", 2);
+            store.Commit();
+            Assert.Equal(2, store.GetInt("stars"));
+        }
+
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains($"{DatabasePath + suffix} is a named pipe (FIFO), not a regular file", line.Message);
+        Assert.Contains("progress is kept in memory only", line.Message);
+        Assert.True(File.Exists(DatabasePath + suffix));
     }
 
     [Fact]
@@ -161,18 +261,19 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     }
 
     [LinuxTheory]
-    [InlineData(false)]
-    [InlineData(true)]
+    [InlineData("good")]
+    [InlineData("damaged")]
+    [InlineData("missing")]
     [SupportedOSPlatform("linux")]
-    public void ReadOnlyFolderLeavesTheFileUntouchedAndKeepsChangesInMemory(bool damaged)
+    public void ReadOnlyFolderLeavesTheFileUntouchedAndKeepsChangesInMemory(string found)
     {
         var data = Directory.CreateDirectory(folder.PathOf("data")).FullName;
         var path = Path.Combine(data, "progress.db");
-        if (damaged)
+        if (found == "damaged")
         {
             File.WriteAllText(path, "garbage");
         }
-        else
+        else if (found == "good")
         {
             using var store = PreferenceStore.Open(path, logger, Clock);
             store.SetInt("stars", 7);
@@ -187,8 +288,15 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
             var (exitCode, output, errors) = StoreChild.RunUnprivileged(folder.PathOf("child"), "show", path, "stars", "8");
 
             Assert.Equal(0, exitCode);
-            Assert.Equal($"persistent=False\nstars={(damaged ? 0 : 7)}\nstars=8\n", output);
+            Assert.Equal($"persistent=False\nstars={(found == "good" ? 7 : 0)}\nstars=8\n", output);
             Assert.Contains(path, errors);
+
+            // Without a store there are no saved values to use: the line says what happens instead.
+            Assert.Contains(found == "good" ? "The saved values are used" : "kept in memory only", errors);
+            if (found != "good")
+            {
+                Assert.DoesNotContain("saved values", errors);
+            }
         }
         finally
         {
@@ -196,7 +304,14 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         }
 
         Assert.Equal(before, Snapshot(path));
-        Assert.Equal(["progress.db"], Directory.GetFiles(data).Select(Path.GetFileName));
+        Assert.Equal(found == "missing" ? [] : ["progress.db"], Directory.GetFiles(data).Select(Path.GetFileName));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     /// <summary>The contents of a database file and of its -wal and -shm files, for those that exist.</summary>

@@ -145,4 +145,35 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(reopened.HasKey("song.0.score"));
         Assert.Equal(-398, reopened.GetInt("song.399.score"));
     }
+
+    /// <summary>A key that only rises ignores lower writes at once and in the file, where an older copy of the values commits.</summary>
+    [Fact]
+    public void ARisingKeyIsNeverLoweredByAWrite()
+    {
+        using var current = PreferenceStore.Open(DatabasePath, logger);
+        using var stale = PreferenceStore.Open(DatabasePath, logger);
+        foreach (var store in new[] { current, stale })
+        {
+            store.KeepRising("higscore");
+        }
+
+        current.SetInt("higscore3", 69);
+        current.SetInt("higscore3", 64);
+        current.SetInt("Like3", 1);
+        current.Commit();
+        Assert.Equal(69, current.GetInt("higscore3"));
+
+        // The stale copy loaded before the best was made: to it, 64 is a new best.
+        stale.SetInt("higscore3", 64);
+        stale.SetInt("higscore30", 5);
+        stale.SetInt("Like3", 0);
+        stale.Commit();
+        Assert.Equal(69, stale.GetInt("higscore3"));
+
+        using var reopened = PreferenceStore.Open(DatabasePath, logger);
+        Assert.Equal(69, reopened.GetInt("higscore3"));
+        Assert.Equal(5, reopened.GetInt("higscore30"));
+        Assert.Equal(0, reopened.GetInt("Like3"));
+        Assert.Empty(log.Entries);
+    }
 }

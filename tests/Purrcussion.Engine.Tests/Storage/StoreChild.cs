@@ -23,6 +23,10 @@ internal static class StoreChild
     public static Process Start(params string[] args) =>
         Start(Dotnet, [Path.Combine(AppContext.BaseDirectory, DllName), .. args], null);
 
+    /// <summary>Starts the child with one more environment variable set.</summary>
+    public static Process StartWith((string Name, string Value) variable, params string[] args) =>
+        Start(Dotnet, [Path.Combine(AppContext.BaseDirectory, DllName), .. args], null, variable);
+
     /// <summary>
     /// Runs the child to its end as the user nobody when the tests run as root, for whom file modes would not stop a
     /// write. The child then runs from a copy in a new folder <paramref name="copyFolder"/> open to everyone, since
@@ -56,7 +60,7 @@ internal static class StoreChild
         }
     }
 
-    private static Process Start(string fileName, string[] args, string? home)
+    private static Process Start(string fileName, string[] args, string? home, (string Name, string Value)? variable = null)
     {
         var info = new ProcessStartInfo(fileName, args)
         {
@@ -68,6 +72,11 @@ internal static class StoreChild
         if (home != null)
         {
             info.Environment["HOME"] = home;
+        }
+
+        if (variable is var (name, value))
+        {
+            info.Environment[name] = value;
         }
 
         return Process.Start(info) ?? throw new InvalidOperationException($"{fileName} did not start.");

@@ -16,10 +16,14 @@ internal static class CatAnimations
     public const string Jerk = "giat";
     public const string Idle = "idle";
 
-    /// <summary>The cat's tricks, fired now and then by whoever keeps the cat lively.</summary>
-    public static readonly string[] Tricks = ["Idle", "Leap right", "Skidding1", "Skidding2", "IdleWaving", "Dizzy"];
 
     private const string Arms = "CatPlayer/Arms";
+
+    /// <summary>The cat's left forearm and paw, free of the rod, from the cat figure.</summary>
+    private const string LeftArm = "Arms/ArmL";
+
+    /// <summary>The stars that circle over a dizzy cat, under its head, hidden but for the trick.</summary>
+    public const string DizzyStars = "Head/DizzyStars";
 
     private static readonly Vector3[] TailRest = [new(-100f, 0f, 0f), new(18f, 0f, 0f), new(22f, 0f, 0f), new(30f, 0f, 0f), new(34f, 0f, 0f)];
     private static readonly Vector3 EarLeftRest = new(-6f, 0f, 20f);
@@ -74,32 +78,89 @@ internal static class CatAnimations
     private static AnimatorController BuildCat()
     {
         var controller = new AnimatorController("Cat");
-        foreach (var trick in Tricks)
+        foreach (var trick in Actors.AnimCatControll.Tricks)
         {
             controller.AddTrigger(trick);
         }
 
         var idle = controller.AddState("Idle", IdleClip());
-        AddTrick(controller, idle, "Leap right", new AnimationClip("leap right")
-            .SetLocalPosition("", (0f, Vector3.Zero), (0.22f, new Vector3(0.04f, 0.1f, 0f)), (0.45f, Vector3.Zero), (0.55f, new Vector3(0f, -0.015f, 0f)), (0.7f, Vector3.Zero))
-            .SetLocalEulerAngles("", (0f, Vector3.Zero), (0.22f, new Vector3(0f, 0f, -9f)), (0.5f, new Vector3(0f, 0f, 2f)), (0.7f, Vector3.Zero)));
-        AddTrick(controller, idle, "Skidding1", new AnimationClip("skidding 1")
-            .SetLocalEulerAngles("", (0f, Vector3.Zero), (0.2f, new Vector3(0f, 0f, 7f)), (0.45f, new Vector3(0f, 0f, -7f)), (0.7f, new Vector3(0f, 0f, 4f)), (1f, Vector3.Zero)));
-        AddTrick(controller, idle, "Skidding2", new AnimationClip("skidding 2")
-            .SetLocalEulerAngles("", (0f, Vector3.Zero), (0.25f, new Vector3(0f, 12f, 0f)), (0.55f, new Vector3(0f, -12f, 0f)), (1f, Vector3.Zero))
-            .SetLocalPosition("", (0f, Vector3.Zero), (0.25f, new Vector3(-0.02f, 0f, 0f)), (0.55f, new Vector3(0.02f, 0f, 0f)), (1f, Vector3.Zero)));
+
+        // Asked to idle, the cat first has a big stretch and a yawn, then settles back.
+        var stretch = controller.AddState("Stretch", StretchClip());
+        controller.AddAnyStateTransition(stretch).When("Idle").WithDuration(0.2f);
+        controller.AddTransition(stretch, idle).AfterExitTime().WithDuration(0.3f);
+
+        AddTrick(controller, idle, "Leap right", LeapClip());
+        AddTrick(controller, idle, "Skidding1", SkidClip());
+        AddTrick(controller, idle, "Skidding2", TeeterClip());
         AddTrick(controller, idle, "IdleWaving", WavingClip());
-        AddTrick(controller, idle, "Dizzy", new AnimationClip("dizzy")
-            .SetLocalEulerAngles("Head", (0f, Vector3.Zero), (0.3f, new Vector3(10f, 0f, 10f)), (0.6f, new Vector3(0f, 0f, -10f)), (0.9f, new Vector3(-10f, 0f, 8f)), (1.2f, new Vector3(4f, 0f, -6f)), (1.6f, Vector3.Zero)));
-        controller.AddAnyStateTransition(idle).When("Idle").WithDuration(0.2f);
+        AddTrick(controller, idle, "Dizzy", DizzyClip());
         return controller;
     }
 
     private static void AddTrick(AnimatorController controller, AnimatorState idle, string name, AnimationClip clip)
     {
         var state = controller.AddState(name, clip);
-        controller.AddTransition(idle, state).When(name).WithDuration(0.15f);
+        controller.AddTransition(idle, state).When(name).WithDuration(0.12f);
         controller.AddTransition(state, idle).AfterExitTime().WithDuration(0.25f);
+    }
+
+    /// <summary>Up on the hind legs with the head thrown back, eyes shut, ears out and tail straight up; then a little shake.</summary>
+    private static AnimationClip StretchClip()
+    {
+        var clip = new AnimationClip("stretch")
+            .SetLocalScale("Body", (0f, Vector3.One), (0.5f, new Vector3(0.94f, 1.16f, 0.94f)), (1.1f, new Vector3(0.95f, 1.15f, 0.95f)), (1.4f, new Vector3(1.05f, 0.95f, 1.05f)), (1.7f, Vector3.One))
+            .SetLocalPosition("Head", (0f, CatFigure.HeadPivot), (0.5f, CatFigure.HeadPivot + new Vector3(0f, 0.06f, 0f)), (1.1f, CatFigure.HeadPivot + new Vector3(0f, 0.06f, 0f)), (1.4f, CatFigure.HeadPivot), (1.7f, CatFigure.HeadPivot))
+            .SetLocalEulerAngles("Head", (0f, Vector3.Zero), (0.5f, new Vector3(-28f, 0f, 4f)), (1.1f, new Vector3(-30f, 0f, -4f)), (1.3f, new Vector3(0f, 0f, 12f)), (1.45f, new Vector3(0f, 0f, -12f)), (1.6f, new Vector3(0f, 0f, 6f)), (1.8f, Vector3.Zero))
+            .SetLocalEulerAngles("Head/EarL", (0f, EarLeftRest), (0.5f, EarLeftRest + new Vector3(0f, 0f, 30f)), (1.1f, EarLeftRest + new Vector3(0f, 0f, 30f)), (1.5f, EarLeftRest))
+            .SetLocalEulerAngles("Head/EarR", (0f, EarRightRest), (0.5f, EarRightRest - new Vector3(0f, 0f, 30f)), (1.1f, EarRightRest - new Vector3(0f, 0f, 30f)), (1.5f, EarRightRest))
+            .SetLocalEulerAngles(CatFigure.TailPaths[0], (0f, TailRest[0]), (0.5f, new Vector3(-170f, 0f, 0f)), (1.1f, new Vector3(-172f, 0f, 6f)), (1.6f, TailRest[0]));
+        foreach (var lid in (ReadOnlySpan<string>)["Head/LidL", "Head/LidR"])
+        {
+            clip.SetLocalScale(lid, (0f, LidOpen), (0.35f, LidOpen), (0.5f, Vector3.One), (1.15f, Vector3.One), (1.3f, LidOpen), (1.8f, LidOpen));
+        }
+
+        return clip;
+    }
+
+    /// <summary>A crouch, a spring into the air with a full twirl to the right, a squashy landing and a shuffle back to the seat.</summary>
+    private static AnimationClip LeapClip()
+        => new AnimationClip("leap right")
+            .SetLocalPosition("", (0f, Vector3.Zero), (0.18f, new Vector3(0f, -0.03f, 0f)), (0.42f, new Vector3(0.1f, 0.46f, 0f)), (0.66f, new Vector3(0.16f, 0f, 0f)), (0.76f, new Vector3(0.16f, -0.02f, 0f)), (1.05f, new Vector3(0.04f, 0.03f, 0f)), (1.2f, Vector3.Zero))
+            .SetCurve("", AnimatedProperty.LocalRotationY, AnimationCurve.Smooth((0f, 0f), (0.2f, 0f), (0.64f, 360f), (1.2f, 360f)))
+            .SetCurve("", AnimatedProperty.LocalRotationX, AnimationCurve.Constant(0f, 1.2f, 0f))
+            .SetCurve("", AnimatedProperty.LocalRotationZ, AnimationCurve.Smooth((0f, 0f), (0.3f, -10f), (0.6f, 0f), (0.9f, 8f), (1.2f, 0f)))
+            .SetLocalScale("Body", (0f, Vector3.One), (0.18f, new Vector3(1.1f, 0.82f, 1.1f)), (0.3f, new Vector3(0.92f, 1.12f, 0.92f)), (0.62f, Vector3.One), (0.7f, new Vector3(1.14f, 0.8f, 1.14f)), (0.85f, Vector3.One))
+            .SetLocalEulerAngles(CatFigure.TailPaths[0], (0f, TailRest[0]), (0.3f, new Vector3(-160f, 0f, 0f)), (0.62f, new Vector3(-150f, 30f, 0f)), (0.8f, new Vector3(-80f, -20f, 0f)), (1.2f, TailRest[0]))
+            .SetLocalEulerAngles("Head/EarL", (0f, EarLeftRest), (0.35f, EarLeftRest + new Vector3(-30f, 0f, 25f)), (0.7f, EarLeftRest), (1.2f, EarLeftRest))
+            .SetLocalEulerAngles("Head/EarR", (0f, EarRightRest), (0.35f, EarRightRest + new Vector3(-30f, 0f, -25f)), (0.7f, EarRightRest), (1.2f, EarRightRest));
+
+    /// <summary>Sliding across the seat as if it were ice: away to the left, over to the right, leaning against each slide, tail out for balance.</summary>
+    private static AnimationClip SkidClip()
+        => new AnimationClip("skidding 1")
+            .SetLocalPosition("", (0f, Vector3.Zero), (0.3f, new Vector3(-0.15f, 0f, 0.02f)), (0.75f, new Vector3(0.15f, 0f, -0.02f)), (1.15f, new Vector3(-0.05f, 0f, 0f)), (1.4f, Vector3.Zero))
+            .SetLocalEulerAngles("", (0f, Vector3.Zero), (0.3f, new Vector3(0f, -12f, 16f)), (0.75f, new Vector3(0f, 12f, -16f)), (1.15f, new Vector3(0f, -4f, 6f)), (1.4f, Vector3.Zero))
+            .SetLocalEulerAngles("Head", (0f, Vector3.Zero), (0.3f, new Vector3(0f, 0f, -14f)), (0.75f, new Vector3(0f, 0f, 14f)), (1.15f, new Vector3(0f, 0f, -5f)), (1.4f, Vector3.Zero))
+            .SetLocalEulerAngles(CatFigure.TailPaths[0], (0f, TailRest[0]), (0.3f, new Vector3(-95f, 70f, 0f)), (0.75f, new Vector3(-95f, -70f, 0f)), (1.15f, new Vector3(-100f, 25f, 0f)), (1.4f, TailRest[0]));
+
+    /// <summary>A wobble: the cat leans out over the right gunwale, windmills its tail, nearly topples, and pulls itself back with a bounce.</summary>
+    private static AnimationClip TeeterClip()
+    {
+        var clip = new AnimationClip("skidding 2")
+            .SetLocalEulerAngles("", (0f, Vector3.Zero), (0.35f, new Vector3(0f, 0f, -24f)), (0.55f, new Vector3(0f, 0f, -18f)), (0.8f, new Vector3(0f, 0f, -32f)), (1.1f, new Vector3(0f, 0f, 10f)), (1.3f, new Vector3(0f, 0f, -4f)), (1.5f, Vector3.Zero))
+            .SetLocalPosition("", (0f, Vector3.Zero), (0.8f, new Vector3(0.05f, 0f, 0f)), (1.1f, new Vector3(0f, 0.1f, 0f)), (1.25f, Vector3.Zero), (1.5f, Vector3.Zero))
+            .SetLocalEulerAngles("Head", (0f, Vector3.Zero), (0.35f, new Vector3(0f, 20f, 18f)), (0.8f, new Vector3(-10f, 30f, 26f)), (1.1f, new Vector3(0f, 0f, -6f)), (1.5f, Vector3.Zero))
+            .SetLocalScale("Body", (0f, Vector3.One), (1.1f, Vector3.One), (1.22f, new Vector3(1.08f, 0.9f, 1.08f)), (1.4f, Vector3.One));
+        var spin = AnimationCurve.Smooth((0f, 0f), (0.3f, 60f), (0.55f, -60f), (0.8f, 60f), (1.05f, -60f), (1.3f, 20f), (1.5f, 0f));
+        clip.SetCurve(CatFigure.TailPaths[0], AnimatedProperty.LocalRotationX, AnimationCurve.Smooth((0f, TailRest[0].X), (0.3f, -150f), (1.05f, -150f), (1.5f, TailRest[0].X)))
+            .SetCurve(CatFigure.TailPaths[0], AnimatedProperty.LocalRotationY, spin)
+            .SetCurve(CatFigure.TailPaths[0], AnimatedProperty.LocalRotationZ, AnimationCurve.Constant(0f, 1.5f, 0f));
+        foreach (var (path, rest) in new[] { ("Head/EarL", EarLeftRest), ("Head/EarR", EarRightRest) })
+        {
+            clip.SetLocalEulerAngles(path, (0f, rest), (0.3f, rest + new Vector3(-40f, 0f, 0f)), (1.1f, rest + new Vector3(-40f, 0f, 0f)), (1.4f, rest));
+        }
+
+        return clip;
     }
 
     /// <summary>Six seconds of sitting: three breaths, the tail swishing, an ear twitching, a blink, and a glance back at the player.</summary>
@@ -140,11 +201,39 @@ internal static class CatAnimations
         return new Vector3(curl * MathF.Sin(phase), sway * MathF.Sin(phase / 2f), curl * 0.6f * MathF.Cos(phase));
     }
 
+    /// <summary>The cat turns round to the player and waves with its left paw, the rod held in the right.</summary>
     private static AnimationClip WavingClip()
     {
+        var up = new Vector3(-125f, -20f, -10f);
         var clip = new AnimationClip("waving")
-            .SetLocalEulerAngles("Head", (0f, Vector3.Zero), (0.4f, new Vector3(-8f, 100f, 10f)), (1.6f, new Vector3(-8f, 104f, 14f)), (2f, Vector3.Zero));
-        clip.SetLocalEulerAngles(CatFigure.TailPaths[0], (0f, TailRest[0]), (0.3f, new Vector3(-55f, 30f, 0f)), (0.7f, new Vector3(-55f, -30f, 0f)), (1.1f, new Vector3(-55f, 30f, 0f)), (1.5f, new Vector3(-55f, -30f, 0f)), (2f, TailRest[0]));
+            .SetLocalEulerAngles("Head", (0f, Vector3.Zero), (0.4f, new Vector3(-10f, -150f, -12f)), (1.9f, new Vector3(-12f, -155f, -16f)), (2.4f, Vector3.Zero))
+            .SetLocalEulerAngles("", (0f, Vector3.Zero), (0.4f, new Vector3(0f, -20f, 0f)), (1.9f, new Vector3(0f, -20f, 0f)), (2.4f, Vector3.Zero))
+            .SetLocalEulerAngles(LeftArm, (0f, Vector3.Zero), (0.35f, up), (0.6f, up + new Vector3(0f, 0f, -35f)), (0.85f, up + new Vector3(0f, 0f, 25f)), (1.1f, up + new Vector3(0f, 0f, -35f)), (1.35f, up + new Vector3(0f, 0f, 25f)), (1.6f, up + new Vector3(0f, 0f, -35f)), (1.85f, up), (2.3f, Vector3.Zero));
+        clip.SetLocalEulerAngles(CatFigure.TailPaths[0], (0f, TailRest[0]), (0.3f, new Vector3(-150f, 30f, 0f)), (0.7f, new Vector3(-150f, -30f, 0f)), (1.1f, new Vector3(-150f, 30f, 0f)), (1.5f, new Vector3(-150f, -30f, 0f)), (2.4f, TailRest[0]));
+        foreach (var lid in (ReadOnlySpan<string>)["Head/LidL", "Head/LidR"])
+        {
+            // A happy squint while waving.
+            var squint = new Vector3(1f, 0.55f, 1f);
+            clip.SetLocalScale(lid, (0f, LidOpen), (0.5f, squint), (1.8f, squint), (2.2f, LidOpen));
+        }
+
+        return clip;
+    }
+
+    /// <summary>The head reels round and round, the body sways, the eyes droop, and stars circle over the cat's head.</summary>
+    private static AnimationClip DizzyClip()
+    {
+        var clip = new AnimationClip("dizzy")
+            .SetLocalEulerAngles("Head", (0f, Vector3.Zero), (0.3f, new Vector3(14f, 0f, 16f)), (0.6f, new Vector3(0f, 12f, -16f)), (0.9f, new Vector3(-12f, 0f, 14f)), (1.2f, new Vector3(6f, -12f, -16f)), (1.5f, new Vector3(14f, 0f, 14f)), (1.8f, new Vector3(0f, 10f, -12f)), (2.2f, new Vector3(4f, 0f, 5f)), (2.6f, Vector3.Zero))
+            .SetLocalEulerAngles("", (0f, Vector3.Zero), (0.45f, new Vector3(0f, 0f, -9f)), (0.9f, new Vector3(0f, 0f, 9f)), (1.35f, new Vector3(0f, 0f, -9f)), (1.8f, new Vector3(0f, 0f, 7f)), (2.3f, new Vector3(0f, 0f, -2f)), (2.6f, Vector3.Zero))
+            .SetActive(DizzyStars, (0f, false), (0.15f, true), (2.35f, false), (2.6f, false))
+            .SetCurve(DizzyStars, AnimatedProperty.LocalRotationY, AnimationCurve.Linear(0f, 0f, 2.6f, 900f));
+        foreach (var lid in (ReadOnlySpan<string>)["Head/LidL", "Head/LidR"])
+        {
+            var droop = new Vector3(1f, 0.65f, 1f);
+            clip.SetLocalScale(lid, (0f, LidOpen), (0.3f, droop), (2.2f, droop), (2.6f, LidOpen));
+        }
+
         return clip;
     }
 

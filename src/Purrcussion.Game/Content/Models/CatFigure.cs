@@ -40,23 +40,29 @@ internal static class CatFigure
         return root;
     }
 
-    /// <summary>The angler's forearms and paws, reaching forward round the rod's grip; their pivot is the shoulders.</summary>
+    /// <summary>
+    /// The angler's forearms and paws, reaching forward round the rod's grip; "Arms" pivots at the shoulders and
+    /// holds "ArmL" and "ArmR", each pivoting at its own shoulder, so one paw can let go of the rod and wave.
+    /// </summary>
     public static GameObject Arms(Transform figure, CatPalette palette, Vector3 grip)
     {
-        var mesh = MeshCache.Get("CatArms", () =>
+        var arms = ModelParts.Child(figure, "Arms", ShoulderPivot);
+        Vector3[] paws = [grip + new Vector3(-0.025f, -0.01f, -0.06f), grip + new Vector3(0.025f, 0.02f, 0.06f)];
+        Vector3[] shoulders = [new(-0.13f, 0f, -0.02f), new(0.13f, 0f, -0.02f)];
+        for (int i = 0; i < 2; i++)
         {
-            var builder = new MeshBuilder();
-            Vector3[] paws = [grip + new Vector3(-0.025f, -0.01f, -0.06f), grip + new Vector3(0.025f, 0.02f, 0.06f)];
-            Vector3[] shoulders = [new(-0.13f, 0f, -0.02f), new(0.13f, 0f, -0.02f)];
-            for (int i = 0; i < 2; i++)
+            var reach = paws[i] - shoulders[i];
+            var mesh = MeshCache.Get("CatArm" + i, () =>
             {
-                Limb(builder, shoulders[i], paws[i], 0.048f, palette.Fur);
-                builder.Add(ModelMeshes.LowSphere, paws[i], Vector3.Zero, new Vector3(0.085f, 0.075f, 0.09f), palette.Cream);
-            }
+                var builder = new MeshBuilder();
+                Limb(builder, Vector3.Zero, reach, 0.048f, palette.Fur);
+                builder.Add(ModelMeshes.LowSphere, reach, Vector3.Zero, new Vector3(0.085f, 0.075f, 0.09f), palette.Cream);
+                return builder.Build("CatArm");
+            });
+            ModelParts.MeshChild(arms.Transform, i == 0 ? "ArmL" : "ArmR", mesh, ModelMaterials.Lit, shoulders[i]);
+        }
 
-            return builder.Build("CatArms");
-        });
-        return ModelParts.MeshChild(figure, "Arms", mesh, ModelMaterials.Lit, ShoulderPivot);
+        return arms;
     }
 
     private static Mesh BodyMesh(CatPalette palette, bool defeated)

@@ -38,6 +38,9 @@ internal static class CatRigBuilder
         var arms = CatFigure.Arms(cat.Transform, CatPalette.Tabby, Grip);
         var rod = ModelParts.MeshChild(arms.Transform, "Rod", RodModel.Whole, ModelMaterials.Lit, Grip, RodRest);
         var tip = ModelParts.Child(rod.Transform, "RodTip", RodModel.Tip);
+        // The stars of the dizzy trick circle over the head, hidden until the trick shows them.
+        var head = cat.Transform.Find("Head")!;
+        DizzyStars(head, "DizzyStars", new Vector3(0f, 0.4f, 0f)).SetActive(false);
         cat.AddComponent<Animator>().Controller = CatAnimations.Cat;
 
         ModelParts.MeshChild(player.Transform, "Boat", BoatModel.Mesh, ModelMaterials.Lit, BoatOffset);
@@ -45,7 +48,7 @@ internal static class CatRigBuilder
         var defeated = CatFigure.Build(player.Transform, "CatDie", CatPalette.Sooty, defeated: true);
         defeated.Transform.LocalPosition = seat;
         defeated.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        DizzyStars(defeated.Transform);
+        DizzyStars(defeated.Transform, "Stars", new Vector3(0f, 0.86f, 0.02f));
         Smoke(defeated.Transform);
         defeated.AddComponent<Animator>().Controller = CatAnimations.Dizzy;
         defeated.SetActive(false);
@@ -62,14 +65,16 @@ internal static class CatRigBuilder
         };
     }
 
-    private static void DizzyStars(Transform figure)
+    private static GameObject DizzyStars(Transform parent, string name, Vector3 at)
     {
-        var stars = ModelParts.Child(figure, "Stars", new Vector3(0f, 0.86f, 0.02f));
+        var stars = ModelParts.Child(parent, name, at);
         for (int i = 0; i < 3; i++)
         {
             float a = i * 2f * MathF.PI / 3f;
             ModelParts.SpriteChild(stars.Transform, "Star" + i, EffectSprites.DizzyStar, new Vector2(0.13f, 0.13f), new Vector3(0.2f * MathF.Cos(a), 0.03f * MathF.Sin(a * 2f), 0.2f * MathF.Sin(a)));
         }
+
+        return stars;
     }
 
     private static void Smoke(Transform figure)

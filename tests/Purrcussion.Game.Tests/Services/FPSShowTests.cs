@@ -1,0 +1,57 @@
+using Purrcussion.Engine.Input;
+using Purrcussion.Engine.Timing;
+using Purrcussion.Engine.UI;
+using Purrcussion.Game.Services;
+using Purrcussion.Game.Tests.Support;
+
+namespace Purrcussion.Game.Tests.Services;
+
+public class FPSShowTests
+{
+    private static string[] Labels(Testing.HeadlessGame game)
+    {
+        game.Host.MakeCurrent();
+        return GuiSystem.Current.Frame.Labels.Select(l => string.Concat(l.Runs.Select(r => r.Text))).ToArray();
+    }
+
+    [Fact]
+    public void F3_shows_and_hides_a_readout_of_real_frames_per_second()
+    {
+        using var game = Fixtures.Play(Fixtures.Song("40", "0", 60));
+        var readout = game.FindComponent<FPSShow>()!;
+        game.RunSeconds(2);
+        Assert.Empty(Labels(game));
+
+        game.Host.Script.PressKey(Key.F3);
+        game.Step();
+        game.Host.Script.ReleaseKey(Key.F3);
+        game.RunSeconds(1.1);
+        Assert.Equal(["FPS: 60.00"], Labels(game));
+        Assert.Equal("<color=black><size=19><b>FPS: 60.00</b></size></color>", readout.Text);
+
+        // Slow motion and a pause change game time, not the frames the player sees.
+        Time.TimeScale = 0.05f;
+        game.RunSeconds(2.1);
+        Assert.Equal(["FPS: 60.00"], Labels(game));
+        Time.TimeScale = 0f;
+        game.Host.FrameSeconds = 1.0 / 30.0;
+        game.RunSeconds(2.1);
+        Assert.Equal(["FPS: 30.00"], Labels(game));
+
+        game.Host.Script.PressKey(Key.F3);
+        game.Step();
+        Assert.Empty(Labels(game));
+    }
+
+    [Theory]
+    [InlineData(5, "05.00")]
+    [InlineData(60, "60.00")]
+    [InlineData(144, "144.00")]
+    public void The_count_has_two_digits_at_least_and_two_decimals(int framesPerSecond, string shown)
+    {
+        using var game = Fixtures.Play(Fixtures.Song("40", "0", 60));
+        game.Host.FrameSeconds = 1.0 / framesPerSecond;
+        game.RunSeconds(2.5);
+        Assert.Equal(shown, game.FindComponent<FPSShow>()!.fps);
+    }
+}
