@@ -1,12 +1,9 @@
-using Purrcussion.Engine.Audio;
-
 namespace Purrcussion.Game.Content.Import;
 
 /// <summary>
-/// What adding a file came to: the song (its index, name, tempo and object count, and its music, decoded
-/// already) or why nothing was added. <see cref="Message"/> is the line shown to the player and logged.
+/// What adding a file came to: the song (its index, name, tempo and object count) or why nothing was added. <see cref="Message"/> is the line shown to the player and logged.
 /// </summary>
-public sealed record MySongAdded(bool Ok, string Message, int Index = -1, string Name = "", double Bpm = 0, int Objects = 0, AudioClip? Music = null)
+public sealed record MySongAdded(bool Ok, string Message, int Index = -1, string Name = "", double Bpm = 0, int Objects = 0)
 {
     public static MySongAdded Failed(string file, string reason) => new(false, $"Cannot add \"{file}\": {reason}. Nothing was added.");
 }

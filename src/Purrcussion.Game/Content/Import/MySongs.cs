@@ -27,6 +27,9 @@ public sealed partial class MySongs
     /// <summary>Bigger than twenty minutes of 48 kHz stereo 32-bit audio: refused before it is read into memory.</summary>
     public const long MaxFileBytes = 512L * 1024 * 1024;
 
+    /// <summary>The problem of a removed song, whose index stays reserved.</summary>
+    public const string RemovedProblem = "it was removed from your songs";
+
     private const float SilentPeak = 0.001f;
 
     private static readonly string[] AudioExtensions = [".wav", ".ogg", ".oga", ".mp3"];
@@ -148,8 +151,8 @@ public sealed partial class MySongs
 
     /// <summary>
     /// Gives <paramref name="data"/> the player's songs after the shipped ones, each at its index, as they
-    /// stand now (map, difficulty, offset); a removed song keeps its place without music. Music a song
-    /// already had is kept; new songs' music is not loaded here.
+    /// stand now (map, difficulty, offset); a removed song keeps its place without music. Their music is
+    /// read from their files when a preview or a run asks for it.
     /// </summary>
     public void AppendTo(DataSong data)
     {
@@ -160,15 +163,31 @@ public sealed partial class MySongs
             for (int i = ShippedCount; i < songs.Length; i++)
             {
                 var record = file.Songs.FirstOrDefault(s => s.Id == i);
-                songs[i] = record == null ? new Song { id = i } : ToSong(record);
-                if (record is { Removed: false } && !problems.ContainsKey(i) && i < data.songs.Length)
-                {
-                    songs[i].audio = data.songs[i].audio;
-                }
+                songs[i] = record == null ? new Song { id = i, problem = RemovedProblem } : SongOf(record);
             }
 
             data.songs = songs;
         }
+    }
+
+    /// <summary>The catalogue song of a record: its file as its music source, or the reason it cannot be played.</summary>
+    private Song SongOf(MySongRecord record)
+    {
+        var song = ToSong(record);
+        if (record.Removed)
+        {
+            song.problem = RemovedProblem;
+        }
+        else if (problems.TryGetValue(record.Id, out var problem))
+        {
+            song.problem = problem;
+        }
+        else
+        {
+            song.musicSource = new FileMusic(Path.Combine(MusicFolder, record.File));
+        }
+
+        return song;
     }
 
     /// <summary>The catalogue record of a song, its beat times moved by its offset.</summary>
@@ -484,7 +503,7 @@ public sealed partial class MySongs
             problems.Remove(record.Id);
             int objects = map.Events.Count(e => e.IsObject);
             string bpm = record.Bpm.ToString("0.0", CultureInfo.InvariantCulture);
-            return new MySongAdded(true, $"Added \"{record.Name}\" as song {record.Id}: {bpm} BPM, {objects} objects.", record.Id, record.Name, record.Bpm, objects, clip);
+            return new MySongAdded(true, $"Added \"{record.Name}\" as song {record.Id}: {bpm} BPM, {objects} objects.", record.Id, record.Name, record.Bpm, objects);
         }
     }
 

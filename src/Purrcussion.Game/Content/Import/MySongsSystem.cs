@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Services;
 using Purrcussion.Game.Core;
@@ -46,7 +45,7 @@ public sealed class MySongsSystem : EngineSystem
 
     /// <summary>
     /// Puts the player's songs into <paramref name="data"/> after the shipped ones, unlocks them (they need
-    /// no video), starts decoding their music, and queues the audio files found in the music folder.
+    /// no video) and queues the audio files found in the music folder.
     /// </summary>
     public void Attach(MySongs songs, DataSong data)
     {
@@ -56,12 +55,6 @@ public sealed class MySongsSystem : EngineSystem
         foreach (var record in songs.Records.Where(r => songs.StateOf(r.Id) == MySongState.Ready))
         {
             Unlock(record.Id);
-            int index = record.Id;
-            Run(() =>
-            {
-                var music = songs.LoadMusic(index);
-                return () => GiveMusic(index, music);
-            });
         }
 
         foreach (var file in songs.NewFiles())
@@ -209,16 +202,7 @@ public sealed class MySongsSystem : EngineSystem
         {
             Songs.AppendTo(Data);
             Unlock(result.Index);
-            GiveMusic(result.Index, result.Music);
             AddedCount++;
-        }
-    }
-
-    private void GiveMusic(int index, AudioClip? music)
-    {
-        if (Data != null && index < Data.songs.Length)
-        {
-            Data.songs[index].audio = music;
         }
     }
 

@@ -151,7 +151,7 @@ public sealed class MySongsTests : IDisposable
         Assert.True(added.Ok, added.Message);
         Assert.Equal(Shipped, added.Index);
         int score;
-        using (var game = new HeadlessGame(Catalogue(songs, added), autoplay: true, dataFolder: root))
+        using (var game = new HeadlessGame(Catalogue(songs), autoplay: true, dataFolder: root))
         {
             game.SetSong(added.Index);
             game.LoadScene(2);
@@ -199,15 +199,10 @@ public sealed class MySongsTests : IDisposable
         Assert.Equal(first + 0.040, shifted, 3);
     }
 
-    private static DataSong Catalogue(MySongs songs, MySongAdded? playing = null)
+    private static DataSong Catalogue(MySongs songs)
     {
         var catalogue = Fixtures.Catalogue(Fixtures.Song("3#5", "1#1", name: "shipped 0"), Fixtures.Song("3#5", "1#1", name: "shipped 1"));
         songs.AppendTo(catalogue);
-        if (playing != null)
-        {
-            catalogue.songs[playing.Index].audio = playing.Music;
-        }
-
         return catalogue;
     }
 
