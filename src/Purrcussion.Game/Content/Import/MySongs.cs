@@ -424,7 +424,7 @@ public sealed partial class MySongs
             return MySongAdded.Failed(shown, problem!);
         }
 
-        var check = BeatStrings.Check(map.TimeBeat, map.TimeBeatNhiphan, clip.LengthSeconds, SongCatalogue.BombCells);
+        var check = BeatStrings.Check(map.TimeBeat, map.TimeBeatNhiphan, clip.LengthSeconds, Actors.Enemy.CellsPerContainer);
         if (check != null)
         {
             return MySongAdded.Failed(shown, $"its beat map came out unusable ({check})");
