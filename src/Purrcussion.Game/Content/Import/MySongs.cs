@@ -5,6 +5,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Services;
+using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Core;
 
@@ -424,7 +425,7 @@ public sealed partial class MySongs
             return MySongAdded.Failed(shown, problem!);
         }
 
-        var check = BeatStrings.Check(map.TimeBeat, map.TimeBeatNhiphan, clip.LengthSeconds, Actors.Enemy.CellsPerContainer);
+        var check = BeatStrings.Check(map.TimeBeat, map.TimeBeatNhiphan, clip.LengthSeconds, Enemy.CellsPerContainer);
         if (check != null)
         {
             return MySongAdded.Failed(shown, $"its beat map came out unusable ({check})");

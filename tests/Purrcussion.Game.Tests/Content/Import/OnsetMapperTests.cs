@@ -1,3 +1,4 @@
+using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Content.Music;
@@ -26,7 +27,7 @@ public sealed class OnsetMapperTests
 
         var map = OnsetMapper.Map(analysis, difficulty);
 
-        Assert.Null(BeatStrings.Check(map.TimeBeat, map.TimeBeatNhiphan, Length, Purrcussion.Game.Actors.Enemy.CellsPerContainer));
+        Assert.Null(BeatStrings.Check(map.TimeBeat, map.TimeBeatNhiphan, Length, Enemy.CellsPerContainer));
         var objects = map.Events.Where(e => e.IsObject).Select(e => e.Time).ToArray();
         var onsets = analysis.Onsets.Select(o => o.Time).ToArray();
         Assert.All(objects, t => Assert.InRange(SyntheticAudio.Nearest(onsets, t) - t, -0.001, 0.001));
