@@ -10,6 +10,7 @@ using Purrcussion.Engine.Timing;
 using Purrcussion.Engine.Tweening;
 using Purrcussion.Engine.UI;
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Home;
 
@@ -68,7 +69,11 @@ public sealed class ListSongController : Behaviour
     /// <summary>A short message at the foot of the screen (no video ready, a song that cannot be played).</summary>
     public Text? toast;
 
+    private const string NoMusic = "Its music is missing.";
+    private const string BrokenMap = "Its beat map is broken.";
+
     private readonly List<ItemSong> entries = new();
+    private string?[] reasons = [];
     private bool loading;
     private bool videoOnScreen;
     private int selected;
@@ -110,6 +115,7 @@ public sealed class ListSongController : Behaviour
         }
 
         entries.Clear();
+        reasons = Songs.Select(ShortReason).ToArray();
         for (int i = 0; i < Songs.Length; i++)
         {
             var entry = Instantiate(itemSong, content.Transform);
@@ -281,12 +287,12 @@ public sealed class ListSongController : Behaviour
         SetSprite(item.btnLike, liked ? spHeartLike : spHeartNolike);
     }
 
-    /// <summary>Plays the current song as stored.</summary>
+    /// <summary>Plays the current song as stored, by the same rules as its own play button: a locked or unplayable song is not started.</summary>
     public void btnCenterClick()
     {
-        if (!loading)
+        if (!loading && CurrentSong < entries.Count)
         {
-            playGame();
+            btnPlayClick(entries[CurrentSong].GameObject);
         }
     }
 
@@ -295,7 +301,7 @@ public sealed class ListSongController : Behaviour
     {
         if (!loading)
         {
-            ShowToast("The privacy page is not set yet.");
+            Application.OpenURL(GameSettings.PrivacyPolicyUrl.Value);
         }
     }
 
@@ -310,6 +316,13 @@ public sealed class ListSongController : Behaviour
         loading = true;
         ProcessState.Value.ListScroll = ScrollOffset;
         SoundManager.Instance?.StopMusic();
+
+        // The run's music is made while the loading panel shows, so the play scene seldom has to wait for it.
+        if (SoundManager.Instance is { } sound && PlayerPrefsController.MusicPlay is int song && song >= 0 && song < Songs.Length)
+        {
+            sound.RequestMusic(song);
+        }
+
         StartCoroutine(delayLoadScene());
     }
 
@@ -347,8 +360,13 @@ public sealed class ListSongController : Behaviour
         }
 
         checkViewVideo = false;
-        videoOnScreen = false;
         Log.Info("onCompleteFailed");
+        if (!videoOnScreen)
+        {
+            ShowToast("No video right now. Try again in a moment.");
+        }
+
+        videoOnScreen = false;
     }
 
     protected override void Start()
@@ -382,7 +400,6 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
-        WatchVideo();
         RestyleWhenMusicArrives();
         if (loading)
         {
@@ -454,52 +471,54 @@ public sealed class ListSongController : Behaviour
         SceneManager.LoadScene(scene);
     }
 
-    /// <summary>Asks for the rewarded video; with none ready the request ends at once and the player is told.</summary>
+    /// <summary>
+    /// Asks the advert controller for the rewarded video. Its failure callback also comes when no video is
+    /// ready or the player closes the video before the reward, so the request never stays pending.
+    /// </summary>
     private void RequestVideo()
     {
-        // The game's advert controller is not in the build yet, so no video can be shown.
-        onCompleteFailed();
-        ShowToast("No video right now. Try again in a moment.");
-    }
-
-    /// <summary>A video closed before its reward ends the request, so the player may ask again.</summary>
-    private void WatchVideo()
-    {
-        if (videoOnScreen && AdNetwork.Current.Showing == null)
+        videoOnScreen = false;
+        if (AdmodController.instance is not { } adverts)
         {
-            videoOnScreen = false;
-            if (checkViewVideo)
-            {
-                onCompleteFailed();
-            }
+            onCompleteFailed();
+            return;
         }
+
+        adverts.ShowWitchCallback(OnCompleteVideoAds, onCompleteFailed);
+        videoOnScreen = AdNetwork.Current.Showing != null;
     }
 
-    /// <summary>Music made in the background after the list was built turns its entry from waiting to ready.</summary>
+    /// <summary>A song found unplayable after the list was built (its music could not be made) is restyled at once.</summary>
     private void RestyleWhenMusicArrives()
     {
-        for (int i = 0; i < entries.Count; i++)
+        for (int i = 0; i < entries.Count && i < reasons.Length; i++)
         {
-            var entry = entries[i];
-            bool waiting = entry.txtViewVideo?.GetComponentInChildren<Text>(includeInactive: true) is { } label && label.Value != WatchVideoLabel;
-            if (waiting && SongProblem(entry.idsong) == null)
+            if (reasons[i] == null && !Songs[i].IsPlayable)
             {
-                setInfoItemSong(entry.GameObject);
+                reasons[i] = ShortReason(Songs[i]);
+                setInfoItemSong(entries[i].GameObject);
             }
         }
     }
 
-    /// <summary>Why a song can be neither previewed nor played, or null when it can.</summary>
-    private string? SongProblem(int index)
+    /// <summary>Why a song can be neither previewed nor played, in a few words for the player, or null when it can.</summary>
+    private string? SongProblem(int index) => index < reasons.Length ? reasons[index] : ShortReason(Songs[index]);
+
+    private static string? ShortReason(Song song)
     {
-        var song = Songs[index];
-        if (song.audio == null)
+        if (song.problem != null)
         {
-            return "Its music is missing.";
+            return song.problem.StartsWith("s_TimeBeat", StringComparison.Ordinal) ? BrokenMap : NoMusic;
         }
 
-        return BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Content.Catalogue.SongCatalogue.BombCells) != null
-            ? "Its beat map is broken."
+        if (!song.IsPlayable)
+        {
+            return NoMusic;
+        }
+
+        // Music that is in memory can be checked against its map here; the catalogue checked the rest as it loaded.
+        return song.audio != null && BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Actors.Enemy.CellsPerContainer) != null
+            ? BrokenMap
             : null;
     }
 

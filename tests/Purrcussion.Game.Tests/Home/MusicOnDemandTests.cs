@@ -59,14 +59,14 @@ public sealed class MusicOnDemandTests : IDisposable
         using var game = new HeadlessGame(Fixtures.Catalogue(song));
         game.LoadScene(2);
         failing.Open();
-        RealTime.StepUntil(game.Host, () => game.Host.QuitRequested);
+        RealTime.StepUntil(game.Host, () => game.Host.ActiveScene.Name == "ListSong");
 
         Assert.False(song.IsPlayable);
         Assert.Equal("its music could not be made (the disk is gone)", song.problem);
         Assert.Equal(
             [
                 "Song 0 \"Lost\": its music could not be made (the disk is gone); it cannot be played.",
-                "The play scene cannot start: song 0 \"Lost\" cannot be played: its music could not be made (the disk is gone). There is no song list to go back to; quitting.",
+                "The play scene cannot start: song 0 \"Lost\" cannot be played: its music could not be made (the disk is gone). Back to the song list.",
             ],
             game.Host.LogSink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
         Assert.Empty(game.Host.Exceptions);
