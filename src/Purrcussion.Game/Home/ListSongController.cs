@@ -310,6 +310,9 @@ public sealed class ListSongController : Behaviour
         loading = true;
         ProcessState.Value.ListScroll = ScrollOffset;
         SoundManager.Instance?.StopMusic();
+
+        // The song's music is made or read while the loading panel shows, so the run can usually begin at once.
+        SoundManager.Instance?.RequestMusic(PlayerPrefsController.MusicPlay);
         StartCoroutine(delayLoadScene());
     }
 
@@ -493,9 +496,15 @@ public sealed class ListSongController : Behaviour
     private string? SongProblem(int index)
     {
         var song = Songs[index];
+        if (!song.IsPlayable)
+        {
+            return song.problem?.StartsWith("s_TimeBeat", StringComparison.Ordinal) == true ? "Its beat map is broken." : "Its music is missing.";
+        }
+
+        // Music made on demand was checked against its length when the catalogue was read.
         if (song.audio == null)
         {
-            return "Its music is missing.";
+            return null;
         }
 
         return BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Content.Catalogue.SongCatalogue.BombCells) != null
