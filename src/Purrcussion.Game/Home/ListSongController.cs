@@ -68,7 +68,11 @@ public sealed class ListSongController : Behaviour
     /// <summary>A short message at the foot of the screen (no video ready, a song that cannot be played).</summary>
     public Text? toast;
 
+    private const string NoMusic = "Its music is missing.";
+    private const string BrokenMap = "Its beat map is broken.";
+
     private readonly List<ItemSong> entries = new();
+    private string?[] reasons = [];
     private bool loading;
     private bool videoOnScreen;
     private int selected;
@@ -110,6 +114,7 @@ public sealed class ListSongController : Behaviour
         }
 
         entries.Clear();
+        reasons = Songs.Select(ShortReason).ToArray();
         for (int i = 0; i < Songs.Length; i++)
         {
             var entry = Instantiate(itemSong, content.Transform);
@@ -311,8 +316,12 @@ public sealed class ListSongController : Behaviour
         ProcessState.Value.ListScroll = ScrollOffset;
         SoundManager.Instance?.StopMusic();
 
-        // The song's music is made or read while the loading panel shows, so the run can usually begin at once.
-        SoundManager.Instance?.RequestMusic(PlayerPrefsController.MusicPlay);
+        // The run's music is made while the loading panel shows, so the play scene seldom has to wait for it.
+        if (SoundManager.Instance is { } sound && PlayerPrefsController.MusicPlay is int song && song >= 0 && song < Songs.Length)
+        {
+            sound.RequestMusic(song);
+        }
+
         StartCoroutine(delayLoadScene());
     }
 
@@ -478,37 +487,37 @@ public sealed class ListSongController : Behaviour
         }
     }
 
-    /// <summary>Music made in the background after the list was built turns its entry from waiting to ready.</summary>
+    /// <summary>A song found unplayable after the list was built (its music could not be made) is restyled at once.</summary>
     private void RestyleWhenMusicArrives()
     {
-        for (int i = 0; i < entries.Count; i++)
+        for (int i = 0; i < entries.Count && i < reasons.Length; i++)
         {
-            var entry = entries[i];
-            bool waiting = entry.txtViewVideo?.GetComponentInChildren<Text>(includeInactive: true) is { } label && label.Value != WatchVideoLabel;
-            if (waiting && SongProblem(entry.idsong) == null)
+            if (reasons[i] == null && !Songs[i].IsPlayable)
             {
-                setInfoItemSong(entry.GameObject);
+                reasons[i] = ShortReason(Songs[i]);
+                setInfoItemSong(entries[i].GameObject);
             }
         }
     }
 
-    /// <summary>Why a song can be neither previewed nor played, or null when it can.</summary>
-    private string? SongProblem(int index)
+    /// <summary>Why a song can be neither previewed nor played, in a few words for the player, or null when it can.</summary>
+    private string? SongProblem(int index) => index < reasons.Length ? reasons[index] : ShortReason(Songs[index]);
+
+    private static string? ShortReason(Song song)
     {
-        var song = Songs[index];
+        if (song.problem != null)
+        {
+            return song.problem.StartsWith("s_TimeBeat", StringComparison.Ordinal) ? BrokenMap : NoMusic;
+        }
+
         if (!song.IsPlayable)
         {
-            return song.problem?.StartsWith("s_TimeBeat", StringComparison.Ordinal) == true ? "Its beat map is broken." : "Its music is missing.";
+            return NoMusic;
         }
 
-        // Music made on demand was checked against its length when the catalogue was read.
-        if (song.audio == null)
-        {
-            return null;
-        }
-
-        return BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Content.Catalogue.SongCatalogue.BombCells) != null
-            ? "Its beat map is broken."
+        // Music that is in memory can be checked against its map here; the catalogue checked the rest as it loaded.
+        return song.audio != null && BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Content.Catalogue.SongCatalogue.BombCells) != null
+            ? BrokenMap
             : null;
     }
 

@@ -59,4 +59,19 @@ public class BootTests
         game.RunSeconds(1.4);
         Assert.InRange(fill.FillAmount, 0.93f, 1f);
     }
+
+    [Fact]
+    public void The_boot_makes_the_first_songs_music_and_its_bar_waits_short_of_the_end_for_it()
+    {
+        using var music = new GatedMusic();
+        using var game = new HeadlessGame(Fixtures.Catalogue(GatedMusic.Song("5#6", "1#1", music, name: "First")));
+        game.LoadScene(0);
+        var fill = game.Find("Fill")!.GetComponent<Purrcussion.Engine.UI.Image>()!;
+        game.RunSeconds(2.9);
+        Assert.InRange(fill.FillAmount, 0.9f, 0.93f);
+
+        music.Open();
+        RealTime.StepUntil(game.Host, () => game.Catalogue.songs[0].audio != null);
+        Assert.Equal(1, music.Loads);
+    }
 }

@@ -1,4 +1,5 @@
 using Purrcussion.Engine.Input;
+using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.UI;
 using Purrcussion.Game.Content.Look;
 using Purrcussion.Game.Core;
@@ -232,5 +233,79 @@ public class SongListTests
         game.RunSeconds(0.2);
         Assert.True(game.Host.QuitRequested);
         Assert.Equal(0, game.Host.ExitCode);
+    }
+
+    public static TheoryData<string, Song> Unplayable => new()
+    {
+        { "Its music is missing.", new Song { s_Name = "Mute", s_TimeBeat = "5", s_TimeBeatNhiphan = "1" } },
+        { "Its beat map is broken.", Fixtures.Song("5#x", "1#1", name: "Garbled") },
+        { "Its beat map is broken.", Fixtures.Song("5#40", "1#1", 30, name: "TooLong") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unplayable))]
+    public void An_unplayable_song_stays_listed_greyed_with_its_reason_and_its_buttons_only_say_so(string reason, Song broken)
+    {
+        broken.typeSong = TypeSong.Default;
+        var songs = Fixtures.Catalogue(Fixtures.Song("5", "1", name: "Fine"), broken);
+        using var game = OpenHome(songs, 0, 1);
+        game.RunSeconds(0.6);
+        var item = game.Item(1);
+        Assert.Equal(reason, item.txtViewVideo!.GetComponent<Text>()!.Value);
+        Assert.True(item.txtViewVideo.ActiveSelf);
+        Assert.False(item.groupStar!.ActiveSelf);
+        Assert.True(item.btnBgSong!.GameObject.GetComponent<Image>()!.Color.R < 0.7f);
+
+        var music = SoundManager.Instance!.music!;
+        foreach (var button in new Component[] { item.btnPlayMusic!, item.btnPlayGame!, item.btnBgSong })
+        {
+            game.Tap(button);
+            Assert.Same(songs.songs[0].audio, music.Clip);
+            Assert.True(music.IsPlaying);
+            Assert.Equal(0, game.Preferences.GetInt("musicplay"));
+            Assert.False(game.List().IsLoading);
+            Assert.Equal($"\"{broken.s_Name}\" cannot be played. {reason}", game.List().toast!.Value);
+            Assert.True(game.List().toast!.Transform.Parent!.GameObject.ActiveSelf);
+        }
+
+        game.RunSeconds(2);
+        Assert.Equal(1, game.Host.ActiveScene.BuildIndex);
+        Assert.Empty(game.Host.Exceptions);
+    }
+
+    [Fact]
+    public void Music_that_cannot_be_made_greys_its_entry_as_soon_as_that_is_known()
+    {
+        using var failing = new GatedMusic(failure: "the disk is gone");
+        var songs = Fixtures.Catalogue(Fixtures.Song("5", "1", name: "Fine"), GatedMusic.Song("5", "1", failing, name: "Lost"));
+        using var game = OpenHome(songs, 0, 1);
+        var item = game.Item(1);
+        Assert.False(item.txtViewVideo!.ActiveSelf);
+
+        game.Tap(item.btnPlayMusic!);
+        Assert.True(item.btnPlayMusic!.GameObject.GetComponent<AutoRound>()!.isRound);
+        failing.Open();
+        RealTime.StepUntil(game.Host, () => item.txtViewVideo.ActiveSelf);
+        Assert.Equal("Its music is missing.", item.txtViewVideo.GetComponent<Text>()!.Value);
+        Assert.Empty(game.Host.Exceptions);
+    }
+
+    [Fact]
+    public void A_preview_of_music_still_to_be_made_starts_when_it_is_ready_and_the_list_goes_on_meanwhile()
+    {
+        using var slow = new GatedMusic();
+        var songs = Fixtures.Catalogue(Fixtures.Song("5", "1", name: "Fine"), GatedMusic.Song("5", "1", slow, name: "Slow"));
+        using var game = OpenHome(songs, 0, 1);
+        game.RunSeconds(0.6);
+        game.Tap(game.Item(1).btnPlayMusic!);
+        var music = SoundManager.Instance!.music!;
+        Assert.False(music.IsPlaying);
+        Assert.Equal("Slow", game.List().txtShowNameSong!.Value);
+        game.Tap(game.Item(0).btnLike!);
+        Assert.Equal(1, game.Preferences.GetInt("Like0"));
+
+        slow.Open();
+        RealTime.StepUntil(game.Host, () => music.IsPlaying);
+        Assert.Same(songs.songs[1].audio, music.Clip);
     }
 }

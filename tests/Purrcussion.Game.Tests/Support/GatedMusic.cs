@@ -9,6 +9,7 @@ internal sealed class GatedMusic : ISongMusicSource, IDisposable
     private readonly ManualResetEventSlim gate = new(false);
     private readonly double seconds;
     private readonly string? failure;
+    private int loads;
 
     public GatedMusic(double seconds = 30, string? failure = null)
     {
@@ -18,6 +19,9 @@ internal sealed class GatedMusic : ISongMusicSource, IDisposable
 
     public string Key { get; } = "gated:" + Guid.NewGuid().ToString("N");
 
+    /// <summary>How many loads have begun.</summary>
+    public int Loads => Volatile.Read(ref loads);
+
     public static Song Song(string times, string codes, GatedMusic music, string name = "On demand")
         => new() { s_Name = name, s_TimeBeat = times, s_TimeBeatNhiphan = codes, timePerfect = 0.2f, musicSource = music };
 
@@ -25,6 +29,7 @@ internal sealed class GatedMusic : ISongMusicSource, IDisposable
 
     public AudioClip Load()
     {
+        Interlocked.Increment(ref loads);
         if (!gate.Wait(TimeSpan.FromSeconds(30)))
         {
             throw new TimeoutException("the test never opened the gate");
