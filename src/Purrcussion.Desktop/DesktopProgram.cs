@@ -6,6 +6,7 @@ using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Storage;
 using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Home;
 
 namespace Purrcussion.Desktop;
@@ -79,11 +80,11 @@ public static class DesktopProgram
         }
 
         host.LoadSceneNow(sceneIndex.Value);
-        var statistics = options.Fps ? new FrameTimeStatistics(options.Frames ?? 4096) : null;
-        int exitCode = host.Run(options.Frames, options.Screenshot, statistics);
-        if (statistics != null)
+        var report = options.Fps ? new FpsReport(host.GetSystem<ArrivalMeter>(), options.Frames ?? 4096) : null;
+        int exitCode = host.Run(options.Frames, options.Screenshot, report);
+        foreach (var line in report?.Lines() ?? [])
         {
-            Console.Out.WriteLine(statistics.Summarize().ToString());
+            Console.Out.WriteLine(line);
         }
 
         return exitCode;

@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using Purrcussion.Desktop.Backend.Audio;
 using Purrcussion.Desktop.Backend.Rendering;
 using Purrcussion.Desktop.Backend.Text;
 using Purrcussion.Desktop.Backend.Ui;
+using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Services;
 using Raylib_cs;
@@ -44,10 +46,10 @@ public class RaylibHost : GameHost
     /// The last frame drawn is saved to <paramref name="screenshotPath"/> when one is given; each frame's real
     /// duration goes to <paramref name="statistics"/>. Returns the game's exit code.
     /// </summary>
-    public int Run(int? frameLimit = null, string? screenshotPath = null, FrameTimeStatistics? statistics = null)
+    public int Run(int? frameLimit = null, string? screenshotPath = null, FpsReport? report = null)
     {
         screenshotSaved = false;
-        RunFrames(frameLimit ?? int.MaxValue, screenshotPath, statistics);
+        RunFrames(frameLimit ?? int.MaxValue, screenshotPath, report: report);
         if (!QuitRequested)
         {
             RequestQuit(ExitCode);
@@ -66,13 +68,16 @@ public class RaylibHost : GameHost
 
     /// <summary>
     /// Runs up to <paramref name="count"/> frames, fewer if the game quits or the window is closed, timing each
-    /// by the real clock; the last one is saved to <paramref name="screenshotPath"/> when given. Returns how many ran.
+    /// by the real clock; the last one is saved to <paramref name="screenshotPath"/> when given. Each frame's
+    /// duration (but the first's) goes to <paramref name="statistics"/>, and with the song clock's steps to
+    /// <paramref name="report"/>. Returns how many ran.
     /// </summary>
-    public int RunFrames(int count, string? screenshotPath = null, FrameTimeStatistics? statistics = null)
+    public int RunFrames(int count, string? screenshotPath = null, FrameTimeStatistics? statistics = null, FpsReport? report = null)
     {
         clock.Restart();
         double previous = 0;
         int ran = 0;
+        bool lastOpenedScene = false;
         while (ran < count && !QuitRequested)
         {
             if (Raylib.WindowShouldClose())
@@ -93,10 +98,20 @@ public class RaylibHost : GameHost
             double now = clock.Elapsed.TotalSeconds;
             double delta = now - previous;
             previous = now;
-            RunFrame(delta);
+
+            // The time just measured is the previous frame's.
             if (ran > 0)
             {
                 statistics?.Record(delta * 1000.0);
+                report?.RecordFrame(delta * 1000.0, lastOpenedScene);
+            }
+
+            var scene = ActiveScene;
+            RunFrame(delta);
+            lastOpenedScene = ran == 0 || !ReferenceEquals(scene, ActiveScene);
+            if (report != null && GetSystem<AudioSystem>().Output is RaylibAudioOutput { LastStep: { } step })
+            {
+                report.RecordClockStep(step.ClockSeconds, step.RealSeconds);
             }
 
             ran++;

@@ -116,20 +116,7 @@ public sealed partial class GameControl : Behaviour
     public float getTimeContinue => timesBitGame[indexBit - 1] - timeFinish;
 
     /// <summary>Splits the two beat strings into <see cref="timesBitGame"/> and <see cref="timeBeatNhiPhan"/>.</summary>
-    public void TranslateBeat()
-    {
-        var times = st_timeBead!.Split('#');
-        var codes = st_timeBeadNhiphan!.Split('#');
-        timeBeatNhiPhan = new int[codes.Length];
-        var parsed = new float[times.Length];
-        for (int i = 0; i < times.Length; i++)
-        {
-            parsed[i] = float.Parse(times[i], NumberStyles.Float, CultureInfo.InvariantCulture);
-            timeBeatNhiPhan[i] = int.Parse(codes[i], NumberStyles.Integer, CultureInfo.InvariantCulture);
-        }
-
-        timesBitGame.AddRange(parsed);
-    }
+    public void TranslateBeat() => timeBeatNhiPhan = BeatStrings.Read(st_timeBead!, st_timeBeadNhiphan!, timesBitGame);
 
     /// <summary>
     /// The developer display: appends to <see cref="txtBeat"/> a "#" list turned one-per-line (neighbouring
@@ -141,7 +128,7 @@ public sealed partial class GameControl : Behaviour
         var text = new StringBuilder(txtBeat!.Value);
         if (checkReadToExcel)
         {
-            var entries = beatMoi.Split('#');
+            var entries = beatMoi.Split(BeatStrings.Separator);
             for (int i = 0; i < entries.Length; i++)
             {
                 if (i == 0 || entries[i] != entries[i - 1])
@@ -154,7 +141,7 @@ public sealed partial class GameControl : Behaviour
         {
             foreach (var entry in (checkBeatNhiphan ? beatNhiPhan : beatMoi).Split(' '))
             {
-                text.Append(entry).Append('#');
+                text.Append(entry).Append(BeatStrings.Separator);
             }
         }
 
@@ -383,11 +370,12 @@ public sealed partial class GameControl : Behaviour
 
         var at = new Vector3(0f, 0f, posZ);
         int code = timeBeatNhiPhan![indexBit];
+        GameObject? spawned = null;
         if (code >= 2)
         {
             if (!noBoom)
             {
-                obj = objectPooler!.SpawnFromPool("Boom", at, Quaternion.Identity, null, BeatLabel(indexBit));
+                obj = spawned = objectPooler!.SpawnFromPool(ObjectPooler.SharkTag, at, Quaternion.Identity, null, BeatLabel(indexBit));
                 if (!checkInstanceBoom)
                 {
                     checkInstanceBoom = true;
@@ -398,9 +386,11 @@ public sealed partial class GameControl : Behaviour
         else if (code == 1)
         {
             checkInstanceBoom = false;
-            obj = objectPooler!.SpawnFromPool("Enemy", at, Quaternion.Identity, null, BeatLabel(indexBit));
+            obj = spawned = objectPooler!.SpawnFromPool(ObjectPooler.FishTag, at, Quaternion.Identity, null, BeatLabel(indexBit));
         }
 
+        // From the spawn point it reaches the player's z exactly on its beat, as the song clock tells.
+        spawned?.GetComponent<Enemy>()?.SetCourse(timesBitGame[indexBit] - ((posZ - tfPlayer!.Position.Z) / speed));
         indexBit++;
     }
 
@@ -423,21 +413,23 @@ public sealed partial class GameControl : Behaviour
             int code = timeBeatNhiPhan![i];
             if (code >= 2 && !noBoom)
             {
-                obj = objectPooler!.SpawnFromPool("Boom", at, Quaternion.Identity, null, label);
+                obj = objectPooler!.SpawnFromPool(ObjectPooler.SharkTag, at, Quaternion.Identity, null, label);
                 var enemy = obj?.GetComponent<Enemy>();
                 if (enemy != null)
                 {
                     enemy.setActiveOvuong(code - 2);
                     enemy.checkTriggerPlayer = true;
+                    enemy.SetCourse(0);
                 }
             }
             else if (code != 0)
             {
-                obj = objectPooler!.SpawnFromPool("Enemy", at, Quaternion.Identity, null, label);
+                obj = objectPooler!.SpawnFromPool(ObjectPooler.FishTag, at, Quaternion.Identity, null, label);
                 var enemy = obj?.GetComponent<Enemy>();
                 if (enemy != null)
                 {
                     enemy.checkTriggerPlayer = true;
+                    enemy.SetCourse(0);
                 }
             }
 

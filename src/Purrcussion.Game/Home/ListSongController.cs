@@ -516,7 +516,7 @@ public sealed class ListSongController : Behaviour
         }
 
         // Music that is in memory can be checked against its map here; the catalogue checked the rest as it loaded.
-        return song.audio != null && BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Content.Catalogue.SongCatalogue.BombCells) != null
+        return song.audio != null && BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Actors.Enemy.CellsPerContainer) != null
             ? BrokenMap
             : null;
     }

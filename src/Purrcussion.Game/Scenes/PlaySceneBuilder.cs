@@ -250,8 +250,8 @@ public sealed class PlaySceneBuilder
         pooler.enemysBoom = look.BuildSharkModel();
         pooler.pools =
         [
-            new Pool { tag = "Enemy", templateObject = FishTemplate(), size = 14 },
-            new Pool { tag = "Boom", templateObject = SharkTemplate(), size = 12 },
+            new Pool { tag = ObjectPooler.FishTag, templateObject = FishTemplate(), size = 14 },
+            new Pool { tag = ObjectPooler.SharkTag, templateObject = SharkTemplate(), size = 12 },
             new Pool { tag = "EnemyEff", templateObject = FlyingFishTemplate(), size = 8 },
             new Pool { tag = "EnemyOverEff", templateObject = MissedFishTemplate(), size = 2 },
             new Pool { tag = "BoomOverEff", templateObject = Effect("BoomOverEff", autoHide: false), size = 2 },

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Services;
+using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Music;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Home;
@@ -16,8 +17,6 @@ namespace Purrcussion.Game.Content.Catalogue;
 /// </summary>
 public sealed class SongCatalogue
 {
-    /// <summary>Square cells of a bomb's warning; bomb codes run from 2 to 1 + this.</summary>
-    public const int BombCells = 3;
 
     private SongCatalogue(string path, DataSong data)
     {
@@ -144,7 +143,7 @@ public sealed class SongCatalogue
 
     private static bool Check(int index, Song song, double musicLength)
     {
-        var problem = BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, musicLength, BombCells);
+        var problem = BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, musicLength, Enemy.CellsPerContainer);
         if (problem != null)
         {
             Unplayable(index, song, problem.ToString());
