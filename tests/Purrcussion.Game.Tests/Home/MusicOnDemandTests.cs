@@ -95,7 +95,7 @@ public sealed class MusicOnDemandTests : IDisposable
         Assert.True(loader is { IsLoading: true } && loader.Wanted == songs.songs[1]);
         Assert.Equal("ListSong", game.Host.ActiveScene.Name);
         music[1].Open();
-        RealTime.StepUntil(game.Host, () => game.FindComponent<GameControl>() is { waitingForMusic: false });
+        RealTime.StepUntil(game.Host, () => game.FindComponent<GameControl>() is { waitingForMusic: false, timesBitGame.Count: > 0 });
         game.Step();
         Assert.Null(songs.songs[0].audio);
         Assert.NotNull(songs.songs[1].audio);
