@@ -25,11 +25,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private bool stallReported;
     private bool disposed;
 
-    private RaylibAudioOutput(StreamMixer? mixer, AudioStream stream)
+    private RaylibAudioOutput(StreamMixer? mixer, AudioStream stream, string description)
     {
         this.mixer = mixer;
         this.stream = stream;
+        Description = description;
     }
+
+    /// <summary>What plays the sound, for the log's first line.</summary>
+    public string Description { get; }
 
     /// <summary>Opens the audio device, unless <paramref name="mute"/>. Logs one warning when no device can be had.</summary>
     public static RaylibAudioOutput Open(bool mute)
@@ -37,7 +41,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (mute)
         {
             Log.Info("Sound is off (--mute): the song follows the real-time clock.");
-            return new RaylibAudioOutput(null, default);
+            return new RaylibAudioOutput(null, default, "off (--mute)");
         }
 
         AlsaMessages.Silence();
@@ -45,14 +49,14 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("No audio device could be opened: the game plays silent, and the song follows the real-time clock.");
-            return new RaylibAudioOutput(null, default);
+            return new RaylibAudioOutput(null, default, "no device (silent)");
         }
 
         var mixer = new StreamMixer(SampleRate);
         var stream = Raylib.LoadAudioStream(SampleRate, 32, StreamMixer.Channels);
         deviceMixer = mixer;
         Raylib.SetAudioStreamCallback(stream, &FillFromMixer);
-        return new RaylibAudioOutput(mixer, stream);
+        return new RaylibAudioOutput(mixer, stream, $"the default output device, {SampleRate} Hz stereo");
     }
 
     public double Advance(double realDeltaSeconds, ReadOnlySpan<AudioVoice> voices)
