@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Game.Content.Catalogue;
+using Purrcussion.Game.Core;
 
 namespace Purrcussion.Bench;
 
 /// <summary>
-/// What the music costs: synthesis per minute of music, and loading the catalogue until the first song
-/// can play, with an empty and with a filled synthesis cache.
+/// What the music costs: synthesis per minute of music; reading the catalogue (records only, the music is made
+/// on demand); and one song asked for until it is in memory, made with an empty synthesis cache and read back
+/// from a filled one, as a first start and a later start or a preview do.
 /// </summary>
 public static class CatalogueBench
 {
@@ -19,18 +21,31 @@ public static class CatalogueBench
         try
         {
             MusicClips.Clear();
-            var cold = Stopwatch.StartNew();
+            var read = Stopwatch.StartNew();
             var catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, cache);
-            cold.Stop();
-            catalogue.WaitForAllMusic();
-            Console.WriteLine($"catalogue cold_load_ms: {cold.Elapsed.TotalMilliseconds:F0}");
+            read.Stop();
+            Console.WriteLine($"catalogue load_ms: {read.Elapsed.TotalMilliseconds:F1}");
+            Console.WriteLine($"catalogue cold_song_ms: {AskFor(host, catalogue.Data, 0):F0}");
 
             MusicClips.Clear();
-            var warm = Stopwatch.StartNew();
-            catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, cache);
-            warm.Stop();
-            catalogue.WaitForAllMusic();
-            Console.WriteLine($"catalogue warm_load_ms: {warm.Elapsed.TotalMilliseconds:F0}");
+            Console.WriteLine($"catalogue warm_song_ms: {AskFor(host, catalogue.Data, 0):F0}");
+
+            // Every song once, as the previews of a list walked from top to bottom: each read from the cache,
+            // each earlier one let go.
+            for (int i = 1; i < catalogue.Data.songs.Length; i++)
+            {
+                AskFor(host, catalogue.Data, i);
+            }
+
+            MusicClips.Clear();
+            var all = Stopwatch.StartNew();
+            for (int i = 0; i < catalogue.Data.songs.Length; i++)
+            {
+                AskFor(host, catalogue.Data, i);
+            }
+
+            Console.WriteLine($"catalogue warm_song_mean_ms: {all.Elapsed.TotalMilliseconds / catalogue.Data.songs.Length:F0}");
+            Console.WriteLine($"catalogue songs_in_memory: {catalogue.Data.songs.Count(s => s.audio != null)}");
         }
         finally
         {
@@ -38,5 +53,19 @@ public static class CatalogueBench
         }
 
         return 0;
+    }
+
+    /// <summary>Milliseconds from asking for a song's music until the answer, frame by frame as the game gets it.</summary>
+    private static double AskFor(HeadlessHost host, DataSong songs, int index)
+    {
+        bool? answer = null;
+        var clock = Stopwatch.StartNew();
+        host.GetSystem<CatalogueMusicSystem>().Request(songs, index, ready => answer = ready, null);
+        while (answer == null)
+        {
+            host.Step();
+        }
+
+        return answer.Value ? clock.Elapsed.TotalMilliseconds : throw new InvalidOperationException($"Song {index}'s music could not be made.");
     }
 }

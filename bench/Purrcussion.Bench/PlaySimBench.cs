@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Testing;
 
 namespace Purrcussion.Bench;
@@ -24,7 +25,7 @@ public static class PlaySimBench
         using (new HeadlessHost(new HostOptions()))
         {
             var catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, Path.Combine(Path.GetTempPath(), "purrcussion-bench-cache"));
-            catalogue.WaitForAllMusic();
+            catalogue.KeepAllMusic();
             songs = catalogue.Data;
         }
 
@@ -65,13 +66,11 @@ public static class PlaySimBench
     {
         using var game = new HeadlessGame(songs, seed: 11 + song, autoplay: true);
         game.SetSong(song);
+        var arrivals = game.Host.GetSystem<ArrivalMeter>();
         game.LoadScene(2 + (song % 4));
         var host = game.Host;
         host.FrameSeconds = FrameSeconds;
         var control = game.Control;
-        var music = Purrcussion.Game.Home.SoundManager.Instance!.music!;
-        float hookZ = control.triggerPlayer!.Transform.Position.Z;
-        var arrivals = new ArrivalTracker(control, hookZ);
         var result = new SongResult();
 
         // What building the scene left behind is collected now, not during the frames measured.
@@ -81,20 +80,17 @@ public static class PlaySimBench
         double limit = songs.songs[song].audio!.LengthSeconds + 60;
         while (control.gameState is not (GameState.PreGameVictory or GameState.PreGameOver or GameState.GameOver) && result.Frames * FrameSeconds < limit)
         {
-            double songTime = music.TimeAsDouble;
-            int taken = control.indexBit;
             long before = GC.GetAllocatedBytesForCurrentThread();
             watch.Start();
             host.RunFrame(FrameSeconds);
             watch.Stop();
             result.Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             result.Frames++;
-            arrivals.AfterFrame(songTime, taken);
         }
 
         result.Gen2 = GC.CollectionCount(2) - gen2Before;
         result.Won = control.gameState == GameState.PreGameVictory;
-        result.MaxErrorMs = arrivals.MaxErrorMs;
+        result.MaxErrorMs = arrivals.Summarize().MaxMs;
         return result;
     }
 

@@ -7,6 +7,7 @@ using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Storage;
 using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Home;
 
 namespace Purrcussion.Desktop;
@@ -114,7 +115,7 @@ public static class DesktopProgram
             SongCatalogue catalogue;
             try
             {
-                catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, paths.Cache, launch.Song ?? 0);
+                catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, paths.Cache);
             }
             catch (CatalogueException e)
             {
@@ -130,7 +131,7 @@ public static class DesktopProgram
                 return ProgramOptionsParser.UsageErrorExitCode;
             }
 
-            return Play(options, launch, paths, dataLock, stops, buildList, sceneIndex, catalogue, log);
+            return Play(options, launch, paths, dataLock, stops, buildList, sceneIndex, log);
         }
         finally
         {
@@ -146,7 +147,6 @@ public static class DesktopProgram
         StopSignals stops,
         IReadOnlyList<Engine.Scenes.SceneDefinition> buildList,
         int sceneIndex,
-        SongCatalogue catalogue,
         Logger log)
     {
         var host = new RaylibHost(new HostOptions
@@ -156,18 +156,18 @@ public static class DesktopProgram
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             PreferencesFile = paths.PreferencesFile,
+            SettingsFile = paths.SettingsFile,
             DataLock = dataLock,
             RisingKeyPrefixes = PlayerPrefsController.RisingKeyPrefixes,
             Logger = log,
         });
         int exitCode;
         bool persistent = host.Preferences is PreferenceStore { IsPersistent: true };
-        var statistics = options.Fps ? new FrameTimeStatistics(options.Frames ?? 4096) : null;
+        var report = options.Fps ? new FpsReport(host.GetSystem<ArrivalMeter>(), options.Frames ?? 4096) : null;
         using (var audio = RaylibAudioOutput.Open(options.Mute))
         {
             log.Write(LogLevel.Info, StartLine(paths, options, audio.Description));
             host.GetSystem<AudioSystem>().Output = audio;
-            host.GetSystem<CatalogueMusicSystem>().Catalogue = catalogue;
             if (launch.Song is int chosen)
             {
                 PlayerPrefsController.MusicPlay = chosen;
@@ -175,7 +175,7 @@ public static class DesktopProgram
 
             host.StopWhen(() => stops.Received);
             host.LoadSceneNow(sceneIndex);
-            exitCode = host.Run(options.Frames, options.Screenshot, statistics);
+            exitCode = host.Run(options.Frames, options.Screenshot, report);
             host.Dispose();
         }
 
@@ -188,9 +188,9 @@ public static class DesktopProgram
             : host.Preferences.IsDirty ? "the last progress could not be saved"
             : "progress saved";
         log.Write(LogLevel.Info, $"Purrcussion stops: {host.StopReason}; {saved}; exit code {exitCode}.");
-        if (statistics != null)
+        foreach (var line in report?.Lines() ?? [])
         {
-            Console.Out.WriteLine(statistics.Summarize().ToString());
+            Console.Out.WriteLine(line);
         }
 
         return exitCode;

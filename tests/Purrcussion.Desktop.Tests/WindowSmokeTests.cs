@@ -3,8 +3,8 @@ using Purrcussion.Desktop.Tests.Support;
 namespace Purrcussion.Desktop.Tests;
 
 /// <summary>
-/// The real program in a virtual screen: it runs the demo scene for a few hundred frames and leaves a picture
-/// of its window that shows the sky, the lake and the UI over them.
+/// The real program in a virtual screen: every scene of the build list runs for a few seconds without a
+/// logged error, and the demo scene leaves a picture of its window that shows the sky, the lake and the UI.
 /// </summary>
 public sealed class WindowSmokeTests : IDisposable
 {
@@ -32,6 +32,36 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(Share(image, 100, 45, 340, 60, (r, g, b) => r > 235 && g > 235 && b > 235) > 0.08, "No white title at the top.");
         Assert.True(File.Exists(Path.Combine(data, "state", "purrcussion.log")), "No log file in the data folder.");
         Assert.True(File.Exists(Path.Combine(data, "data", "progress.db")), "No progress store in the data folder.");
+    }
+
+    /// <summary>
+    /// Each scene opened by its build index with a fresh data folder, a few at a time. The boot scene goes on
+    /// into the first song and the exit scene closes the game by itself; a drawing failure is caught and only
+    /// logged by the program, so the log is where it shows.
+    /// </summary>
+    [FactIfDisplay]
+    public void EverySceneOfTheBuildListRunsAndDrawsWithoutAnError()
+    {
+        var names = DesktopBuildList.Create(new DesktopLaunchSettings(), () => new Purrcussion.Game.Core.DataSong()).Select(s => s.Name).ToArray();
+        Assert.Equal(["Boot", "ListSong", "GamePlay2", "GamePlay3", "GamePlay4", "GamePlay5", "Exit", "Demo"], names);
+        var problems = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.For(0, names.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, index =>
+        {
+            string data = Path.Combine(folder, "scene" + index);
+            string shot = Path.Combine(folder, $"scene{index}.png");
+            var (code, output, error) = GameProcess.Run("--scene", index.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "240", "--screenshot", shot, "--data-dir", data, "--seed", "5", "--mute");
+            string log = Path.Combine(data, "state", "purrcussion.log");
+            var errors = File.Exists(log) ? File.ReadLines(log).Where(l => l.Contains(" ERROR ", StringComparison.Ordinal)).ToList() : ["no log file"];
+            if (code != 0 || errors.Count > 0)
+            {
+                problems.Add($"Scene {index} {names[index]}: exit code {code}.\n{string.Join("\n", errors)}\n{error}");
+            }
+            else if (names[index] != "Exit" && !File.Exists(shot))
+            {
+                problems.Add($"Scene {index} {names[index]}: no screenshot.\n{output}");
+            }
+        });
+        Assert.True(problems.IsEmpty, string.Join("\n\n", problems));
     }
 
     // Blue water, and the paler blue where the sun glints on it.

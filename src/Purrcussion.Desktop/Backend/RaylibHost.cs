@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using Purrcussion.Desktop.Backend.Audio;
 using Purrcussion.Desktop.Backend.Rendering;
 using Purrcussion.Desktop.Backend.Text;
 using Purrcussion.Desktop.Backend.Ui;
+using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Services;
 using Raylib_cs;
@@ -57,11 +59,11 @@ public class RaylibHost : GameHost
     /// The last frame drawn is saved to <paramref name="screenshotPath"/> when one is given; each frame's real
     /// duration goes to <paramref name="statistics"/>. Returns the game's exit code.
     /// </summary>
-    public int Run(int? frameLimit = null, string? screenshotPath = null, FrameTimeStatistics? statistics = null)
+    public int Run(int? frameLimit = null, string? screenshotPath = null, FpsReport? report = null)
     {
         screenshotSaved = false;
         ScreenshotProblem = null;
-        int ran = RunFrames(frameLimit ?? int.MaxValue, screenshotPath, statistics);
+        int ran = RunFrames(frameLimit ?? int.MaxValue, screenshotPath, report: report);
         if (!QuitRequested)
         {
             StopReason = $"--frames {ran} reached";
@@ -81,13 +83,16 @@ public class RaylibHost : GameHost
 
     /// <summary>
     /// Runs up to <paramref name="count"/> frames, fewer if the game quits or the window is closed, timing each
-    /// by the real clock; the last one is saved to <paramref name="screenshotPath"/> when given. Returns how many ran.
+    /// by the real clock; the last one is saved to <paramref name="screenshotPath"/> when given. Each frame's
+    /// duration (but the first's) goes to <paramref name="statistics"/>, and with the song clock's steps to
+    /// <paramref name="report"/>. Returns how many ran.
     /// </summary>
-    public int RunFrames(int count, string? screenshotPath = null, FrameTimeStatistics? statistics = null)
+    public int RunFrames(int count, string? screenshotPath = null, FrameTimeStatistics? statistics = null, FpsReport? report = null)
     {
         clock.Restart();
         double previous = 0;
         int ran = 0;
+        bool lastOpenedScene = false;
         StopReason = "the game quit";
         while (ran < count && !QuitRequested)
         {
@@ -117,10 +122,20 @@ public class RaylibHost : GameHost
             double now = clock.Elapsed.TotalSeconds;
             double delta = now - previous;
             previous = now;
-            RunFrame(delta);
+
+            // The time just measured is the previous frame's.
             if (ran > 0)
             {
                 statistics?.Record(delta * 1000.0);
+                report?.RecordFrame(delta * 1000.0, lastOpenedScene);
+            }
+
+            var scene = ActiveScene;
+            RunFrame(delta);
+            lastOpenedScene = ran == 0 || !ReferenceEquals(scene, ActiveScene);
+            if (report != null && GetSystem<AudioSystem>().Output is RaylibAudioOutput { LastStep: { } step })
+            {
+                report.RecordClockStep(step.ClockSeconds, step.RealSeconds);
             }
 
             ran++;

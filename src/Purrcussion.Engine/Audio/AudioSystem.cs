@@ -11,9 +11,21 @@ public sealed class AudioSystem : EngineSystem
     private readonly List<AudioSource> sources = new();
     private readonly List<AudioVoice> oneShots = new();
     private AudioVoice[] voices = new AudioVoice[16];
+    private double userOffset;
 
     /// <summary>The output fed each frame; headless unless the backend installs its own.</summary>
     public IAudioOutput Output { get; set; } = new HeadlessAudioOutput();
+
+    /// <summary>
+    /// The player's own correction, in seconds, added to the output's latency: positive when the sound reaches
+    /// them later than the output knows (a slow sound server, wireless headphones), negative when it comes
+    /// earlier than the picture. Every source that starts, jumps or resumes waits this much longer.
+    /// </summary>
+    public double UserOffsetSeconds
+    {
+        get => userOffset;
+        set => userOffset = double.IsFinite(value) ? value : 0;
+    }
 
     /// <summary>How far the song clock moved in the last audio step, in seconds.</summary>
     public double LastAdvanceSeconds { get; private set; }
@@ -56,9 +68,16 @@ public sealed class AudioSystem : EngineSystem
 
         double advance = Output.Advance(realDeltaSeconds, voices.AsSpan(0, count));
         LastAdvanceSeconds = advance;
+        double lag = Output.LatencySeconds + userOffset;
         for (int i = 0; i < count; i++)
         {
-            voices[i].Cursor.Advance(advance);
+            var cursor = voices[i].Cursor;
+            if (cursor.TakeRestart())
+            {
+                cursor.HoldFor(lag);
+            }
+
+            cursor.Advance(advance);
         }
 
         Array.Clear(voices, 0, count);

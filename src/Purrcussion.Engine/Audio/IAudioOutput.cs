@@ -26,4 +26,12 @@ public interface IAudioOutput
     /// of real time; returns how far the song clock moves, in seconds.
     /// </summary>
     double Advance(double realDeltaSeconds, ReadOnlySpan<AudioVoice> voices);
+
+    /// <summary>
+    /// How long, on the song clock, a voice that started, jumped or resumed before the last
+    /// <see cref="Advance"/> takes to be heard: counted from where the clock stood before that advance, up to
+    /// the moment its first sample leaves the speaker (the wait for the device to take it, then the device's
+    /// own buffer). The audio step holds such a voice's clock this long. 0 for an output nobody hears.
+    /// </summary>
+    double LatencySeconds => 0;
 }

@@ -27,6 +27,8 @@ public sealed class PlaybackCursor
     private double mixFrame;
     private bool playing;
     private bool paused;
+    private bool restarted;
+    private double lag;
 
     /// <summary>The clip played. Setting it (even to the same clip) stops playback.</summary>
     public AudioClip? Clip
@@ -59,6 +61,8 @@ public sealed class PlaybackCursor
         {
             time = ClampToClip(value);
             SyncMixHead();
+            restarted |= playing;
+            lag = 0;
         }
     }
 
@@ -89,6 +93,7 @@ public sealed class PlaybackCursor
         mixFrame = 0;
         playing = true;
         paused = false;
+        restarted = true;
     }
 
     /// <summary>Holds a playing cursor where it is. Does nothing unless playing.</summary>
@@ -114,6 +119,7 @@ public sealed class PlaybackCursor
         paused = false;
         playing = true;
         SyncMixHead();
+        restarted = true;
     }
 
     /// <summary>Stops playback and puts the position back to 0.</summary>
@@ -123,6 +129,7 @@ public sealed class PlaybackCursor
         paused = false;
         time = 0;
         mixFrame = 0;
+        lag = 0;
     }
 
     /// <summary>
@@ -137,7 +144,10 @@ public sealed class PlaybackCursor
             return;
         }
 
-        time += seconds;
+        // What the mix head put out on a start, jump or resume reaches the ear only after the output's lag.
+        double held = Math.Min(lag, seconds);
+        lag -= held;
+        time += seconds - held;
         var length = clip.LengthSeconds;
         if (time < length)
         {
@@ -237,6 +247,35 @@ public sealed class PlaybackCursor
 
         var end = origin + ((frames - originIndex) * step);
         mixFrame = end < clipFrames ? end : Loop ? end % clipFrames : clipFrames;
+    }
+
+    /// <summary>
+    /// True once after the mix head was put back on <see cref="Time"/> while playing, or playing was
+    /// resumed or begun: what is mixed next starts a fresh stretch of sound, which the output delays.
+    /// </summary>
+    internal bool TakeRestart()
+    {
+        bool was = restarted;
+        restarted = false;
+        return was;
+    }
+
+    /// <summary>
+    /// Holds <see cref="Time"/> for the next <paramref name="seconds"/> of advances, the time the fresh sound
+    /// takes to be heard; a negative lag moves it on by as much at once. Replaces any lag still held.
+    /// </summary>
+    internal void HoldFor(double seconds)
+    {
+        lag = 0;
+        if (seconds < 0)
+        {
+            time = ClampToClip(time - seconds);
+            SyncMixHead();
+        }
+        else
+        {
+            lag = seconds;
+        }
     }
 
     private static float Lerp(float from, float to, float fraction) => from + ((to - from) * fraction);

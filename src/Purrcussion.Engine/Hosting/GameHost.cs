@@ -1,6 +1,8 @@
+using System.Numerics;
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Settings;
 using Purrcussion.Engine.Storage;
 using Purrcussion.Engine.Timing;
 
@@ -27,6 +29,7 @@ public class GameHost : IDisposable
     private object?[] locals = new object?[16];
     private readonly DataFolderLock? ownedLock;
     private int? pendingSceneLoad;
+    private readonly Func<Vector2?, bool> pressClaimed;
     private bool disposed;
 
     /// <exception cref="DataFolderInUseException">Another copy of the game holds the folder of <see cref="HostOptions.PreferencesFile"/>.</exception>
@@ -61,10 +64,12 @@ public class GameHost : IDisposable
             Preferences.KeepRising(prefix);
         }
 
+        Settings = options.SettingsFile is { } settingsFile ? SettingsStore.Open(settingsFile, Logger) : SettingsStore.InMemory(Logger);
         Time = new TimeState();
         Random = new RandomSource(options.Seed);
         Scheduler = new Scheduler(this);
         World = new World(this);
+        pressClaimed = PressClaimed;
         MakeCurrent();
     }
 
@@ -86,6 +91,9 @@ public class GameHost : IDisposable
 
     /// <summary>The player's lasting progress; committed at the end of every frame that wrote to it.</summary>
     public IPreferenceStore Preferences { get; }
+
+    /// <summary>The settings (settings.json); changes are written at the end of the frame.</summary>
+    public SettingsStore Settings { get; }
 
     public IUrlOpener UrlOpener { get; set; }
 
@@ -170,7 +178,7 @@ public class GameHost : IDisposable
     public void RunFrame(double realDeltaSeconds)
     {
         MakeCurrent();
-        Input.BeginFrame(InputSource);
+        Input.BeginFrame(InputSource, pressClaimed);
         Time.Advance(realDeltaSeconds);
         int frame = Time.FrameCount;
         World.BeginFrame();
@@ -234,6 +242,7 @@ public class GameHost : IDisposable
 
         Preferences.Commit();
         Preferences.Dispose();
+        Settings.Flush();
         ownedLock?.Dispose();
         OnDisposed();
         if (current == this)
@@ -269,6 +278,20 @@ public class GameHost : IDisposable
         }
 
         Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build list.");
+    }
+
+    /// <summary>Whether a system drawn over the game (the UI, an advert's card) takes a press beginning now.</summary>
+    private bool PressClaimed(Vector2? screenPosition)
+    {
+        foreach (var system in walk)
+        {
+            if (system is IPressClaimer claimer && claimer.ClaimsPress(screenPosition))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Runs one system hook; a system that throws is reported and the frame goes on.</summary>
@@ -325,6 +348,8 @@ public class GameHost : IDisposable
         {
             Preferences.Commit();
         }
+
+        Settings.Flush();
 
         foreach (var system in walk)
         {

@@ -40,8 +40,8 @@ public class HeadlessHost : GameHost
     public MemoryLogSink LogSink { get; }
 
     /// <summary>
-    /// A host whose progress lives in a new temporary folder (a real SQLite store, as on the desktop),
-    /// removed when the host is disposed.
+    /// A host whose progress and settings live in a new temporary folder (a real SQLite store and a real
+    /// settings.json, as on the desktop), removed when the host is disposed.
     /// </summary>
     public static HeadlessHost WithTemporaryData(HostOptions options, double frameSeconds = 1.0 / 60.0)
     {
@@ -100,7 +100,7 @@ public class HeadlessHost : GameHost
     {
         var paths = DataPaths.Resolve(folder);
         paths.EnsureCreated();
-        return options with { Preferences = null, PreferencesFile = paths.PreferencesFile };
+        return options with { Preferences = null, PreferencesFile = paths.PreferencesFile, SettingsFile = paths.SettingsFile };
     }
 
     private static HostOptions WithHeadlessServices(HostOptions options, out ScriptedInput script, out RecordingUrlOpener urls, out MemoryLogSink log)

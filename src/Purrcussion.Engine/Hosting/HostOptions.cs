@@ -27,6 +27,8 @@ public sealed record HostOptions
     /// </summary>
     public string? PreferencesFile { get; init; }
 
+    /// <summary>Where the host reads and writes its settings.json, logging to its own log. In memory, all defaults, when not set.</summary>
+    public string? SettingsFile { get; init; }
     /// <summary>The lock on the data folder, taken by the caller, who keeps it until after the host is disposed.</summary>
     public DataFolderLock? DataLock { get; init; }
 

@@ -6,6 +6,13 @@ namespace Purrcussion.Engine.Input;
 /// The input of one frame: the primary pointer (left mouse button or first touch), touches with phases,
 /// keys. The mouse is also reported as the first touch, so dragging with it steers like a finger.
 /// </summary>
+/// <remarks>
+/// This is also the one place that decides who a press belongs to. When the pointer goes down, the
+/// claimers drawn over the game (the UI, an advert's card) are asked once; a press one of them claims
+/// is theirs to the end, and the game's reads (<see cref="GameHoldDown"/>, <see cref="GameHeld"/>,
+/// <see cref="GameHoldUp"/>, <see cref="GameTouches"/>) see neither it nor its release. The UI reads the
+/// raw pointer, and dispatches only the presses it claimed.
+/// </remarks>
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
@@ -14,12 +21,17 @@ public sealed class InputState
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysUp = new bool[KeyCount];
     private readonly List<Touch> touches = new();
+    private readonly List<Touch> gameTouches = new();
     private readonly InputFrame frame = new();
+    private readonly HoldChannel gamePointer = new();
+    private readonly HoldChannel gameSpace = new();
     private Vector2 lastPointerPosition;
+    private Func<Vector2?, bool>? claims;
 
     /// <summary>
-    /// Set while something full-screen (an advert) covers the game: the game's reads through
-    /// <see cref="Input"/> then see no pointer, touches or keys. The UI still reads this state directly.
+    /// Set while something full-screen (an advert) covers the game: the game's key and wheel reads through
+    /// <see cref="Input"/> then see nothing. Presses are the card's through the claimers, so a hold the game
+    /// had before still ends with its release. The UI still reads this state directly.
     /// </summary>
     public bool GameInputBlocked { get; set; }
 
@@ -38,14 +50,32 @@ public sealed class InputState
 
     public IReadOnlyList<Touch> Touches => touches;
 
+    /// <summary>Who the pointer's press in progress (or the one that ended this frame) belongs to.</summary>
+    public PressOwner PointerOwner { get; private set; }
+
+    /// <summary>The game's hold began this frame: a press of its own, or Space.</summary>
+    public bool GameHoldDown => gamePointer.Down || gameSpace.Down;
+
+    /// <summary>The game's hold is on: its own press, or Space, is held.</summary>
+    public bool GameHeld => gamePointer.Held || gameSpace.Held;
+
+    /// <summary>The game's hold ended this frame; never in the same frame as <see cref="GameHoldDown"/> of the same source.</summary>
+    public bool GameHoldUp => (gamePointer.Up && !gameSpace.Held) || (gameSpace.Up && !gamePointer.Held);
+
+    /// <summary>The touches the game sees: the pointer's only while its press is the game's, with the phases of the game's hold.</summary>
+    public IReadOnlyList<Touch> GameTouches => gameTouches;
+
     public bool KeyHeld(Key key) => keysHeld[(int)key];
 
     public bool KeyDown(Key key) => keysDown[(int)key];
 
     public bool KeyUp(Key key) => keysUp[(int)key];
 
-    internal void BeginFrame(IInputSource? source)
+    /// <param name="source">Where this frame's events come from.</param>
+    /// <param name="pressClaimed">Asked once when a press begins (with its screen position, or null for Space): true when it is not the game's.</param>
+    internal void BeginFrame(IInputSource? source, Func<Vector2?, bool>? pressClaimed = null)
     {
+        claims = pressClaimed;
         PointerDown = false;
         PointerUp = false;
         ScrollDelta = 0f;
@@ -69,6 +99,32 @@ public sealed class InputState
         else if (PointerHeld || PointerUp)
         {
             touches.Add(new Touch(0, PointerPosition, PointerDelta, PointerPhase()));
+        }
+
+        gamePointer.Deliver();
+        gameSpace.Deliver();
+        CollectGameTouches();
+    }
+
+    private void CollectGameTouches()
+    {
+        gameTouches.Clear();
+        if (frame.SystemTouches.Count > 0)
+        {
+            if (PointerOwner == PressOwner.Game)
+            {
+                gameTouches.AddRange(frame.SystemTouches);
+            }
+
+            return;
+        }
+
+        if (gamePointer.Held || gamePointer.Up)
+        {
+            var phase = gamePointer.Up ? TouchPhase.Ended
+                : gamePointer.Down ? TouchPhase.Began
+                : PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            gameTouches.Add(new Touch(0, PointerPosition, PointerDelta, phase));
         }
     }
 
@@ -97,6 +153,11 @@ public sealed class InputState
                 {
                     PointerHeld = true;
                     PointerDown = true;
+                    PointerOwner = claims?.Invoke(e.Position) == true ? PressOwner.Ui : PressOwner.Game;
+                    if (PointerOwner == PressOwner.Game)
+                    {
+                        gamePointer.Set(true);
+                    }
                 }
 
                 break;
@@ -106,6 +167,7 @@ public sealed class InputState
                 {
                     PointerHeld = false;
                     PointerUp = true;
+                    gamePointer.Set(false);
                 }
 
                 break;
@@ -117,6 +179,10 @@ public sealed class InputState
                 {
                     keysHeld[(int)e.Key] = true;
                     keysDown[(int)e.Key] = true;
+                    if (e.Key == Key.Space)
+                    {
+                        gameSpace.Set(claims?.Invoke(null) != true);
+                    }
                 }
 
                 break;
@@ -125,6 +191,10 @@ public sealed class InputState
                 {
                     keysHeld[(int)e.Key] = false;
                     keysUp[(int)e.Key] = true;
+                    if (e.Key == Key.Space)
+                    {
+                        gameSpace.Set(false);
+                    }
                 }
 
                 break;

@@ -9,6 +9,21 @@ public static class SceneManager
 
     public static int SceneCountInBuildSettings => GameHost.Current.BuildList.Count;
 
+    /// <summary>The build index of the scene named <paramref name="name"/>, or −1 when the build list has none.</summary>
+    public static int BuildIndexOf(string name)
+    {
+        var list = GameHost.Current.BuildList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Name == name)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     public static void LoadScene(int buildIndex) => GameHost.Current.RequestSceneLoad(buildIndex);
 
     public static void LoadScene(string name) => GameHost.Current.RequestSceneLoad(name);

@@ -12,6 +12,8 @@ public sealed record DataPaths(string Data, string Config, string State, string 
 
     public string PreferencesFile => Path.Combine(Data, "progress.db");
 
+    public string SettingsFile => Path.Combine(Config, "settings.json");
+
     public string LogFile => Path.Combine(State, "purrcussion.log");
 
     /// <summary>

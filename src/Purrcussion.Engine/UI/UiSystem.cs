@@ -1,5 +1,6 @@
 using System.Numerics;
 using Purrcussion.Engine.Hosting;
+using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services.Adverts;
 
@@ -13,9 +14,11 @@ namespace Purrcussion.Engine.UI;
 /// behaviour's Update asking <see cref="IsPointerOverUi"/>, say), else at the dispatch. Pointer events
 /// are dispatched after the scheduler and before LateUpdate (systems in ascending order; this one is
 /// 100), so click handlers run at one fixed point of the frame, after every Update. The UI reads
-/// the pointer itself (mouse or first touch), never the Space key that also holds like it.
+/// the pointer itself (mouse or first touch), never the Space key that also holds like it. It takes only
+/// the presses it claimed when they began (<see cref="ClaimsPress"/>): a press that is the game's is never
+/// also a click.
 /// </remarks>
-public sealed class UiSystem : EngineSystem
+public sealed class UiSystem : EngineSystem, IPressClaimer
 {
     /// <summary>How far, in canvas units, a press may move and still click (about 10 pixels in the default window).</summary>
     public const float DragThreshold = 24f;
@@ -84,6 +87,42 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// A press belongs to the UI when it begins on an interactable element: one that takes pointer presses,
+    /// clicks, drags or wheels (a button, a list), or a backdrop that blocks what lies under it. A button
+    /// that is not interactable lets the press through to the game.
+    /// </summary>
+    public bool ClaimsPress(Vector2? screenPosition)
+    {
+        if (screenPosition is not Vector2 screen || CardIsUp)
+        {
+            return false;
+        }
+
+        var canvasPoint = new CanvasMapping(Host.ScreenWidth, Host.ScreenHeight).ScreenToCanvas(screen);
+        for (var t = Raycast(canvasPoint)?.Transform; t != null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (component is Selectable selectable)
+                {
+                    if (selectable.IsInteractable)
+                    {
+                        return true;
+                    }
+                }
+                else if (component is IPointerDownHandler or IPointerClickHandler or IDragHandler or IScrollHandler && Usable(component))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     private bool CardIsUp => Host.FindSystem<AdNetwork>()?.Showing != null;
 
     /// <summary>
@@ -137,7 +176,7 @@ public sealed class UiSystem : EngineSystem
 
         var point = PointerCanvasPosition;
         pointer.ScreenPosition = input.PointerPosition;
-        if (input.PointerDown)
+        if (input.PointerDown && input.PointerOwner == PressOwner.Ui)
         {
             Press(point);
         }

@@ -44,11 +44,36 @@ public sealed class Enemy : Behaviour
     // would reach the hook a frame early.
     private int placedFrame = -1;
 
+    // The song time the object's place was last worked out for. While it is on a course each frame moves it
+    // by the song time gone since, not by the frame time, so it reaches the hook on its beat however the
+    // frames are paced and whatever steers the song clock.
+    private double courseTime;
+    private bool onCourse;
+
     /// <summary>The fish's current model: the first child of its model holder.</summary>
     private GameObject Model => enemy!.Transform.GetChild(0).GameObject;
 
     /// <summary>Called by the spawner each time it places this object.</summary>
-    public void MarkPlaced() => placedFrame = Time.FrameCount;
+    public void MarkPlaced()
+    {
+        placedFrame = Time.FrameCount;
+        onCourse = false;
+    }
+
+    /// <summary>
+    /// Puts the object on a course: where it stands now is its place at song time <paramref name="songTime"/>
+    /// (seconds), and from there it travels at the controller's speed as the song plays. During play it is
+    /// moved on to the present song time at once. The next placement by the spawner ends the course.
+    /// </summary>
+    public void SetCourse(double songTime)
+    {
+        courseTime = songTime;
+        onCourse = true;
+        if (GameControl.instance is { gameState: GameState.GamePlaying } gc)
+        {
+            Move(gc);
+        }
+    }
 
     /// <summary>Shows the beat number, where the object has a label.</summary>
     public void SetLabel(string? label)
@@ -81,9 +106,17 @@ public sealed class Enemy : Behaviour
     /// <summary>A continue clears whatever is within 3.5 units of the player along z.</summary>
     public void GameContinue()
     {
-        if (MathF.Abs(Transform.Position.Z - gameControl!.tfPlayer!.Position.Z) < 3.5f)
+        var gc = gameControl!;
+        float fromPlayer = Transform.Position.Z - gc.tfPlayer!.Position.Z;
+        if (MathF.Abs(fromPlayer) < 3.5f)
         {
             GameObject.SetActive(false);
+        }
+        else if (onCourse && fromPlayer < 0f && gc.audio != null)
+        {
+            // The music goes back to the last beat taken; what is still to come goes back with it and stays
+            // on its beat, but what has already passed the boat must not come round again.
+            courseTime = gc.audio.TimeAsDouble;
         }
     }
 
@@ -160,7 +193,7 @@ public sealed class Enemy : Behaviour
             return;
         }
 
-        Transform.Translate(-Transform.Forward * (gc.speed * Time.SmoothDeltaTime));
+        Move(gc);
 
         bool holding = !gc.mouseUp;
         var at = tfEnemy!.Position;
@@ -190,6 +223,25 @@ public sealed class Enemy : Behaviour
         else if (isFish)
         {
             FishSteps(gc, at, holding);
+        }
+    }
+
+    private void Move(GameControl gc)
+    {
+        if (!onCourse)
+        {
+            Transform.Translate(-Transform.Forward * (gc.speed * Time.SmoothDeltaTime));
+            return;
+        }
+
+        // The song time stands still while the music is paused or stopped, and so does the object.
+        var music = gc.audio;
+        if (music != null && music.IsPlaying)
+        {
+            double now = music.TimeAsDouble;
+            float travelled = (float)((now - courseTime) * gc.speed);
+            courseTime = now;
+            Transform.Translate(-Transform.Forward * travelled);
         }
     }
 

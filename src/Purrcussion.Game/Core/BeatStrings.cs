@@ -4,15 +4,59 @@ namespace Purrcussion.Game.Core;
 
 /// <summary>
 /// The two "#"-separated beat strings of a song: times in seconds and codes (0 empty, 1 fish, 2 and up a
-/// bomb lighting cell code − 2). Parsing is strict here, for checking the catalogue; the game controller
-/// reads a map that has already passed.
+/// bomb lighting cell code − 2). The one place that knows the format: the catalogue checks maps here, the
+/// game controller reads them here, and the song library writes them here.
 /// </summary>
 public static class BeatStrings
 {
     public const char Separator = '#';
 
+    /// <summary>How times are written: seconds with three decimals, a full stop as decimal point.</summary>
+    public const string TimeFormat = "0.000";
+
     private const NumberStyles TimeStyle = NumberStyles.Float;
     private const NumberStyles CodeStyle = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign;
+
+    /// <summary>Writes beat times in the catalogue's form.</summary>
+    public static string JoinTimes(IEnumerable<double> seconds)
+        => string.Join(Separator, seconds.Select(t => t.ToString(TimeFormat, CultureInfo.InvariantCulture)));
+
+    /// <summary>Writes beat codes in the catalogue's form.</summary>
+    public static string JoinCodes(IEnumerable<int> codes)
+        => string.Join(Separator, codes.Select(c => c.ToString(CultureInfo.InvariantCulture)));
+
+    /// <summary>
+    /// Reads a map into <paramref name="times"/> (appended, one per time entry) and returns the codes, one
+    /// element per code entry; code entries past the last time are left 0, unread.
+    /// </summary>
+    /// <exception cref="FormatException">An entry is not a number, or a time has no code: the map fails <see cref="Check"/>.</exception>
+    public static int[] Read(string timeEntries, string codeEntries, List<float> times)
+    {
+        var timeParts = timeEntries.Split(Separator);
+        var codeParts = codeEntries.Split(Separator);
+        if (codeParts.Length < timeParts.Length)
+        {
+            throw new FormatException($"{timeParts.Length} beat times but only {codeParts.Length} codes.");
+        }
+
+        var codes = new int[codeParts.Length];
+        var parsed = new float[timeParts.Length];
+        for (int i = 0; i < timeParts.Length; i++)
+        {
+            if (!TryParseTime(timeParts[i], out parsed[i]))
+            {
+                throw new FormatException($"Beat time {i} \"{timeParts[i]}\" is not a number of seconds.");
+            }
+
+            if (!TryParseCode(codeParts[i], out codes[i]))
+            {
+                throw new FormatException($"Beat code {i} \"{codeParts[i]}\" is not an integer.");
+            }
+        }
+
+        times.AddRange(parsed);
+        return codes;
+    }
 
     public static bool TryParseTime(string entry, out float value)
         => float.TryParse(entry, TimeStyle, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);

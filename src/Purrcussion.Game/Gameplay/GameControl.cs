@@ -99,6 +99,9 @@ public sealed partial class GameControl : Behaviour
     public int scoreEnemy;
     public GameObject? efect;
 
+    /// <summary>True from the start of the scene until the song's music is in memory; the run begins then.</summary>
+    public bool waitingForMusic;
+
     // Set when the song cannot be played: the scene is on its way out and must not run.
     private bool unplayable;
     private Animator? rod;
@@ -113,20 +116,7 @@ public sealed partial class GameControl : Behaviour
     public float getTimeContinue => timesBitGame[indexBit - 1] - timeFinish;
 
     /// <summary>Splits the two beat strings into <see cref="timesBitGame"/> and <see cref="timeBeatNhiPhan"/>.</summary>
-    public void TranslateBeat()
-    {
-        var times = st_timeBead!.Split('#');
-        var codes = st_timeBeadNhiphan!.Split('#');
-        timeBeatNhiPhan = new int[codes.Length];
-        var parsed = new float[times.Length];
-        for (int i = 0; i < times.Length; i++)
-        {
-            parsed[i] = float.Parse(times[i], NumberStyles.Float, CultureInfo.InvariantCulture);
-            timeBeatNhiPhan[i] = int.Parse(codes[i], NumberStyles.Integer, CultureInfo.InvariantCulture);
-        }
-
-        timesBitGame.AddRange(parsed);
-    }
+    public void TranslateBeat() => timeBeatNhiPhan = BeatStrings.Read(st_timeBead!, st_timeBeadNhiphan!, timesBitGame);
 
     /// <summary>
     /// The developer display: appends to <see cref="txtBeat"/> a "#" list turned one-per-line (neighbouring
@@ -138,7 +128,7 @@ public sealed partial class GameControl : Behaviour
         var text = new StringBuilder(txtBeat!.Value);
         if (checkReadToExcel)
         {
-            var entries = beatMoi.Split('#');
+            var entries = beatMoi.Split(BeatStrings.Separator);
             for (int i = 0; i < entries.Length; i++)
             {
                 if (i == 0 || entries[i] != entries[i - 1])
@@ -151,7 +141,7 @@ public sealed partial class GameControl : Behaviour
         {
             foreach (var entry in (checkBeatNhiphan ? beatNhiPhan : beatMoi).Split(' '))
             {
-                text.Append(entry).Append('#');
+                text.Append(entry).Append(BeatStrings.Separator);
             }
         }
 
@@ -189,6 +179,45 @@ public sealed partial class GameControl : Behaviour
             return;
         }
 
+        // A scene opened straight away, or on a first start, may have to wait for its music to be made.
+        int index = PlayerPrefsController.MusicPlay;
+        if (!soundManager!.IsMusicReady(index))
+        {
+            waitingForMusic = true;
+            soundManager.RequestMusic(index, MusicAnswered, this);
+
+            // The hint says why a press does nothing yet; the prompt replaces it once the run is prepared.
+            if (UIGamePlayController.Instance?.txtHoldRelease is { } hint)
+            {
+                hint.Value = "Loading the music…";
+            }
+
+            return;
+        }
+
+        BeginRun();
+    }
+
+    private void MusicAnswered(bool ready)
+    {
+        waitingForMusic = false;
+        if (!SongIsPlayable(out string problem))
+        {
+            LeaveUnplayableSong(problem);
+            return;
+        }
+
+        if (!ready)
+        {
+            LeaveUnplayableSong($"song {PlayerPrefsController.MusicPlay} has no music");
+            return;
+        }
+
+        BeginRun();
+    }
+
+    private void BeginRun()
+    {
         rod = player!.Transform.GetChild(0).GameObject.GetComponent<Animator>();
         EventManager.Register(EventID.PreGameOver, _ => PreGameOver());
         EventManager.Register(EventID.Prepare, _ => Prepare());
@@ -224,7 +253,7 @@ public sealed partial class GameControl : Behaviour
 
     protected override void Update()
     {
-        if (unplayable)
+        if (unplayable || waitingForMusic)
         {
             return;
         }
@@ -341,11 +370,12 @@ public sealed partial class GameControl : Behaviour
 
         var at = new Vector3(0f, 0f, posZ);
         int code = timeBeatNhiPhan![indexBit];
+        GameObject? spawned = null;
         if (code >= 2)
         {
             if (!noBoom)
             {
-                obj = objectPooler!.SpawnFromPool("Boom", at, Quaternion.Identity, null, BeatLabel(indexBit));
+                obj = spawned = objectPooler!.SpawnFromPool(ObjectPooler.SharkTag, at, Quaternion.Identity, null, BeatLabel(indexBit));
                 if (!checkInstanceBoom)
                 {
                     checkInstanceBoom = true;
@@ -356,9 +386,11 @@ public sealed partial class GameControl : Behaviour
         else if (code == 1)
         {
             checkInstanceBoom = false;
-            obj = objectPooler!.SpawnFromPool("Enemy", at, Quaternion.Identity, null, BeatLabel(indexBit));
+            obj = spawned = objectPooler!.SpawnFromPool(ObjectPooler.FishTag, at, Quaternion.Identity, null, BeatLabel(indexBit));
         }
 
+        // From the spawn point it reaches the player's z exactly on its beat, as the song clock tells.
+        spawned?.GetComponent<Enemy>()?.SetCourse(timesBitGame[indexBit] - ((posZ - tfPlayer!.Position.Z) / speed));
         indexBit++;
     }
 
@@ -381,21 +413,23 @@ public sealed partial class GameControl : Behaviour
             int code = timeBeatNhiPhan![i];
             if (code >= 2 && !noBoom)
             {
-                obj = objectPooler!.SpawnFromPool("Boom", at, Quaternion.Identity, null, label);
+                obj = objectPooler!.SpawnFromPool(ObjectPooler.SharkTag, at, Quaternion.Identity, null, label);
                 var enemy = obj?.GetComponent<Enemy>();
                 if (enemy != null)
                 {
                     enemy.setActiveOvuong(code - 2);
                     enemy.checkTriggerPlayer = true;
+                    enemy.SetCourse(0);
                 }
             }
             else if (code != 0)
             {
-                obj = objectPooler!.SpawnFromPool("Enemy", at, Quaternion.Identity, null, label);
+                obj = objectPooler!.SpawnFromPool(ObjectPooler.FishTag, at, Quaternion.Identity, null, label);
                 var enemy = obj?.GetComponent<Enemy>();
                 if (enemy != null)
                 {
                     enemy.checkTriggerPlayer = true;
+                    enemy.SetCourse(0);
                 }
             }
 
@@ -451,13 +485,14 @@ public sealed partial class GameControl : Behaviour
         }
 
         var song = songs[index];
-        if (song.audio == null)
+        if (!song.IsPlayable)
         {
-            problem = $"song {index} \"{song.s_Name}\" has no music";
+            problem = $"song {index} \"{song.s_Name}\" " + (song.problem is { } reason ? $"cannot be played: {reason}" : "has no music");
             return false;
         }
 
-        var mapProblem = BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Enemy.CellsPerContainer);
+        // Music not in memory yet was checked against its length when the catalogue was loaded.
+        var mapProblem = song.audio == null ? null : BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Enemy.CellsPerContainer);
         if (mapProblem != null)
         {
             problem = $"song {index} \"{song.s_Name}\" has a broken beat map: {mapProblem}";

@@ -16,6 +16,12 @@ namespace Purrcussion.Game.Gameplay;
 /// </summary>
 public sealed class ObjectPooler : Behaviour
 {
+    /// <summary>The pool of fish; the fish themselves carry the object tag "enemy".</summary>
+    public const string FishTag = "Enemy";
+
+    /// <summary>The pool of sharks; the sharks themselves carry the object tag "boom".</summary>
+    public const string SharkTag = "Boom";
+
     private static readonly HostLocal<ObjectPooler> Single = new();
 
     public GameObject[] enemys = [];
@@ -30,6 +36,11 @@ public sealed class ObjectPooler : Behaviour
     // Where the shifted children of a shark rest on its template: each shift is measured from there, so a
     // reused shark never walks off the lane.
     private Vector3[] boomRest = [];
+
+    // The spawner's own draws (models, sideways places), taken once per spawn in beat order: shared with the
+    // leaps, whose draws come in whatever order the frames fire them, a fish's model (and its points) would
+    // depend on how the frames fell.
+    private RandomSource spawnRandom = new(0);
 
     public static ObjectPooler? instance
     {
@@ -49,10 +60,10 @@ public sealed class ObjectPooler : Behaviour
         spawned.SetActive(true);
         switch (tagObj)
         {
-            case "Enemy":
+            case FishTag:
                 PrepareFish(spawned, pos, rotation, disbleEnemyOverEff!);
                 break;
-            case "Boom":
+            case SharkTag:
                 PrepareShark(spawned, pos, rotation, disbleEnemyOverEff);
                 break;
             case "EnemyEff":
@@ -91,6 +102,7 @@ public sealed class ObjectPooler : Behaviour
     protected override void Awake()
     {
         instance = this;
+        spawnRandom = new RandomSource(GameRandom.Range(int.MinValue, int.MaxValue));
         poolDictionary = new Dictionary<string, Queue<GameObject>>();
         foreach (var pool in pools)
         {
@@ -107,7 +119,7 @@ public sealed class ObjectPooler : Behaviour
                 Log.Error($"The pool table has two rows tagged \"{pool.tag}\"; the second is ignored.");
             }
 
-            if (pool.tag == "Boom")
+            if (pool.tag == SharkTag)
             {
                 var template = pool.templateObject!.Transform;
                 boomRest = new Vector3[template.ChildCount];
@@ -123,16 +135,14 @@ public sealed class ObjectPooler : Behaviour
 
     private void PrepareFish(GameObject spawned, Vector3 pos, Quaternion rotation, string label)
     {
-        rdenemy = GameRandom.Range(0, enemys.Length);
+        rdenemy = spawnRandom.Range(0, enemys.Length);
         var holder = spawned.Transform.GetChild(0);
         RemoveModel(holder);
 
-        // A fish that follows the previous one within half a second comes down the middle.
-        float x = pos.X;
-        if (Time.Now - timePoolEnemy > 0.5f)
-        {
-            x = GameRandom.Range(GameControl.instance!.xMin, GameControl.instance.xMax);
-        }
+        // A fish that follows the previous one within half a second comes down the middle. The place is
+        // drawn either way, so every spawn takes the same draws whatever the frames' timing.
+        float drawn = spawnRandom.Range(GameControl.instance!.xMin, GameControl.instance.xMax);
+        float x = Time.Now - timePoolEnemy > 0.5f ? drawn : pos.X;
 
         timePoolEnemy = Time.Now;
         spawned.Transform.Position = new Vector3(x, 0.5f, pos.Z);
@@ -152,10 +162,11 @@ public sealed class ObjectPooler : Behaviour
         var root = spawned.Transform;
         RemoveModel(root.GetChild(0));
 
-        // Sharks that follow one another within 3 s share one sideways place.
+        // Sharks that follow one another within 3 s share one sideways place (drawn either way, as for fish).
+        float drawn = spawnRandom.Range(GameControl.instance!.xMin, GameControl.instance.xMax);
         if (Time.Now - timePoolBoom > 3f)
         {
-            rdPosX = GameRandom.Range(GameControl.instance!.xMin, GameControl.instance.xMax);
+            rdPosX = drawn;
         }
 
         timePoolBoom = Time.Now;

@@ -11,5 +11,8 @@ internal sealed class ProcessState
     public bool TomThacNuoc;
     public int RandomMap = 2;
 
+    /// <summary>Canvas units the song list was scrolled when a run was started from it; null until then.</summary>
+    public float? ListScroll;
+
     public static ProcessState Value => Slot.Value ??= new ProcessState();
 }

@@ -11,6 +11,7 @@ using Purrcussion.Engine.UI;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Home;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.PlayUI;
 
@@ -23,6 +24,11 @@ public sealed class UIGamePlayController : Behaviour
     private static readonly HostLocal<UIGamePlayController> Single = new();
     private static readonly WaitForSeconds PreGameOverPause = new(2f);
     private static readonly WaitForSeconds OfferStep = new(3f);
+
+    /// <summary>The scene the home button opens.</summary>
+    public const string HomeScene = "ListSong";
+
+    private const int SongListPlace = 1;
 
     public GameObject? loadPersent;
     public GameObject? bgScore;
@@ -65,6 +71,10 @@ public sealed class UIGamePlayController : Behaviour
     public int idSongNew;
     public int idSongNewUnLock;
 
+    private bool continueTapped;
+    private bool preGameOverRunning;
+    private bool resultShown;
+
     public static UIGamePlayController? Instance
     {
         get => Single.Value;
@@ -95,9 +105,15 @@ public sealed class UIGamePlayController : Behaviour
         Tweens.Float(bar, nameof(Image.FillAmount), () => bar.FillAmount, amount => bar.FillAmount = amount, v, 0.5f);
     }
 
-    /// <summary>The HUD pause button: toggles by the time scale alone.</summary>
+    /// <summary>The HUD pause button: toggles by the time scale alone, and only while the run is on.</summary>
     public void btnPauseGameClick()
     {
+        var state = gameControl!.gameState;
+        if (state != GameState.GamePlaying && state != GameState.GamePause)
+        {
+            return;
+        }
+
         if (Time.TimeScale != 0f)
         {
             Time.TimeScale = 0f;
@@ -122,9 +138,77 @@ public sealed class UIGamePlayController : Behaviour
 
     public void btnNothankClick() => GameOver();
 
+    /// <summary>Asks for the rewarded video that continues the run; the offer then stays open until it completes or is declined.</summary>
+    public void btnContinueClick()
+    {
+        Log.Info("btnContinueClick");
+        AdmodController.instance?.ShowWitchCallback(OnCompleteVideoAds, OnCompleteFail);
+        viewVideoContineu = true;
+        continueTapped = true;
+    }
+
+    /// <summary>A rewarded video was watched: it unlocks the offered song asked for, or continues the run.</summary>
+    public void OnCompleteVideoAds()
+    {
+        if (viewVideoUnlockSong)
+        {
+            viewVideoUnlockSong = false;
+            activeNewSong(idSongNewUnLock);
+            return;
+        }
+
+        if (viewVideoContineu)
+        {
+            GameContinue();
+        }
+    }
+
+    /// <summary>
+    /// The continue video could not be shown or was closed early: the run has not had its continue, so the
+    /// flag clears; the offer stays open for another try or the decline button.
+    /// </summary>
+    public void OnCompleteFail() => viewVideoContineu = false;
+
+    /// <summary>The unlock video of an offered song could not be shown or was closed early.</summary>
+    public void onCompleteFailed()
+    {
+        Log.Info("onCompleteFailed");
+        viewVideoUnlockSong = false;
+        viewVideoContineu = false;
+    }
+
+    /// <summary>Unlocks an offered song for good, also on the song list.</summary>
+    public void activeNewSong(int idSongNew)
+    {
+        PlayerPrefsController.setTypeMusic(idSongNew, 1);
+    }
+
+    /// <summary>Plays the same play scene again, with the same song.</summary>
+    public void btnRePlayClick()
+    {
+        Log.Info("btnRePlayClick");
+        Time.TimeScale = 1f;
+        SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
+    }
+
+    /// <summary>Goes back to the song list; while the build list has no scene of that name, to the one in its place (build index 1).</summary>
+    public void btnHomeClick()
+    {
+        Time.TimeScale = 1f;
+        int index = SceneManager.BuildIndexOf(HomeScene);
+        SceneManager.LoadScene(index >= 0 ? index : SongListPlace);
+    }
+
+    public void btnShareClick()
+    {
+        Log.Info("btnShareClick");
+    }
+
     /// <summary>Resumes the run after a continue: the music waits at the last beat taken, nearby fish and sharks go.</summary>
     public void GameContinue()
     {
+        preGameOverRunning = false;
+        continueTapped = false;
         soundManager!.music!.Time = gameControl!.getTimeContinue;
         panelContinue!.SetActive(false);
         StopCoroutine(gameOver);
@@ -136,6 +220,13 @@ public sealed class UIGamePlayController : Behaviour
     /// <summary>Ends the run, after a defeat or a victory.</summary>
     public void GameOver()
     {
+        // One result a run: a second call (a late sequence, a second event) would repeat the analytics and the interstitial.
+        if (resultShown)
+        {
+            return;
+        }
+
+        resultShown = true;
         activeObjectGamePlay(false);
         StopCoroutine(gameOver);
         gameOver = null;
@@ -153,13 +244,20 @@ public sealed class UIGamePlayController : Behaviour
         soundManager!.music!.Time = 0f;
         soundManager.StopMusic();
         panelContinue!.SetActive(false);
+        panelPreVictory!.SetActive(false);
         txtNameSong!.Value = soundManager.dataSong!.songs[PlayerPrefsController.MusicPlay].s_Name;
         txtScore!.Value = score.ToString(CultureInfo.InvariantCulture);
         panelReplay!.SetActive(true);
+        AdmodController.instance?.ShowInterstitial();
     }
 
     public void GameVictory()
     {
+        if (resultShown)
+        {
+            return;
+        }
+
         gameControl!.gameState = GameState.GameVictory;
         panelPreVictory!.SetActive(false);
         EventManager.Trigger(EventID.GameVictory);
@@ -314,7 +412,14 @@ public sealed class UIGamePlayController : Behaviour
 
     private void PreGameOver()
     {
-        gameControl!.gameState = GameState.PreGameOver;
+        // A second hit in the same pause, or a hit once the song has ended, starts nothing new.
+        if (preGameOverRunning || resultShown || IsVictorious(gameControl!.gameState))
+        {
+            return;
+        }
+
+        preGameOverRunning = true;
+        gameControl.gameState = GameState.PreGameOver;
         StartCoroutine(delayShowPreGameOver());
     }
 
@@ -323,6 +428,13 @@ public sealed class UIGamePlayController : Behaviour
         soundManager!.PauseMusic();
         yield return PreGameOverPause;
         Time.TimeScale = 1f;
+
+        // The song's end came during the pause: the victory takes the run to its result, with no offer.
+        if (resultShown || IsVictorious(gameControl!.gameState))
+        {
+            yield break;
+        }
+
         if (viewVideoContineu)
         {
             GameOver();
@@ -340,14 +452,25 @@ public sealed class UIGamePlayController : Behaviour
         yield return OfferStep;
         btnNothank.SetActive(true);
         yield return OfferStep;
-        if (!viewVideoContineu)
+        if (!viewVideoContineu && !continueTapped)
         {
             GameOver();
         }
     }
 
+    private static bool IsVictorious(GameState state) => state is GameState.PreGameVictory or GameState.GameVictory;
+
     private void PreGameVictory()
     {
+        if (resultShown)
+        {
+            return;
+        }
+
+        // Never two end panels: an offer still open gives way to the celebration.
+        panelContinue!.SetActive(false);
+        StopCoroutine(gameOver);
+        gameOver = null;
         gameControl!.gameState = GameState.PreGameVictory;
         LoadPersenFill(null);
         activeObjectGamePlay(false);

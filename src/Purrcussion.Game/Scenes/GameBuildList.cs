@@ -5,22 +5,25 @@ using Purrcussion.Game.Core;
 namespace Purrcussion.Game.Scenes;
 
 /// <summary>
-/// The game's scenes by build index. 2 to 5 are the play scenes. The boot scene (0) and the song list (1)
-/// are not built yet; their places hold scenes that say so and open play scene 2, so that every index is
-/// already the one it will be.
+/// The game's scenes by build index: 0 the boot scene, 1 the song list "ListSong", 2 to 5 the play scenes
+/// and 6 the exit scene. Every builder makes the process-wide services it needs when none is alive yet,
+/// so any scene can be started directly.
 /// </summary>
 public static class GameBuildList
 {
+    public const int BootScene = 0;
+    public const int SongListScene = 1;
     public const int FirstPlayScene = 2;
     public const int PlaySceneCount = 4;
+    public const int ExitScene = 6;
 
     public static IReadOnlyList<SceneDefinition> Create(IPlayLook look, Func<DataSong> catalogue, bool autoplay = false)
     {
         var play = new PlaySceneBuilder(look, catalogue, autoplay);
         var scenes = new List<SceneDefinition>
         {
-            Pending("Boot", "The boot scene is not built yet: opening play scene 2.", catalogue),
-            Pending("SongListPending", "The song list is not built yet: opening play scene 2.", catalogue),
+            new(BootSceneBuilder.SceneName, _ => BootSceneBuilder.Build(catalogue)),
+            new(ListSongSceneBuilder.SceneName, _ => ListSongSceneBuilder.Build(catalogue)),
         };
         for (int i = 0; i < PlaySceneCount; i++)
         {
@@ -28,14 +31,7 @@ public static class GameBuildList
             scenes.Add(new SceneDefinition($"GamePlay{index}", scene => play.Build(index, scene)));
         }
 
+        scenes.Add(new SceneDefinition(ExitSceneBuilder.SceneName, _ => ExitSceneBuilder.Build(catalogue)));
         return scenes;
     }
-
-    private static SceneDefinition Pending(string name, string note, Func<DataSong> catalogue) => new(name, _ =>
-    {
-        PlaySceneBuilder.EnsureMusicPlayer(catalogue);
-        var forward = new GameObject(name).AddComponent<ForwardToScene>();
-        forward.note = note;
-        forward.buildIndex = FirstPlayScene;
-    });
 }

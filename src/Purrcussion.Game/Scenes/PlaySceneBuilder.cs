@@ -1,13 +1,11 @@
 using System.Numerics;
 using Purrcussion.Engine.Animation;
-using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Physics;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Look;
 using Purrcussion.Game.Content.Models;
-using Purrcussion.Game.Content.Sounds;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Home;
@@ -98,25 +96,9 @@ public sealed class PlaySceneBuilder
     public static float TimeSaiso(Vector3 player)
         => ((SpawnPoint.Z - HookRest.Z) / Speed) - (Vector3.Distance(player, SpawnPoint) / Speed) + (0.5f / 60f);
 
-    /// <summary>Makes the music player, with the catalogue, unless one survives from an earlier scene.</summary>
-    public static void EnsureMusicPlayer(Func<DataSong> catalogue)
-    {
-        if (SoundManager.Instance != null)
-        {
-            return;
-        }
-
-        var go = new GameObject("SoundManager");
-        var sound = go.AddComponent<SoundManager>();
-        sound.dataSong = catalogue();
-        sound.music = go.AddComponent<AudioSource>();
-        sound.buttonClick = go.AddComponent<AudioSource>();
-        sound.buttonClick.Clip = ClickSound.Clip;
-    }
-
     public void Build(int buildIndex, Scene scene)
     {
-        EnsureMusicPlayer(catalogue);
+        SceneServices.Ensure(catalogue);
         _ = new GameObject("EventManager").AddComponent<EventManager>();
 
         var scenery = look.BuildScenery(buildIndex, scene);
@@ -268,8 +250,8 @@ public sealed class PlaySceneBuilder
         pooler.enemysBoom = look.BuildSharkModel();
         pooler.pools =
         [
-            new Pool { tag = "Enemy", templateObject = FishTemplate(), size = 14 },
-            new Pool { tag = "Boom", templateObject = SharkTemplate(), size = 12 },
+            new Pool { tag = ObjectPooler.FishTag, templateObject = FishTemplate(), size = 14 },
+            new Pool { tag = ObjectPooler.SharkTag, templateObject = SharkTemplate(), size = 12 },
             new Pool { tag = "EnemyEff", templateObject = FlyingFishTemplate(), size = 8 },
             new Pool { tag = "EnemyOverEff", templateObject = MissedFishTemplate(), size = 2 },
             new Pool { tag = "BoomOverEff", templateObject = Effect("BoomOverEff", autoHide: false), size = 2 },

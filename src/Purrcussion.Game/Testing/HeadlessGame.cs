@@ -3,7 +3,9 @@ using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Services.Adverts;
+using Purrcussion.Engine.Settings;
 using Purrcussion.Engine.Storage;
+using Purrcussion.Engine.UI;
 using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Look;
 using Purrcussion.Game.Core;
@@ -43,6 +45,9 @@ public sealed class HeadlessGame : IDisposable
     public RecordingAnalyticsSink Analytics { get; } = new();
 
     public IPreferenceStore Preferences => Host.Preferences;
+
+    /// <summary>The settings (a real settings.json in the temporary folder); tests change them in code.</summary>
+    public SettingsStore Settings => Host.Settings;
 
     public IEnumerable<string> Log => Host.LogSink.Messages;
 
@@ -108,6 +113,66 @@ public sealed class HeadlessGame : IDisposable
         Step(2);
     }
 
+    /// <summary>
+    /// Taps the UI element named <paramref name="name"/> as a player would: a press and a release at its
+    /// centre within one frame, then that frame. Fails when no such element is shown, when something else
+    /// lies over its centre, or while the pointer is held (one pointer cannot hold and tap).
+    /// </summary>
+    public void Tap(string name)
+    {
+        Host.MakeCurrent();
+        var target = GameObject.Find(name) ?? throw new InvalidOperationException($"There is no active object named {name} to tap.");
+        if (target.Transform is not RectTransform rect)
+        {
+            throw new InvalidOperationException($"{name} is not a UI element.");
+        }
+
+        var point = rect.GetCanvasQuad().Center;
+        var hit = UiSystem.Current.Raycast(point);
+        if (hit == null || !IsWithin(hit.Transform, target.Transform))
+        {
+            throw new InvalidOperationException($"{name} cannot be tapped: {(hit == null ? "nothing" : hit.Name)} is under the pointer at its centre.");
+        }
+
+        TapCanvas(point);
+    }
+
+    /// <summary>Watches the advert on screen to its end (an interstitial until it can be skipped), then closes it with its button.</summary>
+    public void WatchAdvert()
+    {
+        var network = Adverts;
+        if (network.Showing == null)
+        {
+            throw new InvalidOperationException("No advert is being shown.");
+        }
+
+        network.SkipCountdown();
+        Step();
+        TapCanvas(AdCard.CloseButtonRect.Center);
+    }
+
+    /// <summary>Closes the rewarded video on screen with its button before its countdown is over: no reward.</summary>
+    public void CloseAdvertEarly()
+    {
+        if (Adverts.Showing is not { Kind: AdKind.Rewarded, RewardEarned: false })
+        {
+            throw new InvalidOperationException("No rewarded video is counting down.");
+        }
+
+        TapCanvas(AdCard.CloseButtonRect.Center);
+    }
+
+    /// <summary>From now on no advert fills, and those loaded have expired: every show request finds none.</summary>
+    public void HaveNoAdvertsLoaded()
+    {
+        var network = Adverts;
+        network.Settings = network.Settings with { FillRate = 0 };
+        network.ExpireLoaded();
+    }
+
+    /// <summary>The kind of advert on screen, or null.</summary>
+    public AdKind? AdvertShowing => Adverts.Showing?.Kind;
+
     public void Step(int frames = 1) => Host.Step(frames);
 
     public void RunSeconds(double seconds) => Host.RunSeconds(seconds);
@@ -160,6 +225,33 @@ public sealed class HeadlessGame : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+
+    private static bool IsWithin(Transform node, Transform ancestor)
+    {
+        for (var t = node; t != null; t = t.Parent)
+        {
+            if (t == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A tap at a canvas point; the pointer then goes back where it was, so the next press lands there as before.</summary>
+    private void TapCanvas(Vector2 canvasPoint)
+    {
+        if (Host.Script.Held)
+        {
+            throw new InvalidOperationException("The pointer is held: release it before tapping.");
+        }
+
+        var back = Host.Script.Position;
+        Host.Script.Tap(new CanvasMapping(Host.ScreenWidth, Host.ScreenHeight).CanvasToScreen(canvasPoint));
+        Step();
+        Host.Script.MoveTo(back);
+    }
 
     private Vector2 ScreenCentre => new(Host.ScreenWidth * 0.5f, Host.ScreenHeight * 0.6f);
 

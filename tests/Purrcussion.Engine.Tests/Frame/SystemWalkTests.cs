@@ -18,7 +18,7 @@ public class SystemWalkTests
     }
 
     [Fact]
-    public void AnAdvertCardHidesTheGameInputUntilItCloses()
+    public void AnAdvertCardKeepsThePressesMadeOnItFromTheGame()
     {
         using var host = TestHost.Start(_ => { });
         var network = host.GetSystem<AdNetwork>();
@@ -34,6 +34,11 @@ public class SystemWalkTests
         Assert.False(EngineInput.GetMouseButton(0));
         network.CloseShowing();
         host.Step(2);
+        Assert.False(EngineInput.GetMouseButton(0));
+        host.Script.Release();
+        host.Step(1);
+        host.Script.Press(new System.Numerics.Vector2(10, 10));
+        host.Step(1);
         Assert.True(EngineInput.GetMouseButton(0));
     }
 

@@ -36,12 +36,14 @@ public class InputTests
     }
 
     [Fact]
-    public void PressAndReleaseInOneFrameBothCount()
+    public void PressAndReleaseInOneFrameBothCountTheReleaseInTheNextFrame()
     {
         using var host = TestHost.Start(_ => { });
         host.Script.Tap(new Vector2(5, 5));
         host.Step(1);
         Assert.True(EngineInput.GetMouseButtonDown(0));
+        Assert.False(EngineInput.GetMouseButtonUp(0));
+        host.Step(1);
         Assert.True(EngineInput.GetMouseButtonUp(0));
         Assert.False(EngineInput.GetMouseButton(0));
     }

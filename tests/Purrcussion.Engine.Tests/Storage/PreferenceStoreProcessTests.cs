@@ -40,7 +40,9 @@ public sealed class PreferenceStoreProcessTests(ITestOutputHelper output) : IDis
                 var errors = writer.StandardError.ReadToEnd();
                 writer.WaitForExit();
                 Assert.True(writer.ExitCode == 0, $"writer exited with {writer.ExitCode}: {errors}");
-                Assert.Equal(string.Empty, errors);
+
+                // The one that opens second may find the file the other has only just created, still empty.
+                Assert.All(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Contains("were an empty file", line));
             }
         }
         finally

@@ -44,6 +44,8 @@ public class SongCatalogueTests : IDisposable
         Assert.NotNull(songs[0].audio);
         Assert.NotNull(songs[2].audio);
         Assert.Equal("middle", songs[1].s_Name);
+        Assert.Equal(problem, songs[1].problem);
+        Assert.Equal(problem == null, songs[1].IsPlayable);
         if (problem == null)
         {
             Assert.NotNull(songs[1].audio);
@@ -103,7 +105,7 @@ public class SongCatalogueTests : IDisposable
         var path = Path.Combine(folder, "catalogue.json");
         File.WriteAllText(path, "{ \"songs\": [ " + string.Join(", ", records) + " ] }");
         var catalogue = SongCatalogue.Load(path, folder);
-        catalogue.WaitForAllMusic();
+        catalogue.KeepAllMusic();
         return catalogue;
     }
 }

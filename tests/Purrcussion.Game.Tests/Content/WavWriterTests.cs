@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Purrcussion.Engine.Audio;
 using Purrcussion.Game.Content.Music;
 
 namespace Purrcussion.Game.Tests.Content;
@@ -11,7 +12,7 @@ public sealed class WavWriterTests
         string path = Path.Combine(Path.GetTempPath(), "purrcussion-" + Guid.NewGuid().ToString("N") + ".wav");
         try
         {
-            WavWriter.Write(path, [0f, 1f, -1f, 0.5f, 2f, -0.25f]);
+            WavWriter.Write(path, AudioClip.FromPcm("song", [0f, 1f, -1f, 0.5f, 2f, -0.25f], SynthFormat.SampleRate, SynthFormat.Channels));
             byte[] file = File.ReadAllBytes(path);
 
             Assert.Equal(44 + 12, file.Length);

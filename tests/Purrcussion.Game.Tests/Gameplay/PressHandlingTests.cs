@@ -42,15 +42,17 @@ public class PressHandlingTests
     }
 
     [Fact]
-    public void A_press_and_a_release_in_one_frame_count_as_the_press()
+    public void A_press_and_a_release_in_one_frame_count_as_the_press_and_the_release_follows_a_frame_later()
     {
         using var game = Fixtures.Play(Fixtures.Song("8", "1"));
         game.RunSeconds(0.5);
-        game.Host.Script.Tap(new System.Numerics.Vector2(100, 100));
+        game.Host.Script.Tap(new System.Numerics.Vector2(100, 1000));
         game.Step();
         Assert.Equal(GameState.GamePlaying, game.State);
         Assert.False(game.Control.mouseUp);
         Assert.True(game.Logged("Press"));
+        game.Step();
+        Assert.True(game.Control.mouseUp);
     }
 
     [Fact]

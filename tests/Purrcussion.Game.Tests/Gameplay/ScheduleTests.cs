@@ -58,19 +58,21 @@ public class ScheduleTests
     }
 
     [Fact]
-    public void Two_beats_due_in_one_frame_spawn_in_consecutive_frames_at_the_spawn_point()
+    public void Two_beats_due_in_one_frame_spawn_in_consecutive_frames_and_travel_side_by_side()
     {
+        // The second is a frame late to spawn, but the song clock places it: it stands where the first does,
+        // and both reach the hook on their beat.
         using var game = Fixtures.Play(Fixtures.Song("9#9#9", "1#2#1"));
         Fixtures.Start(game);
         var control = game.Control;
         game.RunUntil(() => control.indexBit == 1, 10);
         int first = game.Host.Time.FrameCount;
         var spawned = control.obj!;
-        Assert.Equal(control.posZ, spawned.Transform.Position.Z);
+        Assert.InRange(spawned.Transform.Position.Z, control.posZ - (control.speed / 60f), control.posZ + (control.speed / 60f));
         game.Step();
         Assert.Equal(2, control.indexBit);
         Assert.NotSame(spawned, control.obj);
-        Assert.Equal(control.posZ, control.obj!.Transform.Position.Z);
+        Assert.Equal(spawned.Transform.Position.Z, control.obj!.Transform.Position.Z, 4);
         game.Step();
         Assert.Equal(3, control.indexBit);
         Assert.Equal(first + 2, game.Host.Time.FrameCount);

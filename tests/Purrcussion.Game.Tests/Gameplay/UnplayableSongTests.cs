@@ -18,15 +18,16 @@ public class UnplayableSongTests
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void A_song_that_cannot_be_played_is_reported_and_the_game_quits_while_there_is_no_song_list(string what, Song song)
+    public void A_song_that_cannot_be_played_is_reported_and_the_player_goes_back_to_the_song_list(string what, Song song)
     {
         using var game = new HeadlessGame(Fixtures.Catalogue(song));
         game.LoadScene(2);
         var error = Assert.Single(game.Host.LogSink.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains($"\"{song.s_Name}\" {what}", error.Message);
-        Assert.EndsWith("There is no song list to go back to; quitting.", error.Message);
-        Assert.True(game.Host.QuitRequested);
-        Assert.Equal(1, game.Host.ExitCode);
+        Assert.EndsWith("Back to the song list.", error.Message);
+        game.Step();
+        Assert.Equal("ListSong", game.Host.ActiveScene.Name);
+        Assert.False(game.Host.QuitRequested);
         Assert.Empty(game.Host.Exceptions);
     }
 
@@ -37,24 +38,8 @@ public class UnplayableSongTests
         game.SetSong(3);
         game.LoadScene(2);
         Assert.Contains(game.Host.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("song 3 is not in the catalogue of 1 songs"));
-        Assert.Equal(1, game.Host.ExitCode);
+        game.Step();
+        Assert.Equal("ListSong", game.Host.ActiveScene.Name);
         Assert.Empty(game.Host.Exceptions);
-    }
-
-    [Fact]
-    public void The_places_of_the_boot_scene_and_the_song_list_say_they_are_not_built_and_open_play_scene_2()
-    {
-        using var game = new HeadlessGame(Fixtures.Catalogue(Fixtures.Song("5", "1")));
-        game.LoadScene(0);
-        game.Step();
-        Assert.True(game.Logged("The boot scene is not built yet: opening play scene 2."));
-        Assert.Equal(2, game.Host.ActiveScene.BuildIndex);
-        Assert.Equal(GameState.Prepare, game.State);
-
-        game.LoadScene(1);
-        game.Step();
-        Assert.True(game.Logged("The song list is not built yet: opening play scene 2."));
-        Assert.Equal(2, game.Host.ActiveScene.BuildIndex);
-        Assert.Single(game.Host.ActiveScene.RootObjects, o => o.Name == "EventManager");
     }
 }

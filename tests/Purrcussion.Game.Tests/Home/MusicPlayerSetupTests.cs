@@ -12,7 +12,7 @@ public class MusicPlayerSetupTests
     public void EveryScenesMusicPlayerHasTheCatalogueAndAShortAudibleClick()
     {
         var songs = new DataSong();
-        using var host = new HeadlessHost(new HostOptions { BuildList = [new SceneDefinition("s", _ => PlaySceneBuilder.EnsureMusicPlayer(() => songs))] });
+        using var host = new HeadlessHost(new HostOptions { BuildList = [new SceneDefinition("s", _ => SceneServices.Ensure(() => songs))] });
         host.LoadSceneNow(0);
         var player = SoundManager.Instance!;
         Assert.Same(songs, player.dataSong);

@@ -12,6 +12,14 @@ public class HudTests
         using var game = Fixtures.Play(Fixtures.Song("8", "1"));
         var hud = game.Hud;
         game.Host.MakeCurrent();
+
+        // Before the run has begun there is nothing to pause.
+        hud.btnPauseGameClick();
+        Assert.Equal(GameState.Prepare, game.State);
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+
+        Fixtures.Start(game);
+        game.Host.MakeCurrent();
         hud.btnPauseGameClick();
         Assert.Equal(GameState.GamePause, game.State);
         Assert.Equal(0f, game.Host.Time.TimeScale);

@@ -11,7 +11,7 @@ internal static class ShippedSongs
     {
         using var host = new HeadlessHost(new HostOptions());
         var catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, Path.Combine(Path.GetTempPath(), "purrcussion-test-cache"));
-        catalogue.WaitForAllMusic();
+        catalogue.KeepAllMusic();
         return catalogue.Data;
     });
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Purrcussion.Engine.Audio;
@@ -24,6 +25,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private bool playing;
     private bool stallReported;
     private bool disposed;
+    private double? lastAdvanceAt;
 
     private RaylibAudioOutput(StreamMixer? mixer, AudioStream stream, string description)
     {
@@ -45,19 +47,27 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
 
         AlsaMessages.Silence();
-        Raylib.InitAudioDevice();
+        double? buffer = DeviceReport.BufferSecondsWhile(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("No audio device could be opened: the game plays silent, and the song follows the real-time clock.");
             return new RaylibAudioOutput(null, default, "no device (silent)");
         }
 
-        var mixer = new StreamMixer(SampleRate);
+        var mixer = new StreamMixer(SampleRate) { DeviceBufferSeconds = buffer ?? StreamMixer.UnknownDeviceBufferSeconds };
+        Log.Info(buffer is double seconds
+            ? string.Create(CultureInfo.InvariantCulture, $"Sound: the device holds {seconds * 1000:F1} ms of sound; the song clock allows for it.")
+            : string.Create(CultureInfo.InvariantCulture, $"Sound: the device did not say how much sound it holds; the song clock allows {StreamMixer.UnknownDeviceBufferSeconds * 1000:F0} ms."));
         var stream = Raylib.LoadAudioStream(SampleRate, 32, StreamMixer.Channels);
         deviceMixer = mixer;
         Raylib.SetAudioStreamCallback(stream, &FillFromMixer);
         return new RaylibAudioOutput(mixer, stream, $"the default output device, {SampleRate} Hz stereo");
     }
+
+    /// <summary>The last step of the song clock and the real time it covered, while a device plays; null otherwise.</summary>
+    public (double ClockSeconds, double RealSeconds)? LastStep { get; private set; }
+
+    public double LatencySeconds => mixer?.StartDelaySeconds ?? 0;
 
     public double Advance(double realDeltaSeconds, ReadOnlySpan<AudioVoice> voices)
     {
@@ -66,7 +76,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return silent.Advance(realDeltaSeconds, voices);
         }
 
-        double advance = mixer.Advance(Now(), voices);
+        double now = Now();
+        double advance = mixer.Advance(now, voices);
+        LastStep = mixer.DeviceStarted && !mixer.DeviceStalled && lastAdvanceAt is double last ? (advance, now - last) : null;
+        lastAdvanceAt = now;
         if (!playing)
         {
             // Started once the first sound is queued, so the device never begins on an empty queue.

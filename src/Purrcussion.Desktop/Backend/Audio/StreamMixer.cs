@@ -32,6 +32,9 @@ public sealed class StreamMixer
     /// <summary>How long a device may take to ask for its first sound; sound servers can be slow to start a stream.</summary>
     public const double DeviceStartSeconds = 3.0;
 
+    /// <summary>What a device that does not say is taken to hold: three 10 ms periods, the audio library's usual set-up.</summary>
+    public const double UnknownDeviceBufferSeconds = 0.03;
+
     /// <summary>Reads closer together than this are parts of one device chunk (raylib converts in pieces).</summary>
     private const double SameChunkSeconds = 0.002;
 
@@ -50,6 +53,7 @@ public sealed class StreamMixer
     private long lastChunkFrames;
     private double lastReadSeconds = double.NaN;
     private double firstAdvanceSeconds = double.NaN;
+    private double deviceBuffer;
 
     public StreamMixer(int sampleRate = 44100, double aheadSeconds = 0.075, double capacitySeconds = 1.0)
     {
@@ -71,6 +75,26 @@ public sealed class StreamMixer
     /// <summary>True once the device has taken nothing for too long; the clock then follows real time.</summary>
     public bool DeviceStalled { get; private set; }
 
+    /// <summary>True once the device has asked for sound.</summary>
+    public bool DeviceStarted { get; private set; }
+
+    /// <summary>
+    /// Seconds from the device taking a sample to the sample leaving the speaker: the device's own buffer,
+    /// which it plays out before what it takes now.
+    /// </summary>
+    public double DeviceBufferSeconds
+    {
+        get => deviceBuffer;
+        set => deviceBuffer = double.IsFinite(value) && value > 0 ? value : 0;
+    }
+
+    /// <summary>
+    /// How long, counted from the clock before the last <see cref="Advance"/>, a voice that was mixed in fresh
+    /// there takes to be heard: that advance, the wait until the device takes its first frame, and the
+    /// device's buffer (see <see cref="IAudioOutput.LatencySeconds"/>).
+    /// </summary>
+    public double StartDelaySeconds { get; private set; }
+
     /// <summary>
     /// The main thread's step, once a frame: mixes what the voices need and answers how far the song clock
     /// moves. Allocates nothing once the voice count has been seen.
@@ -79,6 +103,7 @@ public sealed class StreamMixer
     {
         double? devicePosition;
         bool waitingForDevice;
+        double freshAt;
         lock (gate)
         {
             long queued = written - delivered;
@@ -105,20 +130,26 @@ public sealed class StreamMixer
             Remember(voices);
             devicePosition = DevicePosition(nowSeconds);
             waitingForDevice = double.IsNaN(lastReadSeconds) && !DeviceStalled;
+            DeviceStarted = !double.IsNaN(lastReadSeconds);
+            freshAt = (double)delivered / SampleRate;
         }
 
+        double advance = 0;
         if (waitingForDevice)
         {
             if (!clock.IsPaused)
             {
                 clock.Pause(nowSeconds);
             }
-
-            return 0;
+        }
+        else
+        {
+            clock.Resume(nowSeconds);
+            advance = clock.Update(nowSeconds, devicePosition);
         }
 
-        clock.Resume(nowSeconds);
-        return clock.Update(nowSeconds, devicePosition);
+        StartDelaySeconds = advance + Math.Max(0, freshAt - clock.Position) + deviceBuffer;
+        return advance;
     }
 
     /// <summary>

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Purrcussion.Engine.Hosting;
+using Purrcussion.Engine.Input;
+using Purrcussion.Engine.Settings;
 using Purrcussion.Engine.Timing;
 using Purrcussion.Engine.UI;
 
@@ -9,11 +12,12 @@ namespace Purrcussion.Engine.Services.Adverts;
 /// card. Everything is counted in real time, so an advert counts down while the game is paused, and
 /// every event is raised after the scheduler of a frame, in the order it happened.
 /// </summary>
-public sealed class AdNetwork : EngineSystem
+public sealed class AdNetwork : EngineSystem, IPressClaimer
 {
     private readonly List<FullScreenAd> loading = new();
+    private readonly List<FullScreenAd> loadedAds = new();
     private readonly List<(FullScreenAd? Ad, Action Raise, string What)> queued = new();
-    private AdSettings settings = new();
+    private AdSettings? settings;
     private RandomSource fillDraws = new(1);
     private bool initializeRequested;
     private bool pressOnClose;
@@ -24,10 +28,13 @@ public sealed class AdNetwork : EngineSystem
 
     public static AdNetwork Current => GameHost.Current.GetSystem<AdNetwork>();
 
-    /// <summary>Out-of-range values are repaired and logged; setting reseeds the fill draws.</summary>
+    /// <summary>
+    /// Fill rate and load delay come from the host's settings until set here; out-of-range values are
+    /// repaired and logged; setting reseeds the fill draws.
+    /// </summary>
     public AdSettings Settings
     {
-        get => settings;
+        get => settings ??= FromHostSettings();
         set
         {
             settings = (value ?? new AdSettings()).Sanitized();
@@ -54,6 +61,9 @@ public sealed class AdNetwork : EngineSystem
         }, "Initialize callback");
     }
 
+    /// <summary>While the card is up every press is the card's, also Space.</summary>
+    public bool ClaimsPress(Vector2? screenPosition) => Showing != null;
+
     /// <summary>Takes the card down now, as its close button would, even before an interstitial can be skipped.</summary>
     public void CloseShowing()
     {
@@ -72,6 +82,20 @@ public sealed class AdNetwork : EngineSystem
         }
     }
 
+    /// <summary>Forgets every loaded advert, as if each had expired: each must be loaded again before it can be shown.</summary>
+    public void ExpireLoaded()
+    {
+        foreach (var ad in loadedAds)
+        {
+            if (ad.State == AdState.Loaded)
+            {
+                ad.State = AdState.Idle;
+            }
+        }
+
+        loadedAds.Clear();
+    }
+
     internal void Load(FullScreenAd ad)
     {
         switch (ad.State)
@@ -86,8 +110,9 @@ public sealed class AdNetwork : EngineSystem
                 return;
         }
 
+        loadedAds.Remove(ad);
         ad.State = AdState.Loading;
-        ad.LoadSecondsLeft = settings.LoadDelaySeconds;
+        ad.LoadSecondsLeft = Settings.LoadDelaySeconds;
         loading.Add(ad);
     }
 
@@ -107,7 +132,8 @@ public sealed class AdNetwork : EngineSystem
         }
 
         ad.State = AdState.Showing;
-        double countdown = ad.Kind == AdKind.Rewarded ? settings.RewardSeconds : settings.InterstitialSkipAfterSeconds;
+        loadedAds.Remove(ad);
+        double countdown = ad.Kind == AdKind.Rewarded ? Settings.RewardSeconds : Settings.InterstitialSkipAfterSeconds;
         Showing = new AdCard(ad, countdown);
         pressOnClose = false;
         pressOnLearnMore = false;
@@ -122,6 +148,7 @@ public sealed class AdNetwork : EngineSystem
         }
 
         loading.Remove(ad);
+        loadedAds.Remove(ad);
         ad.State = AdState.Destroyed;
     }
 
@@ -145,6 +172,7 @@ public sealed class AdNetwork : EngineSystem
     {
         queued.Clear();
         loading.Clear();
+        loadedAds.Clear();
         Showing = null;
     }
 
@@ -164,6 +192,7 @@ public sealed class AdNetwork : EngineSystem
             if (failure == null)
             {
                 ad.State = AdState.Loaded;
+                loadedAds.Add(ad);
                 Enqueue(ad, ad.RaiseLoaded, nameof(FullScreenAd.OnAdLoaded));
             }
             else
@@ -172,6 +201,17 @@ public sealed class AdNetwork : EngineSystem
                 Enqueue(ad, () => ad.RaiseFailedToLoad(failure), nameof(FullScreenAd.OnAdFailedToLoad));
             }
         }
+    }
+
+    private AdSettings FromHostSettings()
+    {
+        var fromFile = new AdSettings
+        {
+            FillRate = Host.Settings.Get(EngineSettings.AdvertFillRate),
+            LoadDelaySeconds = Host.Settings.Get(EngineSettings.AdvertLoadDelaySeconds),
+        };
+        fillDraws = new RandomSource(fromFile.Seed);
+        return fromFile;
     }
 
     private string? FillFailure(FullScreenAd ad)
@@ -188,7 +228,7 @@ public sealed class AdNetwork : EngineSystem
 
         // Every load draws, filled or not, so one seed gives one sequence of fills.
         float draw = fillDraws.Value;
-        return settings.FillRate >= 1 || draw < settings.FillRate ? null : "No fill.";
+        return Settings.FillRate >= 1 || draw < Settings.FillRate ? null : "No fill.";
     }
 
     private void AdvanceCard(AdCard card, double dt)
@@ -197,7 +237,7 @@ public sealed class AdNetwork : EngineSystem
         if (card.Ad is RewardedAd rewarded && !card.RewardEarned && card.SecondsLeft <= 1e-9)
         {
             card.RewardEarned = true;
-            var reward = new Reward(settings.RewardType, settings.RewardAmount);
+            var reward = new Reward(Settings.RewardType, Settings.RewardAmount);
             Enqueue(rewarded, () => rewarded.RaiseEarnedReward(reward), nameof(RewardedAd.OnUserEarnedReward));
         }
     }

@@ -36,6 +36,9 @@ public abstract class FullScreenAd
 
     public bool IsDestroyed => State == AdState.Destroyed;
 
+    /// <summary>A load was asked for and is not decided yet.</summary>
+    public bool IsLoading => State == AdState.Loading;
+
     internal AdState State { get; set; }
 
     /// <summary>Real seconds until a load in progress is decided.</summary>

@@ -1,28 +1,70 @@
-using System.Collections.Concurrent;
 using Purrcussion.Engine.Audio;
-using Purrcussion.Game.Content.Music;
+using Purrcussion.Game.Core;
 
 namespace Purrcussion.Game.Content.Catalogue;
 
 /// <summary>
-/// The synthesised music of the compositions, made once per process and shared: clips are never written
-/// to, so every host may play the same one. Rendering goes through the on-disk cache.
+/// Loads songs' music on worker threads, one load per source at a time, and shares a clip that is still alive:
+/// clips are never written to, so every host may play the same one. A clip is only weakly held here, so the
+/// music of songs no longer in use is freed.
 /// </summary>
 internal static class MusicClips
 {
-    private static readonly ConcurrentDictionary<string, Lazy<Task<AudioClip>>> Clips = new();
+    private static readonly Dictionary<string, Entry> Entries = new();
 
-    public static Task<AudioClip> Get(Composition composition, string cacheDirectory)
-        => Clips.GetOrAdd(
-            composition.Key,
-            _ => new Lazy<Task<AudioClip>>(() => Task.Run(() => Make(composition, cacheDirectory)))).Value;
-
-    /// <summary>Forgets every clip made so far, so that the next load goes to the disk cache again.</summary>
-    internal static void Clear() => Clips.Clear();
-
-    private static AudioClip Make(Composition composition, string cacheDirectory)
+    public static Task<AudioClip> Get(ISongMusicSource source)
     {
-        var samples = SynthCache.GetOrRender(composition, cacheDirectory);
-        return AudioClip.FromPcm(composition.Title, samples, SynthFormat.SampleRate, SynthFormat.Channels);
+        lock (Entries)
+        {
+            if (!Entries.TryGetValue(source.Key, out var entry))
+            {
+                entry = new Entry();
+                Entries.Add(source.Key, entry);
+            }
+
+            if (entry.Loading is { } loading)
+            {
+                return loading;
+            }
+
+            if (entry.Made.TryGetTarget(out var alive))
+            {
+                return Task.FromResult(alive);
+            }
+
+            var load = Task.Run(source.Load);
+            entry.Loading = load;
+            load.ContinueWith(
+                done =>
+                {
+                    lock (Entries)
+                    {
+                        if (done.IsCompletedSuccessfully)
+                        {
+                            entry.Made.SetTarget(done.Result);
+                        }
+
+                        entry.Loading = null;
+                    }
+                },
+                TaskScheduler.Default);
+            return load;
+        }
+    }
+
+    /// <summary>Forgets every clip made so far, so that the next load goes to its source again.</summary>
+    internal static void Clear()
+    {
+        lock (Entries)
+        {
+            Entries.Clear();
+        }
+    }
+
+    private sealed class Entry
+    {
+        public Task<AudioClip>? Loading;
+
+        public WeakReference<AudioClip> Made { get; } = new(null!);
     }
 }

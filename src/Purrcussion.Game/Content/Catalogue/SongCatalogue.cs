@@ -1,23 +1,22 @@
 using System.Text.Json;
 using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Services;
+using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Music;
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Home;
 
 namespace Purrcussion.Game.Content.Catalogue;
 
 /// <summary>
 /// The song catalogue shipped with the game, loaded into a <see cref="DataSong"/>. Every song keeps its
 /// index, because stored progress is keyed by it; a song whose map or music is unusable stays in the list
-/// without music, so it can be neither previewed nor played. Music is made in the background; the song
-/// that is needed first is ready when loading returns.
+/// with its <see cref="Song.problem"/>, so it can be neither previewed nor played. Loading reads only the
+/// records: each map is checked against its music's length as the composition gives it, and the music itself
+/// is made when a preview or a run asks for it (<see cref="SoundManager.RequestMusic"/>).
 /// </summary>
 public sealed class SongCatalogue
 {
-    /// <summary>Square cells of a bomb's warning; bomb codes run from 2 to 1 + this.</summary>
-    public const int BombCells = 3;
-
-    private readonly List<(int Index, Task<AudioClip> Music)> pending = new();
 
     private SongCatalogue(string path, DataSong data)
     {
@@ -31,13 +30,11 @@ public sealed class SongCatalogue
 
     public DataSong Data { get; }
 
-    public bool AllMusicReady => pending.Count == 0;
-
     /// <summary>
     /// Reads and checks the catalogue. Throws <see cref="CatalogueException"/> only when the file cannot be
-    /// read at all; a broken song is logged and kept without music.
+    /// read at all; a broken song is logged and kept, unplayable.
     /// </summary>
-    public static SongCatalogue Load(string path, string cacheDirectory, int readyIndex = 0)
+    public static SongCatalogue Load(string path, string cacheDirectory)
     {
         CatalogueFile file;
         try
@@ -54,68 +51,42 @@ public sealed class SongCatalogue
         var data = new DataSong { songs = new Song[file.Songs.Count] };
         var catalogue = new SongCatalogue(path, data);
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
-        var compositions = new List<(int Index, Composition Composition)>();
         for (int i = 0; i < file.Songs.Count; i++)
         {
             var record = file.Songs[i] ?? new CatalogueRecord();
             data.songs[i] = ToSong(record);
-            if (catalogue.PrepareMusic(i, record, folder) is { } composition)
-            {
-                compositions.Add((i, composition));
-            }
+            catalogue.PrepareMusic(i, record, folder, cacheDirectory);
         }
 
-        // The song needed first is made alone, so it is not slowed down by the others; they follow in the background.
-        foreach (var (index, composition) in compositions.OrderBy(c => c.Index == readyIndex ? 0 : 1))
-        {
-            var music = MusicClips.Get(composition, cacheDirectory);
-            catalogue.pending.Add((index, music));
-            if (index == readyIndex)
-            {
-                WaitQuietly(music);
-            }
-        }
-
-        catalogue.ApplyFinishedMusic();
         return catalogue;
     }
 
-    /// <summary>Gives the songs whose music has been made their clips; call on the main thread.</summary>
-    public void ApplyFinishedMusic()
+    /// <summary>
+    /// Makes every playable song's music now, in parallel, and keeps it in memory for good (the songs lose their
+    /// sources): for tests and tools that play every song, possibly on several hosts at once. A song whose music
+    /// cannot be made is logged and becomes unplayable.
+    /// </summary>
+    public void KeepAllMusic()
     {
-        for (int i = pending.Count - 1; i >= 0; i--)
+        var loads = Data.songs
+            .Select((song, index) => (song, index, music: song is { problem: null, musicSource: { } source } ? MusicClips.Get(source) : null))
+            .Where(l => l.music != null)
+            .ToList();
+        foreach (var (song, index, music) in loads)
         {
-            var (index, music) = pending[i];
-            if (!music.IsCompleted)
-            {
-                continue;
-            }
-
-            pending.RemoveAt(i);
+            ((IAsyncResult)music!).AsyncWaitHandle.WaitOne();
+            song.musicSource = null;
             if (music.IsCompletedSuccessfully)
             {
-                Data.songs[index].audio = music.Result;
+                song.audio = music.Result;
             }
             else
             {
-                Log.Error($"Song {index} \"{Data.songs[index].s_Name}\": its music could not be made ({music.Exception?.GetBaseException().Message}); it cannot be played.");
+                song.problem = $"its music could not be made ({music.Exception?.GetBaseException().Message})";
+                Log.Error($"Song {index} \"{song.s_Name}\": {song.problem}; it cannot be played.");
             }
         }
     }
-
-    /// <summary>Blocks until every song's music is made, then applies it.</summary>
-    public void WaitForAllMusic()
-    {
-        foreach (var (_, music) in pending)
-        {
-            WaitQuietly(music);
-        }
-
-        ApplyFinishedMusic();
-    }
-
-    /// <summary>Waits for music to be made; a failure is reported when it is applied, not thrown here.</summary>
-    private static void WaitQuietly(Task music) => ((IAsyncResult)music).AsyncWaitHandle.WaitOne();
 
     private static Song ToSong(CatalogueRecord record) => new()
     {
@@ -129,8 +100,8 @@ public sealed class SongCatalogue
         link = record.Link,
     };
 
-    /// <summary>Checks a song's map against its music; returns the composition still to be made, if any.</summary>
-    private Composition? PrepareMusic(int index, CatalogueRecord record, string folder)
+    /// <summary>Checks a song's map against its music's length and gives the song the source of its music.</summary>
+    private void PrepareMusic(int index, CatalogueRecord record, string folder, string cacheDirectory)
     {
         var song = Data.songs[index];
         string name = record.Name;
@@ -144,46 +115,47 @@ public sealed class SongCatalogue
             var composition = SongLibrary.Find(key);
             if (composition == null)
             {
-                Unplayable(index, name, $"music: found composition \"{key}\", expected one of {string.Join(", ", SongLibrary.All.Select(c => c.Key))}");
-                return null;
+                Unplayable(index, song, $"music: found composition \"{key}\", expected one of {string.Join(", ", SongLibrary.All.Select(c => c.Key))}");
             }
-
-            return Check(index, name, song, composition.LengthSeconds) ? composition : null;
+            else if (Check(index, song, composition.LengthSeconds))
+            {
+                song.musicSource = new CompositionMusic(composition, cacheDirectory);
+            }
         }
         else if (record.Music?.File is { } file)
         {
+            // A file is decoded once here for its length; its music is decoded again when it is asked for.
             var full = System.IO.Path.Combine(folder, file);
             if (!AudioClip.TryLoad(full, out var clip, out var error))
             {
-                Unplayable(index, name, $"music: {error}");
-                return null;
+                Unplayable(index, song, $"music: {error}");
             }
-
-            if (Check(index, name, song, clip.LengthSeconds))
+            else if (Check(index, song, clip.LengthSeconds))
             {
-                song.audio = clip;
+                song.musicSource = new FileMusic(full);
             }
         }
         else
         {
-            Unplayable(index, name, "music: found nothing, expected a composition or a file");
+            Unplayable(index, song, "music: found nothing, expected a composition or a file");
         }
-
-        return null;
     }
 
-    private static bool Check(int index, string name, Song song, double musicLength)
+    private static bool Check(int index, Song song, double musicLength)
     {
-        var problem = BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, musicLength, BombCells);
+        var problem = BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, musicLength, Enemy.CellsPerContainer);
         if (problem != null)
         {
-            Unplayable(index, name, problem.ToString());
+            Unplayable(index, song, problem.ToString());
             return false;
         }
 
         return true;
     }
 
-    private static void Unplayable(int index, string name, string what)
-        => Log.Error($"Song {index} \"{name}\": {what}. It stays in the list but cannot be played.");
+    private static void Unplayable(int index, Song song, string what)
+    {
+        song.problem = what;
+        Log.Error($"Song {index} \"{song.s_Name}\": {what}. It stays in the list but cannot be played.");
+    }
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Purrcussion.Game.Core;
 
 namespace Purrcussion.Game.Content.Music;
 
@@ -9,8 +9,8 @@ public sealed class BeatMap
     {
         Events = events;
         TimePerfect = timePerfect;
-        TimeBeat = string.Join('#', events.Select(e => e.Time.ToString("0.000", CultureInfo.InvariantCulture)));
-        TimeBeatNhiphan = string.Join('#', events.Select(e => e.Code.ToString(CultureInfo.InvariantCulture)));
+        TimeBeat = BeatStrings.JoinTimes(events.Select(e => e.Time));
+        TimeBeatNhiphan = BeatStrings.JoinCodes(events.Select(e => e.Code));
     }
 
     public IReadOnlyList<BeatEvent> Events { get; }

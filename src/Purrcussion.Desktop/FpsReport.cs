@@ -1,0 +1,56 @@
+using System.Globalization;
+using Purrcussion.Game.Gameplay;
+
+namespace Purrcussion.Desktop;
+
+/// <summary>
+/// What <c>--fps</c> prints at exit: the frame times of play, the frames that open a scene apart (building it
+/// and its first draw, when meshes are uploaded and shaders compiled), how far the song clock's steps strayed
+/// from real time, and how far from its beat each object reached the hook.
+/// </summary>
+public sealed class FpsReport
+{
+    private readonly ArrivalMeter arrivals;
+    private int backwardSteps;
+
+    public FpsReport(ArrivalMeter arrivals, int capacity = 4096)
+    {
+        this.arrivals = arrivals;
+        Frames = new FrameTimeStatistics(capacity);
+    }
+
+    /// <summary>Every frame but those that open a scene, in milliseconds.</summary>
+    public FrameTimeStatistics Frames { get; }
+
+    /// <summary>The frame that builds a scene and the first frame drawn of it, in milliseconds.</summary>
+    public FrameTimeStatistics SceneStarts { get; } = new(64);
+
+    /// <summary>|song clock step − real time between the steps|, milliseconds, for the steps made while a device plays.</summary>
+    public FrameTimeStatistics ClockStepErrors { get; } = new(4096);
+
+    /// <summary>One frame that lasted <paramref name="milliseconds"/>; <paramref name="sceneStart"/> when it built or first drew a scene.</summary>
+    public void RecordFrame(double milliseconds, bool sceneStart) => (sceneStart ? SceneStarts : Frames).Record(milliseconds);
+
+    /// <summary>A step of the song clock of <paramref name="stepSeconds"/> over <paramref name="realSeconds"/> of real time.</summary>
+    public void RecordClockStep(double stepSeconds, double realSeconds)
+    {
+        if (stepSeconds < 0)
+        {
+            backwardSteps++;
+        }
+
+        ClockStepErrors.Record(Math.Abs(stepSeconds - realSeconds) * 1000);
+    }
+
+    public IEnumerable<string> Lines()
+    {
+        yield return Frames.Summarize().ToString();
+        var starts = SceneStarts.Summarize();
+        yield return string.Create(CultureInfo.InvariantCulture, $"scene starts: {starts.Count} frames, max {starts.MaxMs:F2} ms");
+        yield return arrivals.Summarize().ToString();
+        var steps = ClockStepErrors.Summarize();
+        yield return steps.Count == 0
+            ? "clock step: no audio device, the song follows real time"
+            : string.Create(CultureInfo.InvariantCulture, $"clock step: p99 {steps.P99Ms:F2} ms from real time, max {steps.MaxMs:F2} ms, {steps.Count} steps, {backwardSteps} backwards");
+    }
+}

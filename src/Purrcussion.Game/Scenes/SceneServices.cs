@@ -1,0 +1,34 @@
+using Purrcussion.Engine.Audio;
+using Purrcussion.Engine.Scenes;
+using Purrcussion.Game.Content.Sounds;
+using Purrcussion.Game.Core;
+using Purrcussion.Game.Home;
+using Purrcussion.Game.Services;
+
+namespace Purrcussion.Game.Scenes;
+
+/// <summary>
+/// The process-wide services that survive every scene load: the music player with the catalogue and the
+/// advert controller. Every scene builder calls <see cref="Ensure"/> first, so any scene can be started directly.
+/// </summary>
+public static class SceneServices
+{
+    /// <summary>Makes each service unless one survives from an earlier scene.</summary>
+    public static void Ensure(Func<DataSong> catalogue)
+    {
+        if (SoundManager.Instance == null)
+        {
+            var go = new GameObject("SoundManager");
+            var sound = go.AddComponent<SoundManager>();
+            sound.dataSong = catalogue();
+            sound.music = go.AddComponent<AudioSource>();
+            sound.buttonClick = go.AddComponent<AudioSource>();
+            sound.buttonClick.Clip = ClickSound.Clip;
+        }
+
+        if (AdmodController.instance == null)
+        {
+            new GameObject("AdmodController").AddComponent<AdmodController>();
+        }
+    }
+}
