@@ -6,6 +6,7 @@ using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Storage;
 using Purrcussion.Game.Content.Catalogue;
+using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Home;
@@ -125,13 +126,7 @@ public static class DesktopProgram
 
             var songs = catalogue.Data;
             setSongs(songs);
-            if (launch.Song is int song && (song < 0 || song >= songs.songs.Length))
-            {
-                log.Write(LogLevel.Error, $"--song {song} is not in the catalogue: its songs are 0 to {songs.songs.Length - 1}.");
-                return ProgramOptionsParser.UsageErrorExitCode;
-            }
-
-            return Play(options, launch, paths, dataLock, stops, buildList, sceneIndex, log);
+            return Play(options, launch, paths, dataLock, stops, buildList, sceneIndex, songs, log);
         }
         finally
         {
@@ -147,6 +142,7 @@ public static class DesktopProgram
         StopSignals stops,
         IReadOnlyList<Engine.Scenes.SceneDefinition> buildList,
         int sceneIndex,
+        DataSong songs,
         Logger log)
     {
         var host = new RaylibHost(new HostOptions
@@ -168,6 +164,21 @@ public static class DesktopProgram
         {
             log.Write(LogLevel.Info, StartLine(paths, options, audio.Description));
             host.GetSystem<AudioSystem>().Output = audio;
+            host.MakeCurrent();
+            var mySongs = MySongs.Load(paths.Data, paths.Cache, songs.songs.Length);
+            if (options.AddSong is string file)
+            {
+                AddSong(mySongs, file);
+            }
+
+            host.GetSystem<MySongsSystem>().Attach(mySongs, songs);
+            if (launch.Song is int song && (song < 0 || song >= songs.songs.Length))
+            {
+                log.Write(LogLevel.Error, $"--song {song} is not in the catalogue: its songs are 0 to {songs.songs.Length - 1}.");
+                host.Dispose();
+                return ProgramOptionsParser.UsageErrorExitCode;
+            }
+
             if (launch.Song is int chosen)
             {
                 PlayerPrefsController.MusicPlay = chosen;
@@ -194,6 +205,24 @@ public static class DesktopProgram
         }
 
         return exitCode;
+    }
+
+    /// <summary>
+    /// Adds the file at once, before the game starts. The outcome is the program's answer to the command, so it goes
+    /// to standard output as well as the log, whose console shows only warnings and errors.
+    /// </summary>
+    private static void AddSong(MySongs mySongs, string file)
+    {
+        var added = mySongs.Add(file);
+        if (added.Ok)
+        {
+            Log.Info(added.Message);
+            Console.Out.WriteLine(added.Message);
+        }
+        else
+        {
+            Log.Warning(added.Message);
+        }
     }
 
     private static string StartLine(DataPaths paths, ProgramOptions options, string audio)
