@@ -41,8 +41,11 @@ public sealed class PreferenceStoreProcessTests(ITestOutputHelper output) : IDis
                 writer.WaitForExit();
                 Assert.True(writer.ExitCode == 0, $"writer exited with {writer.ExitCode}: {errors}");
 
-                // The one that opens second may find the file the other has only just created, still empty.
-                Assert.All(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Contains("were an empty file", line));
+                // The one that opens second may find the file the other has only just created, still empty; on a
+                // busy machine a commit may wait out the other's write lock, and is retried (exit code 0 says it landed).
+                Assert.All(
+                    errors.Split('\n', StringSplitOptions.RemoveEmptyEntries),
+                    line => Assert.True(line.Contains("were an empty file") || (line.StartsWith("Cannot save the preferences") && line.EndsWith("saving will be retried.")), line));
             }
         }
         finally
