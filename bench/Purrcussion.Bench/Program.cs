@@ -9,6 +9,7 @@ public static class Program
         ["play-sim"] = PlaySimBench.Run,
         ["catalogue"] = CatalogueBench.Run,
         ["desktop-frame"] = DesktopFrameBench.Run,
+        ["import"] = ImportBench.Run,
     };
 
     public static int Main(string[] args)

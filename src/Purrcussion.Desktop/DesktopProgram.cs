@@ -5,6 +5,7 @@ using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Storage;
 using Purrcussion.Game.Content.Catalogue;
+using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Home;
@@ -54,12 +55,6 @@ public static class DesktopProgram
         }
 
         songs = catalogue.Data;
-        if (launch.Song is int song && (song < 0 || song >= songs.songs.Length))
-        {
-            Console.Error.WriteLine($"--song {song} is not in the catalogue: its songs are 0 to {songs.songs.Length - 1}.");
-            return ProgramOptionsParser.UsageErrorExitCode;
-        }
-
         using var logFile = new FileLogSink(paths.LogFile);
         using var host = new RaylibHost(new HostOptions
         {
@@ -74,6 +69,20 @@ public static class DesktopProgram
 
         using var audio = RaylibAudioOutput.Open(options.Mute);
         host.GetSystem<AudioSystem>().Output = audio;
+        host.MakeCurrent();
+        var mySongs = MySongs.Load(paths.Data, paths.Cache, songs.songs.Length);
+        if (options.AddSong is string file)
+        {
+            AddSong(mySongs, file);
+        }
+
+        host.GetSystem<MySongsSystem>().Attach(mySongs, songs);
+        if (launch.Song is int song && (song < 0 || song >= songs.songs.Length))
+        {
+            Console.Error.WriteLine($"--song {song} is not in the catalogue: its songs are 0 to {songs.songs.Length - 1}.");
+            return ProgramOptionsParser.UsageErrorExitCode;
+        }
+
         if (launch.Song is int chosen)
         {
             PlayerPrefsController.MusicPlay = chosen;
@@ -88,6 +97,20 @@ public static class DesktopProgram
         }
 
         return exitCode;
+    }
+
+    /// <summary>Adds the file at once, before the game starts; the log's line (standard output) tells the song's name, tempo and object count.</summary>
+    private static void AddSong(MySongs mySongs, string file)
+    {
+        var added = mySongs.Add(file);
+        if (added.Ok)
+        {
+            Log.Info(added.Message);
+        }
+        else
+        {
+            Log.Warning(added.Message);
+        }
     }
 
     private static int? ResolveScene(ProgramOptions options, IReadOnlyList<string> sceneNames)

@@ -35,4 +35,7 @@ public sealed record ProgramOptions
 
     /// <summary>Print frame-time statistics at exit.</summary>
     public bool Fps { get; init; }
+
+    /// <summary>Full path of an audio file to add to the player's songs before the game starts.</summary>
+    public string? AddSong { get; init; }
 }

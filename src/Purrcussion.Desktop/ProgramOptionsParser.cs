@@ -72,6 +72,13 @@ public sealed class ProgramOptionsParser
 
     private readonly Option<bool> fps = new("--fps") { Description = "Print frame-time statistics at exit." };
 
+    private readonly Option<string?> addSong = new("--add-song")
+    {
+        Description = "Add a WAV, OGG or MP3 file to your songs (copied into the music folder), then start as usual.",
+        HelpName = "file",
+        CustomParser = r => ParseAddSong(r),
+    };
+
     private ProgramOptionsParser()
     {
     }
@@ -113,7 +120,7 @@ public sealed class ProgramOptionsParser
     private RootCommand CreateCommand() =>
         new("Purrcussion: a cat in a boat, fishing to the music.")
         {
-            scene, song, dataDir, mute, size, fullscreen, autoplay, frames, screenshot, seed, fps,
+            scene, song, dataDir, mute, size, fullscreen, autoplay, frames, screenshot, seed, fps, addSong,
         };
 
     private ProgramOptions Read(ParseResult result)
@@ -133,6 +140,7 @@ public sealed class ProgramOptionsParser
             Screenshot = result.GetValue(screenshot),
             Seed = result.GetValue(seed),
             Fps = result.GetValue(fps),
+            AddSong = result.GetValue(addSong),
         };
     }
 
@@ -208,6 +216,20 @@ public sealed class ProgramOptionsParser
         if (File.Exists(full))
         {
             result.AddError($"--data-dir needs a folder, but {full} is a file.");
+        }
+
+        return full;
+    }
+
+    /// <summary>Only the path is checked here; what is wrong with the file itself is the import's to say.</summary>
+    private static string ParseAddSong(ArgumentResult result)
+    {
+        string text = result.Tokens[0].Value;
+        string? full = FullPathOrNull(text);
+        if (full == null)
+        {
+            result.AddError($"--add-song needs an audio file; '{text}' is not a usable path.");
+            return "";
         }
 
         return full;

@@ -20,6 +20,7 @@ public class ProgramOptionsParserTests
         { ["--screenshot", "shot.jpg"], "the file name must end in .png" },
         { ["--screenshot", "/no/such/folder/shot.png"], "the folder /no/such/folder does not exist" },
         { ["--data-dir", ""], "--data-dir needs a folder" },
+        { ["--add-song", " "], "--add-song needs an audio file" },
         { ["--volume", "3"], "--volume" },
         { ["extra"], "extra" },
     };
@@ -72,7 +73,7 @@ public class ProgramOptionsParserTests
         var options = ParseOrFail(
         [
             "--scene", "Home", "--song", "3", "--data-dir", "relative-data", "--mute", "--size", "720X1280", "--fullscreen",
-            "--autoplay", "--frames", "300", "--screenshot", Path.Combine(folder, "Shot.PNG"), "--seed", "-7", "--fps",
+            "--autoplay", "--frames", "300", "--screenshot", Path.Combine(folder, "Shot.PNG"), "--seed", "-7", "--fps", "--add-song", "music/Song.mp3",
         ]);
 
         Assert.Equal(SceneChoice.ByName("Home"), options.Scene);
@@ -83,6 +84,7 @@ public class ProgramOptionsParserTests
         Assert.Equal(300, options.Frames);
         Assert.Equal(Path.Combine(Path.GetFullPath(folder), "Shot.PNG"), options.Screenshot);
         Assert.Equal(-7, options.Seed);
+        Assert.Equal(Path.GetFullPath("music/Song.mp3"), options.AddSong);
     }
 
     [Theory]

@@ -8,12 +8,17 @@ namespace Purrcussion.Engine.Audio;
 /// Decodes MPEG audio (MP3, and layers I and II) through NLayer. MP3 has no end marker and NLayer drops a
 /// cut last frame without a word, so the frames are walked first: a frame that runs past the end of the
 /// file, or a file shorter than its Xing/Info header says, is reported as truncation. NLayer trims the
-/// encoder's start delay and end padding when a LAME header gives them; without one the clip keeps them
-/// (some tens of milliseconds), and its audio starts that much late.
+/// encoder's start delay and end padding when a LAME header gives them, but not the 529 samples by which
+/// every MP3 decoder's output lags its input, so music and beat map would be 12 ms apart at 44.1 kHz: we
+/// drop those too (and keep the length by closing with as much silence). Without a LAME header the clip
+/// keeps the encoder's delay and padding (some tens of milliseconds), and its audio starts that much late.
 /// </summary>
 internal static class Mp3Decoder
 {
     private const int HeaderLength = 4;
+
+    /// <summary>The lag of the MPEG audio synthesis filter bank, in samples; gapless playback skips it after the encoder's delay.</summary>
+    private const int DecoderDelaySamples = 529;
     private const int Id3HeaderLength = 10;
 
     /// <summary>How far past the tag we look for the first frame; encoders sometimes pad with zeros.</summary>
@@ -28,7 +33,7 @@ internal static class Mp3Decoder
 
     public static AudioClip Decode(string name, byte[] file)
     {
-        CheckFrames(file);
+        var (frameCount, samplesPerFrame) = CheckFrames(file);
 
         using var mpeg = new MpegFile(new MemoryStream(file, writable: false));
         var channels = mpeg.Channels;
@@ -52,7 +57,11 @@ internal static class Mp3Decoder
             throw new InvalidDataException("it contains no samples");
         }
 
-        var clipSamples = samples.WrittenSpan[..(frames * channels)].ToArray();
+        // Fewer samples than the frames hold, by more than an encoder delay: NLayer trimmed by a LAME header.
+        var trimmed = frames <= ((frameCount - 1) * samplesPerFrame) - 576;
+        var skip = trimmed && frames > DecoderDelaySamples ? DecoderDelaySamples : 0;
+        var clipSamples = new float[frames * channels];
+        samples.WrittenSpan[(skip * channels)..(frames * channels)].CopyTo(clipSamples);
         for (var i = 0; i < clipSamples.Length; i++)
         {
             clipSamples[i] = Math.Clamp(clipSamples[i], -1f, 1f);
@@ -101,7 +110,8 @@ internal static class Mp3Decoder
         };
     }
 
-    private static void CheckFrames(ReadOnlySpan<byte> file)
+    /// <summary>Checks that no frame is cut off; returns how many frames there are and the samples each holds.</summary>
+    private static (int Frames, int SamplesPerFrame) CheckFrames(ReadOnlySpan<byte> file)
     {
         var offset = FindFirstFrame(file, SkipId3Tag(file));
         if (offset < 0)
@@ -116,6 +126,8 @@ internal static class Mp3Decoder
                 $"its header declares {declaredBytes} bytes of audio but only {file.Length - offset} are there (the file is truncated)");
         }
 
+        var samplesPerFrame = SamplesPerFrame(file[offset..]);
+        var frames = 0;
         while (offset < file.Length)
         {
             var length = FrameLength(file[offset..]);
@@ -135,7 +147,21 @@ internal static class Mp3Decoder
             }
 
             offset += length;
+            frames++;
         }
+
+        return (frames, samplesPerFrame);
+    }
+
+    private static int SamplesPerFrame(ReadOnlySpan<byte> header)
+    {
+        var mpeg1 = ((header[1] >> 3) & 3) == 3;
+        return (4 - ((header[1] >> 1) & 3)) switch
+        {
+            1 => 384,
+            2 => 1152,
+            _ => mpeg1 ? 1152 : 576,
+        };
     }
 
     /// <summary>

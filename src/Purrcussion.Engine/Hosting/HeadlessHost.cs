@@ -21,10 +21,10 @@ public class HeadlessHost : GameHost
         LogSink = log;
     }
 
-    private HeadlessHost(HostOptions options, string folder)
+    private HeadlessHost(HostOptions options, string folder, bool owned)
         : this(WithStoreIn(options, folder))
     {
-        ownedFolder = folder;
+        ownedFolder = owned ? folder : null;
         DataPaths = DataPaths.Resolve(folder);
     }
 
@@ -46,8 +46,15 @@ public class HeadlessHost : GameHost
     public static HeadlessHost WithTemporaryData(HostOptions options, double frameSeconds = 1.0 / 60.0)
     {
         var folder = Path.Combine(Path.GetTempPath(), "purrcussion-" + Guid.NewGuid().ToString("N"));
-        return new HeadlessHost(options, folder) { FrameSeconds = frameSeconds };
+        return new HeadlessHost(options, folder, owned: true) { FrameSeconds = frameSeconds };
     }
+
+    /// <summary>
+    /// A host whose progress lives in <paramref name="folder"/> (laid out as <c>--data-dir</c> lays it out),
+    /// which is kept when the host is disposed: a second host on the same folder is the game started again.
+    /// </summary>
+    public static HeadlessHost WithData(HostOptions options, string folder, double frameSeconds = 1.0 / 60.0)
+        => new(options, Path.GetFullPath(folder), owned: false) { FrameSeconds = frameSeconds };
 
     public void Step(int frames = 1)
     {

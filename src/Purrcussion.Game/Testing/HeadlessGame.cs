@@ -22,15 +22,17 @@ namespace Purrcussion.Game.Testing;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    public HeadlessGame(DataSong catalogue, int seed = 1, IPlayLook? look = null, bool autoplay = false)
+    /// <param name="dataFolder">Keep progress in this folder (kept afterwards) instead of a new temporary one, to start the game again on it.</param>
+    public HeadlessGame(DataSong catalogue, int seed = 1, IPlayLook? look = null, bool autoplay = false, string? dataFolder = null)
     {
         Catalogue = catalogue;
-        Host = HeadlessHost.WithTemporaryData(new HostOptions
+        var options = new HostOptions
         {
             BuildList = GameBuildList.Create(look ?? new PlayLook(), () => catalogue, autoplay),
             Seed = seed,
             RisingKeyPrefixes = PlayerPrefsController.RisingKeyPrefixes,
-        });
+        };
+        Host = dataFolder == null ? HeadlessHost.WithTemporaryData(options) : HeadlessHost.WithData(options, dataFolder);
         Host.MakeCurrent();
         SendEventFirebase.Sink = Analytics;
     }

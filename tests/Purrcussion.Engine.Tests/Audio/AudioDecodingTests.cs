@@ -173,4 +173,15 @@ public sealed class AudioDecodingTests
         using var folder = new TestFolder();
         return AudioClip.Load(folder.Write("clip.wav", file));
     }
+
+    [Fact]
+    public void TaggedMp3_StartsWhereTheEncodedAudioStarted()
+    {
+        // click.mp3 holds one burst at exactly 0.25 s; a decoder's own lag would put it 24 ms later at 22.05 kHz.
+        var clip = AudioClip.Load(AudioFixtures.PathOf("click.mp3"));
+
+        var first = Array.FindIndex(clip.Samples, s => Math.Abs(s) > 0.2f);
+        Assert.InRange((double)first / clip.SampleRate, 0.249, 0.2515);
+        Assert.InRange(clip.LengthSeconds, 0.5, 0.503);
+    }
 }

@@ -5,7 +5,7 @@ namespace Purrcussion.Game.Content.Look;
 /// <summary>The fishing rig the game controller drives.</summary>
 public sealed class CatRig
 {
-    /// <summary>The rig's root; its first child is the rod, whose Animator has the bools "cau" and "cau_false" and the triggers "giat" and "idle".</summary>
+    /// <summary>The rig's root, rocked by the swell through its own Animator; its first child is the rod, whose Animator has the bools "cau" and "cau_false" and the triggers "giat" and "idle".</summary>
     public required GameObject Player { get; init; }
 
     /// <summary>The cat figure, with an Animator for its idle moves.</summary>
@@ -19,4 +19,7 @@ public sealed class CatRig
 
     /// <summary>Where the fishing line leaves the rod.</summary>
     public required Transform RodTip { get; init; }
+
+    /// <summary>The tip of the spare rod propped in the boat, for a second line with its own float.</summary>
+    public required Transform SpareRodTip { get; init; }
 }

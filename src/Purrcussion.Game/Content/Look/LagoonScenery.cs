@@ -42,16 +42,34 @@ internal static class LagoonScenery
         SceneryKit.Sheen(sheen.Transform, new Color(1f, 1f, 1f, 0.24f), new Vector2(0.006f, -0.025f));
         SceneryKit.Glitter(sheen.Transform, -12f, new Color(1f, 1f, 0.92f, 0.95f), 40f);
 
-        var ground = SceneryKit.Ground(t, MeshCache.Get("LagoonTile", Tile));
+        var wires = new List<WireSpan>();
+        var ground = SceneryKit.Ground(t, MeshCache.Get("LagoonTile", Tile), tile => Wires(tile, wires));
         var falls = IslandFalls(t);
         return new ScenerySet
         {
             Root = root,
             Ground = ground,
             GroundLoopLength = SceneryKit.TileLength,
+            Wires = wires,
             WaterShaderEffect = sheen,
             WaterfallEffect = falls,
         };
+    }
+
+    /// <summary>Bamboo poles along both shores with strings of bunting between them, running on from tile to tile.</summary>
+    private static void Wires(Transform tile, List<WireSpan> wires)
+    {
+        Color[] flags = [Color.FromHex("#FF6B6B"), Color.FromHex("#FFD166"), Color.FromHex("#06D6A0"), Color.FromHex("#4CC9F0"), Color.FromHex("#F78CFF")];
+        var bamboo = Color.FromHex("#C9B26B");
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            float Shore(float z) => side * (SceneryKit.BankEdge(Edge, z, side, Seed) + 0.7f);
+            var first = SceneryWires.LightPole(tile, new Vector3(Shore(4f), 0.1f, 4f), 2.3f, bamboo);
+            var second = SceneryWires.LightPole(tile, new Vector3(Shore(14f), 0.1f, 14f), 2.3f, bamboo);
+            var next = new Vector3(Shore(4f), 2.4f, 4f + SceneryKit.TileLength);
+            wires.Add(SceneryWires.Bunting(tile, "Bunting", first, second, 14f, Color.FromHex("#F4F1E6"), flags, 0.62f));
+            wires.Add(SceneryWires.Bunting(tile, "Bunting", second, next, 14f, Color.FromHex("#F4F1E6"), flags, 0.62f));
+        }
     }
 
     /// <summary>One tile of sand bars: pale shallows, wet and dry sand, palms, rocks, bushes and starfish.</summary>

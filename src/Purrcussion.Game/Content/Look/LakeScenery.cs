@@ -47,13 +47,15 @@ internal static class LakeScenery
         SceneryKit.Sheen(sheen.Transform, new Color(1f, 0.93f, 0.86f, 0.22f), new Vector2(0.004f, -0.02f));
         SceneryKit.Glitter(sheen.Transform, 8f, new Color(1f, 0.9f, 0.72f, 0.9f), 34f);
 
-        var ground = SceneryKit.Ground(t, MeshCache.Get("LakeTile", Tile));
+        var wires = new List<WireSpan>();
+        var ground = SceneryKit.Ground(t, MeshCache.Get("LakeTile", Tile), tile => Wires(tile, wires));
         var brook = Brook(near.Transform);
         return new ScenerySet
         {
             Root = root,
             Ground = ground,
             GroundLoopLength = SceneryKit.TileLength,
+            Wires = wires,
             WaterShaderEffect = sheen,
             WaterfallEffect = brook,
         };
@@ -108,6 +110,36 @@ internal static class LakeScenery
         }
 
         return builder.Build("LakeTile");
+    }
+
+    /// <summary>
+    /// Mooring posts along the left bank with ropes slung between them, and a power line striding along the
+    /// right shore on tall poles, its wires running on from tile to tile.
+    /// </summary>
+    private static void Wires(Transform tile, List<WireSpan> wires)
+    {
+        Vector3? last = null;
+        foreach (float z in (ReadOnlySpan<float>)[2.5f, 8.5f, 14.5f])
+        {
+            float x = -(SceneryKit.BankEdge(Edge, z, -1f, Seed) + 0.35f);
+            var tie = SceneryWires.Post(tile, new Vector3(x, 0.12f, z), 0.8f);
+            if (last is { } previous)
+            {
+                wires.Add(SceneryWires.Wire(tile, "Mooring Rope", previous, tie, SceneryWires.RopeMaterial, 0.025f, 6f, 0.2f));
+            }
+
+            last = tie;
+        }
+
+        const float PoleX = 8.5f;
+        const float PoleHeight = 3.8f;
+        var near = SceneryWires.PowerPole(tile, new Vector3(PoleX, 0.3f, 0f), PoleHeight);
+        var far = SceneryWires.PowerPole(tile, new Vector3(PoleX, 0.3f, 10f), PoleHeight);
+        var next = (near.Left + new Vector3(0f, 0f, SceneryKit.TileLength), near.Right + new Vector3(0f, 0f, SceneryKit.TileLength));
+        foreach (var (from, to) in new[] { (near.Left, far.Left), (near.Right, far.Right), (far.Left, next.Item1), (far.Right, next.Item2) })
+        {
+            wires.Add(SceneryWires.Wire(tile, "Power Line", from, to, SceneryWires.CableMaterial, 0.018f, 28f, 0.4f));
+        }
     }
 
     /// <summary>A brook tumbling down the near hills into the lake: a ribbon of falling water between rocks (which stay when it is switched off), with mist at its foot.</summary>

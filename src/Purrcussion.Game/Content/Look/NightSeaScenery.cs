@@ -47,13 +47,19 @@ internal static class NightSeaScenery
         SceneryKit.Sheen(sheen.Transform, new Color(0.78f, 0.86f, 1f, 0.2f), new Vector2(0.004f, -0.018f));
         SceneryKit.Glitter(sheen.Transform, -7f, new Color(0.85f, 0.92f, 1f, 0.95f), 46f);
 
-        var ground = SceneryKit.Ground(t, MeshCache.Get("NightTile", Tile), Lanterns);
+        var wires = new List<WireSpan>();
+        var ground = SceneryKit.Ground(t, MeshCache.Get("NightTile", Tile), tile =>
+        {
+            Lanterns(tile);
+            Wires(tile, wires);
+        });
         var skyLanterns = SkyLanterns(t);
         return new ScenerySet
         {
             Root = root,
             Ground = ground,
             GroundLoopLength = SceneryKit.TileLength,
+            Wires = wires,
             WaterShaderEffect = sheen,
             WaterfallEffect = skyLanterns,
         };
@@ -78,6 +84,21 @@ internal static class NightSeaScenery
         }
 
         return builder.Build("NightTile");
+    }
+
+    /// <summary>Mooring poles standing in the sea on both sides, strung with warm paper lanterns from pole to pole.</summary>
+    private static void Wires(Transform tile, List<WireSpan> wires)
+    {
+        Color[] lanterns = [Warm, Color.FromHex("#FF9A4A"), Color.FromHex("#FFE08A")];
+        var pole = Color.FromHex("#3B3446");
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var first = SceneryWires.LightPole(tile, new Vector3(side * 5.6f, -0.3f, 5f), 2.2f, pole);
+            var second = SceneryWires.LightPole(tile, new Vector3(side * 5.6f, -0.3f, 15f), 2.2f, pole);
+            var next = first + new Vector3(0f, 0f, SceneryKit.TileLength);
+            wires.Add(SceneryWires.LightString(tile, "Lantern String", first, second, 10f, Color.FromHex("#1A1626"), lanterns, 1.1f, 0.6f));
+            wires.Add(SceneryWires.LightString(tile, "Lantern String", second, next, 10f, Color.FromHex("#1A1626"), lanterns, 1.1f, 0.6f));
+        }
     }
 
     /// <summary>The glow over each buoy lamp and lantern raft of a tile, with its reflection on the water.</summary>

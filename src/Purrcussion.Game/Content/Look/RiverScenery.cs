@@ -38,16 +38,78 @@ internal static class RiverScenery
         var sheen = ModelParts.Child(t, "Water Sheen", Vector3.Zero);
         SceneryKit.Sheen(sheen.Transform, new Color(0.92f, 1f, 0.96f, 0.26f), new Vector2(0.003f, -0.07f));
 
-        var ground = SceneryKit.Ground(t, MeshCache.Get("RiverTile", Tile));
+        var wires = new List<WireSpan>();
+        var ground = SceneryKit.Ground(t, MeshCache.Get("RiverTile", Tile), tile => Wires(tile, wires));
         var falls = Waterfall(t);
         return new ScenerySet
         {
             Root = root,
             Ground = ground,
             GroundLoopLength = SceneryKit.TileLength,
+            Wires = wires,
             WaterShaderEffect = sheen,
             WaterfallEffect = falls,
         };
+    }
+
+    /// <summary>
+    /// A fence of posts and rope along the right bank of every tile, and on the first tile a rope bridge slung
+    /// high across the river: two deck ropes carrying planks and two hand ropes above them.
+    /// </summary>
+    private static void Wires(Transform tile, List<WireSpan> wires)
+    {
+        Vector3? last = null;
+        foreach (float z in (ReadOnlySpan<float>)[3f, 8f, 13f, 18f])
+        {
+            float x = SceneryKit.BankEdge(Edge, z, 1f, Seed) + 0.6f;
+            var tie = SceneryWires.Post(tile, new Vector3(x, 0.25f, z), 0.7f);
+            if (last is { } previous)
+            {
+                wires.Add(SceneryWires.Wire(tile, "Fence Rope", previous, tie, SceneryWires.RopeMaterial, 0.022f, 7f, 0.2f));
+            }
+
+            last = tie;
+        }
+
+        if (tile.GameObject.Name != "Tile0")
+        {
+            return;
+        }
+
+        const float BridgeZ = 11f;
+        const float DeckHeight = 2.7f;
+        const float HalfDeck = 0.38f;
+        const float DeckSag = 16f;
+        float left = -(SceneryKit.BankEdge(Edge, BridgeZ, -1f, Seed) + 0.6f);
+        float right = SceneryKit.BankEdge(Edge, BridgeZ, 1f, Seed) + 0.6f;
+        foreach (float dz in (ReadOnlySpan<float>)[-HalfDeck, HalfDeck])
+        {
+            var from = SceneryWires.Post(tile, new Vector3(left, 0.2f, BridgeZ + dz), DeckHeight + 0.95f) - new Vector3(0f, 0.83f, 0f);
+            var to = SceneryWires.Post(tile, new Vector3(right, 0.2f, BridgeZ + dz), DeckHeight + 0.95f) - new Vector3(0f, 0.83f, 0f);
+            wires.Add(SceneryWires.Wire(tile, "Bridge Deck Rope", from, to, SceneryWires.RopeMaterial, 0.035f, DeckSag, 0.2f));
+            wires.Add(SceneryWires.Wire(tile, "Bridge Hand Rope", from + new Vector3(0f, 0.8f, 0f), to + new Vector3(0f, 0.8f, 0f), SceneryWires.RopeMaterial, 0.028f, DeckSag, 0.2f));
+        }
+
+        var deckFrom = new Vector3(left, 0.2f + DeckHeight + 0.12f, BridgeZ);
+        var deckTo = new Vector3(right, 0.2f + DeckHeight + 0.12f, BridgeZ);
+        ModelParts.MeshChild(tile, "Bridge Planks", MeshCache.Get("BridgePlanks", () => Planks(deckFrom, deckTo, DeckSag, HalfDeck)), ModelMaterials.Lit, Vector3.Zero);
+    }
+
+    /// <summary>Planks across the bridge, every 0.3 along it, each lying on the sagging deck ropes.</summary>
+    private static Mesh Planks(Vector3 from, Vector3 to, float sag, float halfDeck)
+    {
+        var builder = new MeshBuilder();
+        float d = Vector3.Distance(from, to);
+        var u = (to - from) / d;
+        for (float x = 0.15f; x < d; x += 0.3f)
+        {
+            var at = from + (u * x) - new Vector3(0f, Actors.Catenary.Drop(sag, d, x), 0f);
+            float tilt = MathF.Atan((Actors.Catenary.Drop(sag, d, x - 0.05f) - Actors.Catenary.Drop(sag, d, x + 0.05f)) / 0.1f) * 180f / MathF.PI;
+            var wood = PropMeshes.Hash((int)(x * 10f), 7) > 0.5f ? Color.FromHex("#8B6240") : Color.FromHex("#A0744C");
+            builder.Add(Primitives.Cube, at, new Vector3(0f, 0f, tilt), new Vector3(0.22f, 0.04f, (halfDeck * 2f) + 0.12f), wood);
+        }
+
+        return builder.Build("BridgePlanks");
     }
 
     /// <summary>One tile of both banks: grass and mud, firs, round trees, mossy rocks on the bank and in the shallows, ferns.</summary>

@@ -16,6 +16,9 @@ public sealed class ScenerySet
     /// </summary>
     public float GroundLoopLength { get; init; }
 
+    /// <summary>The wires slung between the scenery's posts and poles, for the scene to hang.</summary>
+    public IReadOnlyList<WireSpan> Wires { get; init; } = [];
+
     /// <summary>The water-shader effect the player can switch off.</summary>
     public required GameObject WaterShaderEffect { get; init; }
 

@@ -43,6 +43,34 @@ internal static class CatAnimations
     /// <summary>For the defeated cat.</summary>
     public static AnimatorController Dizzy => SharedDizzy.Value;
 
+    /// <summary>
+    /// The swell under the boat: each part named (its path, rest place, rest angle, whether it rolls) rises and
+    /// falls together, 2 cm either way every 3.2 s, and the boat and what sits in it roll gently with it.
+    /// </summary>
+    public static AnimatorController Swell(params (string Path, Vector3 Place, Vector3 Angle, bool Rolls)[] parts)
+    {
+        const float Period = 3.2f;
+        const float Rise = 0.02f;
+        const float Roll = 2f;
+        var clip = new AnimationClip("swell", loop: true);
+        foreach (var (path, rest, angle, rolls) in parts)
+        {
+            clip.SetCurve(path, AnimatedProperty.LocalPositionX, AnimationCurve.Constant(0f, Period, rest.X))
+                .SetCurve(path, AnimatedProperty.LocalPositionY, AnimationCurve.Smooth((0f, rest.Y), (Period / 4f, rest.Y + Rise), (Period / 2f, rest.Y), (Period * 3f / 4f, rest.Y - Rise), (Period, rest.Y)))
+                .SetCurve(path, AnimatedProperty.LocalPositionZ, AnimationCurve.Constant(0f, Period, rest.Z));
+            if (rolls)
+            {
+                clip.SetCurve(path, AnimatedProperty.LocalRotationX, AnimationCurve.Smooth((0f, angle.X + (Roll * 0.4f)), (Period / 2f, angle.X - (Roll * 0.4f)), (Period, angle.X + (Roll * 0.4f))))
+                    .SetCurve(path, AnimatedProperty.LocalRotationY, AnimationCurve.Constant(0f, Period, angle.Y))
+                    .SetCurve(path, AnimatedProperty.LocalRotationZ, AnimationCurve.Smooth((0f, angle.Z), (Period * 3f / 8f, angle.Z + Roll), (Period * 7f / 8f, angle.Z - Roll), (Period, angle.Z)));
+            }
+        }
+
+        var controller = new AnimatorController("Swell");
+        controller.AddState("swell", clip);
+        return controller;
+    }
+
     private static AnimatorController BuildRod()
     {
         var idleClip = new AnimationClip("rod idle", loop: true)

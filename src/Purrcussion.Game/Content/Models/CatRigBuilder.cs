@@ -27,6 +27,11 @@ internal static class CatRigBuilder
     private static readonly Vector3 Grip = new(0.045f, -0.075f, 0.17f);
     private static readonly Vector3 RodRest = new(-28f, 2f, 0f);
 
+    /// <summary>The spare rod's holder on the port gunwale by the stern, in rig space, and its lean forward and out over the water.</summary>
+    private static readonly Vector3 SpareRodPlace = BoatOffset + new Vector3(-0.34f, 0.22f, -0.3f);
+    private static readonly Vector3 SpareRodAngle = new(-40f, -30f, 0f);
+    private const float SpareRodScale = 0.6f;
+
     public static CatRig Build(Transform parent)
     {
         var player = ModelParts.Child(parent, "Player", Vector3.Zero);
@@ -55,6 +60,18 @@ internal static class CatRigBuilder
 
         var broken = RodModel.BuildBroken(player.Transform, seat + new Vector3(0.12f, 0.2f, 0.2f), new Vector3(-14f, 18f, 0f));
 
+        // A spare rod propped in a holder on the port gunwale, its line out over the water.
+        var spare = ModelParts.MeshChild(player.Transform, "SpareRod", RodModel.Whole, ModelMaterials.Lit, SpareRodPlace, SpareRodAngle, new Vector3(SpareRodScale));
+        var spareTip = ModelParts.Child(spare.Transform, "SpareRodTip", RodModel.Tip);
+
+        // The boat rides the swell, the cat and both rods with it.
+        player.AddComponent<Animator>().Controller = CatAnimations.Swell(
+            ("Boat", BoatOffset, Vector3.Zero, true),
+            ("Angler", seat, Vector3.Zero, true),
+            ("SpareRod", SpareRodPlace, SpareRodAngle, true),
+            ("CatDie", seat, new Vector3(0f, 180f, 0f), false),
+            ("CancauFales", broken.Transform.LocalPosition, broken.Transform.LocalEulerAngles, false));
+
         return new CatRig
         {
             Player = player,
@@ -62,6 +79,7 @@ internal static class CatRigBuilder
             CatDie = defeated,
             CancauFales = broken,
             RodTip = tip.Transform,
+            SpareRodTip = spareTip.Transform,
         };
     }
 

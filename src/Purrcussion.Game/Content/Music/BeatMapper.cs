@@ -15,9 +15,12 @@ internal static class BeatMapper
     private const int TutorialBomb = 3;
     private const double MaxLookBackSeconds = 4.0;
 
-    public static BeatMap Map(Composition song)
+    public static BeatMap Map(Composition song) => Map(MapInput.From(song));
+
+    /// <summary>Makes the map; throws <see cref="InvalidOperationException"/> when the cues are too few or too faint to teach with.</summary>
+    public static BeatMap Map(MapInput song)
     {
-        var cues = BeatCues.Collect(song)
+        var cues = song.Cues
             .Where(c => c.Strength >= 0.4 && c.Time >= FirstObjectSeconds && c.Time <= song.LengthSeconds - EndMarginSeconds)
             .ToList();
         var chosen = Tutorial(cues);
@@ -68,6 +71,10 @@ internal static class BeatMapper
             if (best < 0)
             {
                 best = cues.FindIndex(chosen[^1] + 1, c => c.Time >= previous.Time + 0.9);
+                if (best < 0)
+                {
+                    throw new InvalidOperationException("The song has too few clear sounds for a beat map.");
+                }
             }
 
             chosen.Add(best);
@@ -77,7 +84,7 @@ internal static class BeatMapper
     }
 
     /// <summary>The rest of the song: the path through the cues that best trades clarity against steady spacing.</summary>
-    private static IEnumerable<int> Song(Composition song, List<BeatCue> cues, int start)
+    private static IEnumerable<int> Song(MapInput song, List<BeatCue> cues, int start)
     {
         int count = cues.Count;
         var best = new double[count];
@@ -88,7 +95,7 @@ internal static class BeatMapper
             best[i] = double.NegativeInfinity;
             previous[i] = -1;
             var cue = cues[i];
-            double target = TargetGap(cue.Energy) * PhraseShape(song, cue.Beat);
+            double target = TargetGap(cue.Energy) * PhraseShape(song, cue.Beat) * song.Spacing;
             int fallback = -1;
             for (int j = i - 1; j >= start; j--)
             {
@@ -149,7 +156,7 @@ internal static class BeatMapper
     private static double TargetGap(float energy) => 1.25 - 0.65 * energy;
 
     /// <summary>Phrases breathe: sparser in the first half of each four-bar phrase, busier towards its end.</summary>
-    private static double PhraseShape(Composition song, double beat) =>
+    private static double PhraseShape(MapInput song, double beat) =>
         (int)(beat / song.BeatsPerBar) % 4 < 2 ? 1.2 : 0.8;
 
     private static double Gain(BeatCue cue) => cue.Strength - 0.7 + (cue.OffBeat ? 0 : 0.1);
@@ -163,7 +170,7 @@ internal static class BeatMapper
     private static double Care(BeatCue cue) =>
         (cue.AfterRest ? 1.2 : 0) + (cue.OffBeat ? 0.7 : 0) + (cue.Accent ? 0.6 : 0);
 
-    private static int[] Codes(Composition song, List<BeatCue> cues, List<int> chosen)
+    private static int[] Codes(MapInput song, List<BeatCue> cues, List<int> chosen)
     {
         var bombs = new bool[chosen.Count];
         bombs[TutorialBomb] = true;
@@ -173,10 +180,10 @@ internal static class BeatMapper
         {
             var cue = cues[chosen[k]];
             double gapBefore = cue.Time - cues[chosen[k - 1]].Time;
-            care[k] = Care(cue) + (gapBefore >= 1.5 * TargetGap(cue.Energy) ? 0.4 : 0) + 0.25 * Jitter(k);
+            care[k] = Care(cue) + (gapBefore >= 1.5 * TargetGap(cue.Energy) * song.Spacing ? 0.4 : 0) + 0.25 * Jitter(k);
         }
 
-        double energy = song.Sections.Average(s => s.Energy);
+        double energy = song.MeanEnergy;
         int wanted = (int)Math.Round((0.24 + 0.1 * energy) * (chosen.Count - TutorialObjects));
         foreach (int k in Enumerable.Range(TutorialObjects, chosen.Count - TutorialObjects).OrderByDescending(k => care[k]).ThenBy(k => k))
         {
@@ -195,7 +202,7 @@ internal static class BeatMapper
             wanted--;
         }
 
-        var leadPitches = song.Tracks.Where(t => t.Role == TrackRole.Lead).SelectMany(t => t.Notes).Select(n => n.Pitch).Order().ToArray();
+        var leadPitches = song.LeadPitches;
         var codes = new int[chosen.Count];
         int previousCell = -1;
         int repeats = 0;
@@ -255,12 +262,12 @@ internal static class BeatMapper
     private static double Jitter(int k) => (NoiseSource.Seed(k, 7919) & 0xFFFF) / 65535.0;
 
     /// <summary>Fills the whole beats between objects that carry nothing, so the map keeps the song's pulse.</summary>
-    private static void AddEmptyBeats(Composition song, List<BeatEvent> events)
+    private static void AddEmptyBeats(MapInput song, List<BeatEvent> events)
     {
         double first = events[0].Time;
         double last = events[^1].Time;
         var objects = events.Select(e => e.Time).ToArray();
-        int beat = (int)Math.Ceiling(first / song.SecondsPerBeat);
+        int beat = (int)Math.Ceiling((first - song.FirstBeatSeconds) / song.SecondsPerBeat);
         for (double time = song.SecondsAt(beat); time < last; time = song.SecondsAt(++beat))
         {
             int found = Array.BinarySearch(objects, time);
@@ -276,7 +283,7 @@ internal static class BeatMapper
     }
 
     /// <summary>About one beat, or as many whole beats as the objects are usually apart.</summary>
-    private static double TimePerfect(Composition song, List<BeatCue> cues, List<int> chosen)
+    private static double TimePerfect(MapInput song, List<BeatCue> cues, List<int> chosen)
     {
         var gaps = new List<double>();
         for (int k = TutorialObjects + 1; k < chosen.Count; k++)

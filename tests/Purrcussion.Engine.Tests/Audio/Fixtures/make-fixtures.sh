@@ -13,3 +13,12 @@ tmp="$(mktemp --suffix=.wav)"
 trap 'rm -f "$tmp"' EXIT
 sox -n -r 22050 -b 16 -c 1 "$tmp" synth 0.4 sine 440 vol 0.5
 lame --quiet -b 64 "$tmp" tone.mp3
+# click.mp3: silence with one 2 ms burst at exactly 0.25 s, to check where decoded audio starts.
+silence="$(mktemp --suffix=.wav)"
+burst="$(mktemp --suffix=.wav)"
+click="$(mktemp --suffix=.wav)"
+trap 'rm -f "$tmp" "$silence" "$burst" "$click"' EXIT
+sox -n -r 22050 -b 16 -c 1 "$silence" trim 0 0.25
+sox -n -r 22050 -b 16 -c 1 "$burst" synth 0.002 square 1000 vol 0.8
+sox "$silence" "$burst" "$silence" "$click"
+lame --quiet -b 64 "$click" click.mp3

@@ -1,0 +1,146 @@
+namespace Purrcussion.Game.Content.Import;
+
+/// <summary>
+/// The tempo and beat phase of a song from its onset strength over time. The autocorrelation of the
+/// strength, weighed by a prior that prefers tempos near 120 BPM, picks the beat period; the period is
+/// folded into 70–180 BPM, then refined together with the phase by the comb of beats that best fits the
+/// strength over the whole song.
+/// </summary>
+public static class TempoEstimator
+{
+    public const double SlowestBpm = 70;
+    public const double FastestBpm = 180;
+    private const double PriorBpm = 120;
+
+    /// <summary>Width of the prior, in octaves.</summary>
+    private const double PriorOctaves = 0.9;
+
+    private const double SearchSlowestBpm = 40;
+    private const double SearchFastestBpm = 240;
+    private const double RefineShare = 0.02;
+    private const int RefineSteps = 160;
+
+    /// <summary>Folds a tempo into <see cref="SlowestBpm"/>..<see cref="FastestBpm"/> by doubling or halving.</summary>
+    public static double Fold(double bpm)
+    {
+        if (!(bpm > 0) || double.IsInfinity(bpm))
+        {
+            throw new ArgumentOutOfRangeException(nameof(bpm), bpm, "A tempo is a positive number of beats per minute.");
+        }
+
+        while (bpm < SlowestBpm)
+        {
+            bpm *= 2;
+        }
+
+        while (bpm > FastestBpm)
+        {
+            bpm /= 2;
+        }
+
+        return bpm;
+    }
+
+    /// <summary>Tempo in BPM and the time of one beat in seconds (within the first beat), from a strength sampled every <paramref name="hopSeconds"/>.</summary>
+    public static (double Bpm, double BeatOffsetSeconds) Estimate(float[] flux, double hopSeconds)
+    {
+        var strength = Detrend(flux, hopSeconds);
+        int minLag = (int)Math.Floor(60 / SearchFastestBpm / hopSeconds);
+        int maxLag = (int)Math.Ceiling(60 / SearchSlowestBpm / hopSeconds);
+        if (strength.Length < 2 * maxLag)
+        {
+            return (PriorBpm, 0);
+        }
+
+        var correlation = new double[maxLag + 2];
+        for (int lag = minLag - 1; lag <= maxLag + 1; lag++)
+        {
+            double sum = 0;
+            for (int n = 0; n + lag < strength.Length; n++)
+            {
+                sum += strength[n] * strength[n + lag];
+            }
+
+            correlation[lag] = sum / (strength.Length - lag);
+        }
+
+        int best = minLag;
+        double bestScore = double.NegativeInfinity;
+        for (int lag = minLag; lag <= maxLag; lag++)
+        {
+            double bpm = 60 / (lag * hopSeconds);
+            double octaves = Math.Log2(bpm / PriorBpm) / PriorOctaves;
+            double score = correlation[lag] * Math.Exp(-0.5 * octaves * octaves);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = lag;
+            }
+        }
+
+        double a = correlation[best - 1], b = correlation[best], c = correlation[best + 1];
+        double curve = a - 2 * b + c;
+        double period = best + (curve < 0 ? Math.Clamp(0.5 * (a - c) / curve, -0.5, 0.5) : 0);
+        period = 60 / Fold(60 / (period * hopSeconds)) / hopSeconds;
+        return Refine(strength, period, hopSeconds);
+    }
+
+    /// <summary>Onset strength above its local average, so loud passages do not hide the pulse of quiet ones.</summary>
+    private static float[] Detrend(float[] flux, double hopSeconds)
+    {
+        int half = Math.Max(1, (int)Math.Round(0.1 / hopSeconds));
+        var sums = new double[flux.Length + 1];
+        for (int i = 0; i < flux.Length; i++)
+        {
+            sums[i + 1] = sums[i] + flux[i];
+        }
+
+        var result = new float[flux.Length];
+        for (int i = 0; i < flux.Length; i++)
+        {
+            int from = Math.Max(0, i - half), to = Math.Min(flux.Length - 1, i + half);
+            double mean = (sums[to + 1] - sums[from]) / (to - from + 1);
+            result[i] = (float)Math.Max(0, flux[i] - mean);
+        }
+
+        return result;
+    }
+
+    private static (double Bpm, double BeatOffsetSeconds) Refine(float[] strength, double period, double hopSeconds)
+    {
+        // Each beat reads the strength around it, so a period between two whole hops is judged fairly.
+        var smooth = new float[strength.Length];
+        for (int i = 0; i < strength.Length; i++)
+        {
+            float left = i > 0 ? strength[i - 1] : 0, right = i + 1 < strength.Length ? strength[i + 1] : 0;
+            smooth[i] = strength[i] + 0.5f * (left + right);
+        }
+
+        double bestPeriod = period, bestPhase = 0, bestScore = double.NegativeInfinity;
+        for (int step = -RefineSteps / 2; step <= RefineSteps / 2; step++)
+        {
+            double candidate = period * (1 + RefineShare * step / (RefineSteps / 2));
+            int phases = (int)Math.Ceiling(candidate);
+            for (int phase = 0; phase < phases; phase++)
+            {
+                double sum = 0;
+                int beats = 0;
+                for (double t = phase; t < smooth.Length; t += candidate)
+                {
+                    sum += smooth[(int)(t + 0.5) < smooth.Length ? (int)(t + 0.5) : smooth.Length - 1];
+                    beats++;
+                }
+
+                double score = sum / beats;
+                if (score > bestScore)
+                {
+                    bestScore = score;
+                    bestPeriod = candidate;
+                    bestPhase = phase;
+                }
+            }
+        }
+
+        return (60 / (bestPeriod * hopSeconds), bestPhase * hopSeconds);
+    }
+}

@@ -1,0 +1,41 @@
+namespace Purrcussion.Game.Content.Music;
+
+/// <summary>
+/// What the beat map maker works from: the audible cues of a song in time order and the song's pulse. Made
+/// from a composition's notes for the shipped songs, and from the detected onsets of a file for the
+/// player's own.
+/// </summary>
+internal sealed class MapInput
+{
+    public required List<BeatCue> Cues { get; init; }
+
+    public required double LengthSeconds { get; init; }
+
+    public required int BeatsPerBar { get; init; }
+
+    public required double SecondsPerBeat { get; init; }
+
+    /// <summary>The time of beat 0, in seconds.</summary>
+    public double FirstBeatSeconds { get; init; }
+
+    /// <summary>The song's mean section energy, 0..1: more sharks in busier songs.</summary>
+    public required double MeanEnergy { get; init; }
+
+    /// <summary>Every pitch the lead plays, in ascending order; empty when the melody is not known.</summary>
+    public int[] LeadPitches { get; init; } = [];
+
+    /// <summary>Multiplies the spacing of objects: above 1 a more relaxed map, below 1 a busier one.</summary>
+    public double Spacing { get; init; } = 1;
+
+    public double SecondsAt(double beat) => FirstBeatSeconds + beat * SecondsPerBeat;
+
+    public static MapInput From(Composition song) => new()
+    {
+        Cues = BeatCues.Collect(song),
+        LengthSeconds = song.LengthSeconds,
+        BeatsPerBar = song.BeatsPerBar,
+        SecondsPerBeat = song.SecondsPerBeat,
+        MeanEnergy = song.Sections.Average(s => s.Energy),
+        LeadPitches = song.Tracks.Where(t => t.Role == TrackRole.Lead).SelectMany(t => t.Notes).Select(n => n.Pitch).Order().ToArray(),
+    };
+}

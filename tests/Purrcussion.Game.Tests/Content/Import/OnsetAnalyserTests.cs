@@ -1,0 +1,85 @@
+using Purrcussion.Game.Content.Import;
+
+namespace Purrcussion.Game.Tests.Content.Import;
+
+public sealed class OnsetAnalyserTests
+{
+    [Theory]
+    [InlineData(22050)]
+    [InlineData(32000)]
+    [InlineData(44100)]
+    [InlineData(48000)]
+    public void Clicks_are_found_within_10_ms_at_every_sample_rate(int sampleRate)
+    {
+        double[] clicks = SyntheticAudio.IrregularTimes(12);
+        var samples = SyntheticAudio.Clicks(clicks, sampleRate, 13);
+
+        var onsets = OnsetAnalyser.Analyse(samples, 1, sampleRate).Onsets.Select(o => o.Time).ToArray();
+
+        Assert.Equal(clicks.Length, onsets.Length);
+        Assert.All(clicks, c => Assert.InRange(SyntheticAudio.Nearest(onsets, c) - c, -0.01, 0.01));
+    }
+
+    [Fact]
+    public void Stereo_is_heard_as_its_mix_and_progress_runs_to_one()
+    {
+        double[] clicks = [1.0, 1.5, 2.25, 3.0];
+        var mono = SyntheticAudio.Clicks(clicks, 22050, 4);
+        var stereo = new float[mono.Length * 2];
+        for (int i = 0; i < mono.Length; i++)
+        {
+            stereo[2 * i] = mono[i];
+        }
+
+        var reported = new List<double>();
+        var onsets = OnsetAnalyser.Analyse(stereo, 2, 22050, reported.Add).Onsets;
+
+        Assert.Equal(clicks, onsets.Select(o => Math.Round(o.Time, 1)).Select(t => clicks.First(c => Math.Abs(c - t) < 0.05)));
+        Assert.Equal(1.0, reported[^1]);
+        Assert.Equal(reported.Order(), reported);
+    }
+
+    [Fact]
+    public void Cancelling_stops_the_analysis()
+    {
+        var samples = SyntheticAudio.Clicks(SyntheticAudio.IrregularTimes(20), 44100, 21);
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+
+        Assert.ThrowsAny<OperationCanceledException>(() => OnsetAnalyser.Analyse(samples, 1, 44100, cancel: cancel.Token));
+    }
+
+    [Theory]
+    [InlineData(100, 100)]
+    [InlineData(69, 138)]
+    [InlineData(70, 70)]
+    [InlineData(50, 100)]
+    [InlineData(180, 180)]
+    [InlineData(181, 90.5)]
+    [InlineData(400, 100)]
+    public void Tempos_fold_into_70_to_180(double bpm, double folded)
+        => Assert.Equal(folded, TempoEstimator.Fold(bpm), 9);
+
+    [Theory]
+    [InlineData(22050, 84)]
+    [InlineData(44100, 126)]
+    [InlineData(48000, 172)]
+    public void A_groove_tells_its_tempo_and_where_its_beats_fall(int sampleRate, double bpm)
+    {
+        var (samples, hits) = SyntheticAudio.Groove(sampleRate, 24, bpm, 99, 99, 0);
+
+        var analysis = OnsetAnalyser.Analyse(samples, 1, sampleRate);
+
+        // A groove of kick, hat, snare, hat is fairly heard at its beat or at twice or half of it; the
+        // benchmark holds the octave to account on real songs. Within the octave the tempo must be exact.
+        double ratio = analysis.Bpm / bpm;
+        Assert.Contains([0.5, 1, 2], r => Math.Abs(ratio / r - 1) < 0.01);
+
+        // The beats fall on the hits.
+        double beat = 60 / analysis.Bpm;
+        for (double time = analysis.BeatOffsetSeconds; time < 23; time += beat)
+        {
+            Assert.InRange(SyntheticAudio.Nearest(hits, time) - time, -0.015, 0.015);
+        }
+    }
+}
