@@ -50,6 +50,9 @@ public sealed class InputState
 
     public IReadOnlyList<Touch> Touches => touches;
 
+    /// <summary>Files dropped on the window this frame, by their full paths.</summary>
+    public IReadOnlyList<string> DroppedFiles => frame.DroppedFiles;
+
     /// <summary>Who the pointer's press in progress (or the one that ended this frame) belongs to.</summary>
     public PressOwner PointerOwner { get; private set; }
 

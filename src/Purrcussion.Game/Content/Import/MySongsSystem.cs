@@ -9,7 +9,8 @@ namespace Purrcussion.Game.Content.Import;
 /// <summary>
 /// Adds the player's files to the catalogue while the game runs: one file at a time on a background thread
 /// of low priority (so frames keep their pace), its progress readable each frame, cancellable; what is done
-/// is applied to the catalogue at the end of a frame, on the main thread, and logged there.
+/// is applied to the catalogue at the end of a frame, on the main thread, and logged there. Files dropped on
+/// the window are added this way.
 /// </summary>
 public sealed class MySongsSystem : EngineSystem
 {
@@ -128,6 +129,14 @@ public sealed class MySongsSystem : EngineSystem
 
     protected override void EndOfFrame()
     {
+        if (Songs != null)
+        {
+            foreach (var path in Host.Input.DroppedFiles)
+            {
+                Add(path);
+            }
+        }
+
         while (finished.TryDequeue(out var apply))
         {
             apply();
