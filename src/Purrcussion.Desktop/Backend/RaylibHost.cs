@@ -33,6 +33,7 @@ public class RaylibHost : GameHost
         : base(options)
     {
         InputSource ??= new RaylibInput();
+        Clipboard = new RaylibClipboard();
         ReadWindowSize();
         fonts = FontLibrary.Load();
         ui = new UiRenderer(textures, new TextPainter(fonts));
@@ -93,6 +94,7 @@ public class RaylibHost : GameHost
 
             ApplyFrameRate();
             ReadWindowSize();
+            HasFocus = Raylib.IsWindowFocused();
             pendingScreenshot = ran + 1 == count ? screenshotPath : null;
 
             double now = clock.Elapsed.TotalSeconds;

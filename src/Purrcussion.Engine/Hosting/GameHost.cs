@@ -97,6 +97,12 @@ public class GameHost : IDisposable
 
     public IUrlOpener UrlOpener { get; set; }
 
+    /// <summary>The system clipboard; the backend sets its own, headless hosts keep the text in memory.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>Whether the window has the keyboard focus; the backend sets it every frame. Headless, always unless a test says otherwise.</summary>
+    public bool HasFocus { get; set; } = true;
+
     public IReadOnlyList<SceneDefinition> BuildList { get; }
 
     public int ScreenWidth { get; set; }

@@ -14,6 +14,9 @@ public static class Application
 
     public static bool IsQuitting => GameHost.Current.QuitRequested;
 
+    /// <summary>Whether the game's window has the focus.</summary>
+    public static bool IsFocused => GameHost.Current.HasFocus;
+
     /// <summary>Ends the game after this frame; progress is committed first.</summary>
     public static void Quit(int exitCode = 0) => GameHost.Current.RequestQuit(exitCode);
 

@@ -12,6 +12,7 @@ using Purrcussion.Engine.UI;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Home;
 
@@ -311,12 +312,12 @@ public sealed class ListSongController : Behaviour
         SetSprite(item.btnLike, liked ? spHeartLike : spHeartNolike);
     }
 
-    /// <summary>Plays the current song as stored.</summary>
+    /// <summary>Plays the current song as stored, by the same rules as its own play button: a locked or unplayable song is not started.</summary>
     public void btnCenterClick()
     {
-        if (!loading)
+        if (!loading && CurrentSong < entries.Count)
         {
-            playGame();
+            btnPlayClick(entries[CurrentSong].GameObject);
         }
     }
 
@@ -325,7 +326,7 @@ public sealed class ListSongController : Behaviour
     {
         if (!loading)
         {
-            ShowToast("The privacy page is not set yet.");
+            Application.OpenURL(GameSettings.PrivacyPolicyUrl.Value);
         }
     }
 
@@ -384,8 +385,13 @@ public sealed class ListSongController : Behaviour
         }
 
         checkViewVideo = false;
-        videoOnScreen = false;
         Log.Info("onCompleteFailed");
+        if (!videoOnScreen)
+        {
+            ShowToast("No video right now. Try again in a moment.");
+        }
+
+        videoOnScreen = false;
     }
 
     protected override void Start()
@@ -420,7 +426,6 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
-        WatchVideo();
         RestyleWhenMusicArrives();
         ShowMySongsWhenChanged();
         if (loading)
@@ -496,25 +501,21 @@ public sealed class ListSongController : Behaviour
         SceneManager.LoadScene(scene);
     }
 
-    /// <summary>Asks for the rewarded video; with none ready the request ends at once and the player is told.</summary>
+    /// <summary>
+    /// Asks the advert controller for the rewarded video. Its failure callback also comes when no video is
+    /// ready or the player closes the video before the reward, so the request never stays pending.
+    /// </summary>
     private void RequestVideo()
     {
-        // The game's advert controller is not in the build yet, so no video can be shown.
-        onCompleteFailed();
-        ShowToast("No video right now. Try again in a moment.");
-    }
-
-    /// <summary>A video closed before its reward ends the request, so the player may ask again.</summary>
-    private void WatchVideo()
-    {
-        if (videoOnScreen && AdNetwork.Current.Showing == null)
+        videoOnScreen = false;
+        if (AdmodController.instance is not { } adverts)
         {
-            videoOnScreen = false;
-            if (checkViewVideo)
-            {
-                onCompleteFailed();
-            }
+            onCompleteFailed();
+            return;
         }
+
+        adverts.ShowWitchCallback(OnCompleteVideoAds, onCompleteFailed);
+        videoOnScreen = AdNetwork.Current.Showing != null;
     }
 
     /// <summary>A song found unplayable after the list was built (its music could not be made) is restyled at once.</summary>

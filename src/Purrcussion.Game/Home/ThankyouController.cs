@@ -2,6 +2,7 @@ using System.Collections;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Timing;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Home;
 
@@ -14,6 +15,7 @@ public sealed class ThankyouController : Behaviour
     {
         // The list's preview would otherwise play on under the goodbye.
         SoundManager.Instance?.StopMusic();
+        AdmodController.instance?.ShowInterstitial();
         StartCoroutine(QuitGame(QuitSeconds));
     }
 

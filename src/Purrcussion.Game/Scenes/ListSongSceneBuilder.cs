@@ -38,12 +38,13 @@ internal static class ListSongSceneBuilder
         list.toggleNuoc = WaterToggle("ToggleNuoc", canvas, new Vector2(-270f, -110f), HomeSprites.WaterToggle);
         list.toggleThacnuoc = WaterToggle("ToggleThacnuoc", canvas, new Vector2(-110f, -110f), HomeSprites.WaterfallToggle);
 
-        var plate = HomeUi.Picture("NowPlaying", canvas, Top, new Vector2(0f, -770f), new Vector2(1000f, 270f), HomeSprites.NowPlaying);
-        list.txtShowNameSong = HomeUi.Label("TxtShowNameSong", plate.Transform, Middle, new Vector2(0f, 52f), new Vector2(900f, 110f), 72f, "", Color.White);
+        var plate = HomeUi.Button("BtnCenter", canvas, Top, new Vector2(0f, -770f), new Vector2(1000f, 270f), HomeSprites.NowPlaying, list.btnCenterClick).Transform;
+        list.txtShowNameSong = HomeUi.Label("TxtShowNameSong", plate, Middle, new Vector2(-60f, 52f), new Vector2(780f, 110f), 66f, "", Color.White);
+        HomeUi.Picture("PlayIcon", plate, Middle, new Vector2(385f, 0f), new Vector2(150f, 150f), HomeSprites.PlayButton);
         list.rankUiTop = new GameObject[3];
         for (int k = 0; k < 3; k++)
         {
-            list.rankUiTop[k] = HomeUi.Picture("StarTop" + k, plate.Transform, Middle, new Vector2((k - 1) * 130f, -58f), new Vector2(110f, 110f), HomeSprites.TopStarEmpty).GameObject;
+            list.rankUiTop[k] = HomeUi.Picture("StarTop" + k, plate, Middle, new Vector2(((k - 1) * 130f) - 60f, -58f), new Vector2(110f, 110f), HomeSprites.TopStarEmpty).GameObject;
         }
 
         var view = HomeUi.Rect("ScrollView", canvas, Vector2.Zero, ViewCentre, ViewSize);
