@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Storage;
 
 namespace Purrcussion.Game.Content.Music;
 
@@ -32,7 +33,12 @@ public static class SynthCache
     {
         byte[] key = CacheKey(composition);
         string path = PathFor(composition, cacheDirectory);
-        if (File.Exists(path))
+        if (FileChecks.NotARegularFile(path) is string what)
+        {
+            // Opening a named pipe would wait forever for a writer; the new file takes its place.
+            Log.Warning($"Synth cache file '{path}' is unusable (it is {what}, not a regular file); rendering '{composition.Key}' again.");
+        }
+        else if (File.Exists(path))
         {
             float[]? cached = Load(path, key, out string problem);
             if (cached is not null)
