@@ -433,13 +433,13 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(Key.Down) && NextShown(selected, +1) is int below)
+        if ((Input.GetKeyDown(Key.Down) || Input.GetButtonDown(GamepadButton.DPadDown)) && NextShown(selected, +1) is int below)
         {
             selected = below;
             ScrollIntoView(RowOf(selected));
             MoveSelection();
         }
-        else if (Input.GetKeyDown(Key.Up) && NextShown(selected, -1) is int above)
+        else if ((Input.GetKeyDown(Key.Up) || Input.GetButtonDown(GamepadButton.DPadUp)) && NextShown(selected, -1) is int above)
         {
             selected = above;
             ScrollIntoView(RowOf(selected));
@@ -453,7 +453,7 @@ public sealed class ListSongController : Behaviour
                 btnPlayMusicClick(entries[selected].GameObject);
             }
         }
-        else if (Input.GetKeyDown(Key.Enter))
+        else if (Input.GetKeyDown(Key.Enter) || Input.GetButtonDown(GamepadButton.A))
         {
             if (selected < entries.Count)
             {
