@@ -59,10 +59,12 @@ internal static class ListSongSceneBuilder
         list.content = content.GameObject;
         list.itemSong = SongEntry();
         list.itemPolicy = PolicyEntry();
+        list.itemMyMusic = MyMusicBuilder.Entry();
         list.selection = HomeUi.Picture("Selection", canvas, Middle, Vector2.Zero, new Vector2(1130f, 246f), HomeSprites.Selection).GameObject;
         list.selection.SetActive(false);
 
         list.toast = Toast(canvas);
+        list.mySongPanel = MyMusicBuilder.Panel(canvas);
         list.panelLoadding = LoadingPanel(canvas);
     }
 
@@ -137,6 +139,7 @@ internal static class ListSongSceneBuilder
         item.txtViewVideo = video.GameObject;
         video.GameObject.SetActive(false);
 
+        item.btnTune = MyMusicBuilder.TuneButton(card);
         item.btnLike = HomeUi.Button("BtnLike", card, Middle, new Vector2(285f, 0f), new Vector2(110f, 100f), HomeSprites.HeartNotLiked);
         item.btnPlayGame = HomeUi.Button("BtnPlayGame", card, Middle, new Vector2(440f, 0f), new Vector2(170f, 170f), HomeSprites.PlayButton);
         HomeUi.PulsingRing(item.btnPlayGame, 200f);

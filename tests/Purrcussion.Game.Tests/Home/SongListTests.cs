@@ -12,18 +12,19 @@ namespace Purrcussion.Game.Tests.Home;
 public class SongListTests
 {
     [Theory]
-    [InlineData(1, 500f)]
-    [InlineData(12, 3250f)]
-    public void The_list_has_an_entry_per_song_and_the_privacy_entry_last_250_units_each(int songs, float height)
+    [InlineData(1, 750f)]
+    [InlineData(12, 3500f)]
+    public void The_list_has_an_entry_per_song_then_add_your_music_and_the_privacy_entry_last_250_units_each(int songs, float height)
     {
         using var game = OpenHome(Songs(Enumerable.Repeat(TypeSong.Default, songs).ToArray()), 0);
         var content = (RectTransform)game.List().content!.Transform;
-        Assert.Equal(songs + 1, content.ChildCount);
+        Assert.Equal(songs + 2, content.ChildCount);
         Assert.Equal(new System.Numerics.Vector2(1136f, height), content.Size);
         Assert.Equal(new System.Numerics.Vector2(0.5f, 1f), content.Pivot);
         Assert.Equal(Enumerable.Range(0, songs), Enumerable.Range(0, songs).Select(i => game.Item(i).idsong));
-        Assert.Null(game.EntryAt(songs).GetComponent<ItemSong>());
-        Assert.Equal("Privacy policy", game.EntryAt(songs).GetComponentInChildren<Text>()!.Value);
+        Assert.NotNull(game.EntryAt(songs).GetComponent<MyMusicEntry>());
+        Assert.Null(game.EntryAt(songs + 1).GetComponent<ItemSong>());
+        Assert.Equal("Privacy policy", game.EntryAt(songs + 1).GetComponentInChildren<Text>()!.Value);
     }
 
     [Fact]
