@@ -368,5 +368,6 @@ public class GameHost : IDisposable
         // The old scene's last writes are kept before anything of the new one runs.
         Preferences.Commit();
         World.SwitchScene(buildIndex, BuildList[buildIndex]);
+        Log.Info($"Scene {buildIndex} \"{BuildList[buildIndex].Name}\" opened.");
     }
 }
