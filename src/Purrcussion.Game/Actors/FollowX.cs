@@ -1,4 +1,5 @@
 using System.Numerics;
+using Purrcussion.Engine.Physics;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
@@ -11,12 +12,14 @@ namespace Purrcussion.Game.Actors;
 /// <summary>
 /// Hook steering under hold and drag: a horizontal drag moves this steering object along its local x like
 /// a track pad, within bounds, and while the player holds the hook is put where the steering object is.
-/// Every new touch recentres on <see cref="xCenter"/> at its first movement.
+/// Every new touch recentres on <see cref="xCenter"/> at its first movement. The steering object's own rigid
+/// body, if it has one, floats free of gravity while a finger is down.
 /// </summary>
 public sealed class FollowX : Behaviour
 {
     public GameControl? gameControl;
     public GameObject? luoicau;
+    public Rigidbody? rd;
     public bool checkOpption2;
     public float prePos;
     public bool isTranslate;
@@ -56,6 +59,7 @@ public sealed class FollowX : Behaviour
     protected override void Start()
     {
         gameControl = GameControl.instance;
+        rd = GetComponent<Rigidbody>();
         checkOpption2 = PlayerPrefsController.getOption2();
     }
 
@@ -83,6 +87,11 @@ public sealed class FollowX : Behaviour
             case TouchPhase.Began:
                 prePos = touch.Position.X;
                 isTranslate = true;
+                if (rd != null)
+                {
+                    rd.UseGravity = false;
+                }
+
                 break;
             case TouchPhase.Moved:
                 if (isTranslate)
@@ -99,6 +108,11 @@ public sealed class FollowX : Behaviour
                 break;
             case TouchPhase.Ended:
                 isTranslate = false;
+                if (rd != null)
+                {
+                    rd.UseGravity = true;
+                }
+
                 checkDowOne = false;
                 break;
         }

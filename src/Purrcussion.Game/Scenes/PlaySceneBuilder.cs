@@ -62,6 +62,8 @@ public sealed class PlaySceneBuilder
     private const float SharkRemovalZ = -2f;
     private const float SteeringRailX = 2f;
     private const float SteeringRange = 1.2f;
+    private const float DragSparkleHeight = 0.6f;
+    private const float DragSparkleSpeed = 5f;
 
 
     private static readonly (string Tag, int Size)[] EffectPools =
@@ -120,6 +122,12 @@ public sealed class PlaySceneBuilder
         var steer = new GameObject("HookSteer", rail.Transform);
         steer.Transform.LocalPosition = new Vector3(HookRest.X - SteeringRailX, 0f, 0f);
         var center = new GameObject("objCenter", steer.Transform);
+
+        // Under hold and drag the centre marker shows while the player holds: a sparkle that chases the finger.
+        var sparkle = EffectKit.DragSparkle(center.Transform, "DragSparkle");
+        sparkle.Transform.LocalPosition = new Vector3(0f, DragSparkleHeight, 0f);
+        sparkle.AddComponent<Rigidbody2D>();
+        sparkle.AddComponent<DragMouseMove>().moveSpeed = DragSparkleSpeed;
 
         var markers = new GameObject("Markers");
         Transform Marker(string name, float z, float y = 0f)
