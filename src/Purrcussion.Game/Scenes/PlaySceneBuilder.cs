@@ -192,7 +192,6 @@ public sealed class PlaySceneBuilder
         finale.gameControl = control;
         finale.timeManager = timeManager;
         SceneRigging.Liven(rig);
-        _ = new GameObject("FPSShow").AddComponent<FPSShow>();
 
         hud.gameControl = control;
         hud.player = rig.Player;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Timing;
@@ -10,7 +11,7 @@ namespace Purrcussion.Game.Services;
 /// <summary>
 /// A frame-rate readout in the top-left corner, shown and hidden with F3 (hidden at first). It counts
 /// frames per second of real time, once a second of real time, so slow motion and pauses do not skew or
-/// freeze it.
+/// freeze it. One readout lives for the whole run of the game, so it stays shown from scene to scene.
 /// </summary>
 public sealed class FPSShow : Behaviour
 {
@@ -18,6 +19,8 @@ public sealed class FPSShow : Behaviour
     public const Key ToggleKey = Key.F3;
 
     private const double MeasureEverySeconds = 1.0;
+
+    private static readonly HostLocal<FPSShow> Single = new();
 
     public string fps = "";
     public int previousFrame;
@@ -28,6 +31,8 @@ public sealed class FPSShow : Behaviour
     private double measuredAt;
     private double nextMeasureAt;
     private string label = Label("");
+
+    public static FPSShow? Instance => Single.Value;
 
     /// <summary>The text drawn, with its rich-text tags.</summary>
     public string Text => label;
@@ -49,6 +54,8 @@ public sealed class FPSShow : Behaviour
         previousFrame = Time.FrameCount;
         measuredAt = now;
     }
+
+    protected override void Awake() => Singleton.Claim(Single, this, persistent: true);
 
     protected override void Start() => nextMeasureAt = Time.WallClockAsDouble + 0.0001;
 
