@@ -1,3 +1,4 @@
+using System.Reflection;
 using Purrcussion.Desktop.Backend;
 using Purrcussion.Desktop.Backend.Audio;
 using Purrcussion.Engine.Audio;
@@ -19,8 +20,16 @@ public static class DesktopProgram
 
     public const int NoCatalogueExitCode = 1;
 
+    /// <summary>Another copy of the game is running on the same data folder.</summary>
+    public const int DataFolderInUseExitCode = 3;
+
+    /// <summary>The screenshot asked for with --screenshot could not be written.</summary>
+    public const int ScreenshotFailedExitCode = 4;
+
     public static int Run(ProgramOptions options)
     {
+        // First of all, so that a stop asked for while the game loads still ends it cleanly.
+        using var stops = StopSignals.Listen();
         int seed = options.Seed ?? Random.Shared.Next();
         var launch = DesktopLaunchSettings.From(options, seed);
         DataSong? songs = null;
@@ -31,66 +40,165 @@ public static class DesktopProgram
             return ProgramOptionsParser.UsageErrorExitCode;
         }
 
-        if (RaylibWindow.TryOpen(options.Width, options.Height, options.Fullscreen) is string problem)
+        if (options.Screenshot is string shot && CannotWriteBeside(shot) is string shotProblem)
+        {
+            Console.Error.WriteLine($"--screenshot cannot write {shot}: {shotProblem}");
+            return ProgramOptionsParser.UsageErrorExitCode;
+        }
+
+        // The display is held from here until the window is open: an X server resets when its last client leaves.
+        if (DisplayProbe.FindProblem(out var probe) is string noDisplay)
         {
             Console.Error.WriteLine(
-                $"Purrcussion could not open its window: {problem}. "
+                $"Purrcussion could not open its window: {noDisplay}. "
                 + "Start it from a desktop session, or under a virtual screen with xvfb-run.");
             return NoDisplayExitCode;
         }
 
+        DataFolderLock dataLock;
         var paths = DataPaths.Resolve(options.DataDir);
-        var startupLog = new Logger();
-        startupLog.AddSink(new ConsoleLogSink());
-        paths.EnsureCreated(startupLog);
-        SongCatalogue catalogue;
-        try
+        using (probe)
         {
-            catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, paths.Cache);
-        }
-        catch (CatalogueException e)
-        {
-            Console.Error.WriteLine($"Purrcussion cannot start. {e.Message}");
-            return NoCatalogueExitCode;
+            if (probe != null && WindowSizes.RefuseOnScreen(options.Width, options.Height, probe.ScreenSize) is string tooLarge)
+            {
+                Console.Error.WriteLine(tooLarge);
+                return ProgramOptionsParser.UsageErrorExitCode;
+            }
+
+            // The folder is taken before anything in it is opened, the log included: a second copy changes nothing.
+            try
+            {
+                dataLock = DataFolderLock.Acquire(paths.Data);
+            }
+            catch (DataFolderInUseException e)
+            {
+                string line = $"{e.Message} Close that copy first, or start this one with another --data-dir.";
+                Console.Error.WriteLine(line);
+                probe?.Dispose();
+                NoticeWindow.Show(line, options.Frames);
+                return DataFolderInUseExitCode;
+            }
+
+            if (RaylibWindow.Open(options.Width, options.Height, options.Fullscreen) is string cannotOpen)
+            {
+                dataLock.Dispose();
+                Console.Error.WriteLine($"Purrcussion could not open its window: {cannotOpen}.");
+                return NoDisplayExitCode;
+            }
         }
 
-        songs = catalogue.Data;
+        using (dataLock)
+        {
+            return RunOnFolder(options, launch, paths, dataLock, stops, buildList, sceneIndex.Value, catalogue => songs = catalogue);
+        }
+    }
+
+    private static int RunOnFolder(
+        ProgramOptions options,
+        DesktopLaunchSettings launch,
+        DataPaths paths,
+        DataFolderLock dataLock,
+        StopSignals stops,
+        IReadOnlyList<Engine.Scenes.SceneDefinition> buildList,
+        int sceneIndex,
+        Action<DataSong> setSongs)
+    {
+        // One log from the first line to the last, for every thread: the host's frames, the music made in the
+        // background, the audio device's thread. The console shows only what went wrong.
         using var logFile = new FileLogSink(paths.LogFile);
-        using var host = new RaylibHost(new HostOptions
+        var log = new Logger();
+        log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        log.AddSink(logFile);
+        Log.ProcessLogger = log;
+        try
+        {
+            paths.EnsureCreated(log);
+            SongCatalogue catalogue;
+            try
+            {
+                catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, paths.Cache);
+            }
+            catch (CatalogueException e)
+            {
+                log.Write(LogLevel.Error, $"Purrcussion cannot start. {e.Message}");
+                return NoCatalogueExitCode;
+            }
+
+            var songs = catalogue.Data;
+            setSongs(songs);
+            return Play(options, launch, paths, dataLock, stops, buildList, sceneIndex, songs, log);
+        }
+        finally
+        {
+            Log.ProcessLogger = null;
+        }
+    }
+
+    private static int Play(
+        ProgramOptions options,
+        DesktopLaunchSettings launch,
+        DataPaths paths,
+        DataFolderLock dataLock,
+        StopSignals stops,
+        IReadOnlyList<Engine.Scenes.SceneDefinition> buildList,
+        int sceneIndex,
+        DataSong songs,
+        Logger log)
+    {
+        var host = new RaylibHost(new HostOptions
         {
             BuildList = buildList,
-            Seed = seed,
+            Seed = launch.Seed,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             PreferencesFile = paths.PreferencesFile,
             SettingsFile = paths.SettingsFile,
-            LogSinks = [new ConsoleLogSink(), logFile],
+            DataLock = dataLock,
+            RisingKeyPrefixes = PlayerPrefsController.RisingKeyPrefixes,
+            Logger = log,
         });
-
-        using var audio = RaylibAudioOutput.Open(options.Mute);
-        host.GetSystem<AudioSystem>().Output = audio;
-        host.MakeCurrent();
-        var mySongs = MySongs.Load(paths.Data, paths.Cache, songs.songs.Length);
-        if (options.AddSong is string file)
-        {
-            AddSong(mySongs, file);
-        }
-
-        host.GetSystem<MySongsSystem>().Attach(mySongs, songs);
-        if (launch.Song is int song && (song < 0 || song >= songs.songs.Length))
-        {
-            Console.Error.WriteLine($"--song {song} is not in the catalogue: its songs are 0 to {songs.songs.Length - 1}.");
-            return ProgramOptionsParser.UsageErrorExitCode;
-        }
-
-        if (launch.Song is int chosen)
-        {
-            PlayerPrefsController.MusicPlay = chosen;
-        }
-
-        host.LoadSceneNow(sceneIndex.Value);
+        int exitCode;
+        bool persistent = host.Preferences is PreferenceStore { IsPersistent: true };
         var report = options.Fps ? new FpsReport(host.GetSystem<ArrivalMeter>(), options.Frames ?? 4096) : null;
-        int exitCode = host.Run(options.Frames, options.Screenshot, report);
+        using (var audio = RaylibAudioOutput.Open(options.Mute))
+        {
+            log.Write(LogLevel.Info, StartLine(paths, options, audio.Description));
+            host.GetSystem<AudioSystem>().Output = audio;
+            host.MakeCurrent();
+            var mySongs = MySongs.Load(paths.Data, paths.Cache, songs.songs.Length);
+            if (options.AddSong is string file)
+            {
+                AddSong(mySongs, file);
+            }
+
+            host.GetSystem<MySongsSystem>().Attach(mySongs, songs);
+            if (launch.Song is int song && (song < 0 || song >= songs.songs.Length))
+            {
+                log.Write(LogLevel.Error, $"--song {song} is not in the catalogue: its songs are 0 to {songs.songs.Length - 1}.");
+                host.Dispose();
+                return ProgramOptionsParser.UsageErrorExitCode;
+            }
+
+            if (launch.Song is int chosen)
+            {
+                PlayerPrefsController.MusicPlay = chosen;
+            }
+
+            host.StopWhen(() => stops.Received);
+            host.LoadSceneNow(sceneIndex);
+            exitCode = host.Run(options.Frames, options.Screenshot, report);
+            host.Dispose();
+        }
+
+        if (host.ScreenshotProblem != null && exitCode == 0)
+        {
+            exitCode = ScreenshotFailedExitCode;
+        }
+
+        string saved = !persistent ? "progress was kept in memory only"
+            : host.Preferences.IsDirty ? "the last progress could not be saved"
+            : "progress saved";
+        log.Write(LogLevel.Info, $"Purrcussion stops: {host.StopReason}; {saved}; exit code {exitCode}.");
         foreach (var line in report?.Lines() ?? [])
         {
             Console.Out.WriteLine(line);
@@ -99,17 +207,49 @@ public static class DesktopProgram
         return exitCode;
     }
 
-    /// <summary>Adds the file at once, before the game starts; the log's line (standard output) tells the song's name, tempo and object count.</summary>
+    /// <summary>
+    /// Adds the file at once, before the game starts. The outcome is the program's answer to the command, so it goes
+    /// to standard output as well as the log, whose console shows only warnings and errors.
+    /// </summary>
     private static void AddSong(MySongs mySongs, string file)
     {
         var added = mySongs.Add(file);
         if (added.Ok)
         {
             Log.Info(added.Message);
+            Console.Out.WriteLine(added.Message);
         }
         else
         {
             Log.Warning(added.Message);
+        }
+    }
+
+    private static string StartLine(DataPaths paths, ProgramOptions options, string audio)
+    {
+        var assembly = typeof(DesktopProgram).Assembly;
+        string version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+            ?? assembly.GetName().Version?.ToString() ?? "?";
+        string window = $"{options.Width}x{options.Height}" + (options.Fullscreen ? " (fullscreen)" : "");
+        return $"Purrcussion {version} starts (process {Environment.ProcessId}): data folder {paths.Data}, window {window}, audio {audio}.";
+    }
+
+    /// <summary>Why no file can be written in the screenshot's folder (no permission, a read-only disk), or null.</summary>
+    private static string? CannotWriteBeside(string file)
+    {
+        string folder = Path.GetDirectoryName(file)!;
+        try
+        {
+            using var probe = new FileStream(Path.Combine(folder, $".purrcussion-{Guid.NewGuid():N}.tmp"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return $"no permission to write in the folder {folder}.";
+        }
+        catch (IOException e)
+        {
+            return e.Message;
         }
     }
 

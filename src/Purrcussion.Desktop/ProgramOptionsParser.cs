@@ -12,8 +12,6 @@ public sealed class ProgramOptionsParser
 {
     public const int UsageErrorExitCode = 2;
 
-    private const int MinWindowSide = 100;
-    private const int MaxWindowSide = 16384;
 
     private readonly Option<SceneChoice?> scene = new("--scene")
     {
@@ -195,9 +193,14 @@ public sealed class ProgramOptionsParser
             return default;
         }
 
-        if (width < MinWindowSide || height < MinWindowSide || width > MaxWindowSide || height > MaxWindowSide)
+        if (width < WindowSizes.MinSide || height < WindowSizes.MinSide)
         {
-            result.AddError($"--size needs each side between {MinWindowSide} and {MaxWindowSide} pixels; got {width}x{height}.");
+            result.AddError($"--size needs each side between {WindowSizes.MinSide} and {WindowSizes.MaxSide} pixels; got {width}x{height}.");
+        }
+        else if (width > WindowSizes.MaxSide || height > WindowSizes.MaxSide)
+        {
+            var (w, h) = WindowSizes.LargestFitting(width, height, WindowSizes.MaxSide, WindowSizes.MaxSide);
+            result.AddError($"--size {width}x{height} is larger than {WindowSizes.MaxSide} pixels on a side: the largest window of that shape is {w}x{h}.");
         }
 
         return (width, height);
@@ -251,7 +254,11 @@ public sealed class ProgramOptionsParser
         }
 
         string? folder = Path.GetDirectoryName(full);
-        if (folder != null && !Directory.Exists(folder))
+        if (folder != null && File.Exists(folder))
+        {
+            result.AddError($"--screenshot cannot write {full}: {folder} is a file, not a folder.");
+        }
+        else if (folder != null && !Directory.Exists(folder))
         {
             result.AddError($"--screenshot cannot write {full}: the folder {folder} does not exist.");
         }

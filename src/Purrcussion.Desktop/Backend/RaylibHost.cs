@@ -28,11 +28,13 @@ public class RaylibHost : GameHost
     private readonly Action<GameHost> drawUi;
     private string? pendingScreenshot;
     private bool screenshotSaved;
+    private Func<string?>? stopRequest;
 
     public RaylibHost(HostOptions options)
         : base(options)
     {
         InputSource ??= new RaylibInput();
+        Clipboard = new RaylibClipboard();
         ReadWindowSize();
         fonts = FontLibrary.Load();
         ui = new UiRenderer(textures, new TextPainter(fonts));
@@ -40,6 +42,18 @@ public class RaylibHost : GameHost
         drawWorld = scene.Draw;
         drawUi = ui.Draw;
     }
+
+    /// <summary>Why the last <see cref="Run"/> ended, in words for the log ("the window was closed", "SIGTERM").</summary>
+    public string StopReason { get; private set; } = "not started";
+
+    /// <summary>Why the screenshot asked for could not be written, or null.</summary>
+    public string? ScreenshotProblem { get; private set; }
+
+    /// <summary>
+    /// Asked before every frame, from the main thread: a reason to stop (a signal's name) ends the loop as closing the
+    /// window does. The answer may be set from any thread.
+    /// </summary>
+    public void StopWhen(Func<string?> request) => stopRequest = request;
 
     /// <summary>
     /// Runs frames until the game quits, the window is closed or <paramref name="frameLimit"/> frames have run.
@@ -49,9 +63,11 @@ public class RaylibHost : GameHost
     public int Run(int? frameLimit = null, string? screenshotPath = null, FpsReport? report = null)
     {
         screenshotSaved = false;
-        RunFrames(frameLimit ?? int.MaxValue, screenshotPath, report: report);
+        ScreenshotProblem = null;
+        int ran = RunFrames(frameLimit ?? int.MaxValue, screenshotPath, report: report);
         if (!QuitRequested)
         {
+            StopReason = $"--frames {ran} reached";
             RequestQuit(ExitCode);
         }
 
@@ -78,10 +94,19 @@ public class RaylibHost : GameHost
         double previous = 0;
         int ran = 0;
         bool lastOpenedScene = false;
+        StopReason = "the game quit";
         while (ran < count && !QuitRequested)
         {
+            if (stopRequest?.Invoke() is string reason)
+            {
+                StopReason = reason;
+                RequestQuit(ExitCode);
+                break;
+            }
+
             if (Raylib.WindowShouldClose())
             {
+                StopReason = "the window was closed";
                 RequestQuit(ExitCode);
                 break;
             }
@@ -93,6 +118,7 @@ public class RaylibHost : GameHost
 
             ApplyFrameRate();
             ReadWindowSize();
+            HasFocus = Raylib.IsWindowFocused();
             pendingScreenshot = ran + 1 == count ? screenshotPath : null;
 
             double now = clock.Elapsed.TotalSeconds;
@@ -147,7 +173,7 @@ public class RaylibHost : GameHost
         DrawScene();
         if (pendingScreenshot != null)
         {
-            ScreenshotWriter.Save(pendingScreenshot);
+            ScreenshotProblem = ScreenshotWriter.Save(pendingScreenshot);
             pendingScreenshot = null;
             screenshotSaved = true;
         }

@@ -19,7 +19,15 @@ public static class RaylibWindow
         }
 
         using var heldUntilOpen = probe;
+        return Open(width, height, fullscreen);
+    }
 
+    /// <summary>
+    /// Opens the window on a display the caller has found with <see cref="DisplayProbe.FindProblem"/> and holds
+    /// until this returns. Returns why not, or null once it is open.
+    /// </summary>
+    public static string? Open(int width, int height, bool fullscreen)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);

@@ -97,6 +97,12 @@ public class GameHost : IDisposable
 
     public IUrlOpener UrlOpener { get; set; }
 
+    /// <summary>The system clipboard; the backend sets its own, headless hosts keep the text in memory.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>Whether the window has the keyboard focus; the backend sets it every frame. Headless, always unless a test says otherwise.</summary>
+    public bool HasFocus { get; set; } = true;
+
     public IReadOnlyList<SceneDefinition> BuildList { get; }
 
     public int ScreenWidth { get; set; }
@@ -362,5 +368,6 @@ public class GameHost : IDisposable
         // The old scene's last writes are kept before anything of the new one runs.
         Preferences.Commit();
         World.SwitchScene(buildIndex, BuildList[buildIndex]);
+        Log.Info($"Scene {buildIndex} \"{BuildList[buildIndex].Name}\" opened.");
     }
 }

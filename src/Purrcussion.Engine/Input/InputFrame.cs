@@ -12,6 +12,8 @@ public sealed class InputFrame
 
     internal List<Touch> SystemTouches { get; } = new();
 
+    internal List<string> DroppedFiles { get; } = new();
+
     public void PointerPressed(Vector2 position) => Events.Add(new InputEvent(InputEventKind.PointerPressed, position, Key.None, 0f));
 
     public void PointerReleased(Vector2 position) => Events.Add(new InputEvent(InputEventKind.PointerReleased, position, Key.None, 0f));
@@ -25,12 +27,23 @@ public sealed class InputFrame
     /// <summary>Wheel movement in notches; positive scrolls content up (towards its start).</summary>
     public void Scrolled(float notches) => Events.Add(new InputEvent(InputEventKind.Scrolled, default, Key.None, notches));
 
+    public void GamepadPressed(GamepadButton button) => Events.Add(new InputEvent(InputEventKind.GamepadPressed, default, Key.None, 0f, button));
+
+    public void GamepadReleased(GamepadButton button) => Events.Add(new InputEvent(InputEventKind.GamepadReleased, default, Key.None, 0f, button));
+
+    /// <summary>Where the first gamepad's left stick stands across, −1 (left) to 1 (right).</summary>
+    public void GamepadStick(float x) => Events.Add(new InputEvent(InputEventKind.GamepadStick, default, Key.None, x));
+
     /// <summary>A touch reported by the system; the first one, if any, also drives the primary pointer.</summary>
     public void SystemTouch(Touch touch) => SystemTouches.Add(touch);
+
+    /// <summary>A file the player dropped on the window, by its full path.</summary>
+    public void FileDropped(string path) => DroppedFiles.Add(path);
 
     internal void Clear()
     {
         Events.Clear();
         SystemTouches.Clear();
+        DroppedFiles.Clear();
     }
 }

@@ -47,7 +47,15 @@ public sealed class ScriptedInput : IInputSource
 
     public void ReleaseKey(Key key) => queued.Add(f => f.KeyReleased(key));
 
+    public void PressButton(GamepadButton button) => queued.Add(f => f.GamepadPressed(button));
+
+    public void ReleaseButton(GamepadButton button) => queued.Add(f => f.GamepadReleased(button));
+
+    public void Stick(float x) => queued.Add(f => f.GamepadStick(x));
+
     public void Scroll(float notches) => queued.Add(f => f.Scrolled(notches));
+
+    public void DropFile(string path) => queued.Add(f => f.FileDropped(path));
 
     public void Poll(InputFrame frame)
     {

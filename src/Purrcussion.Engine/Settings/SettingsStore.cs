@@ -145,7 +145,8 @@ public sealed class SettingsStore
             return;
         }
 
-        var temporary = path + ".new";
+        // A name of its own each time: whatever sits at a fixed one (a leftover, a named pipe) is never written into.
+        var temporary = $"{path}.{Guid.NewGuid():N}.new";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);

@@ -61,6 +61,11 @@ public sealed class DataFolderLock : IDisposable
     public void Dispose()
     {
         // The file stays: deleting it would let a copy that opened it just before lock a file nobody else can find.
+        if (handle is { IsInvalid: false, IsClosed: false })
+        {
+            LinuxFiles.ReleaseLock(handle);
+        }
+
         handle?.Dispose();
         handle = null;
         portable?.Dispose();

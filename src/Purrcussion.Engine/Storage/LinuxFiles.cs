@@ -26,6 +26,7 @@ internal static partial class LinuxFiles
 
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
+    private const int Unlock = 8;
 
     private const int CurrentFolder = -100;
     private const uint StatxType = 1;
@@ -72,6 +73,12 @@ internal static partial class LinuxFiles
             }
         }
     }
+
+    /// <summary>
+    /// Lets go of a flock at once. Closing alone is not enough: a child process forked by another thread shares the
+    /// open file, and with it the lock, until it has started its program.
+    /// </summary>
+    public static void ReleaseLock(SafeFileHandle file) => Flock(file, Unlock);
 
     /// <summary>Empties a file and writes <paramref name="bytes"/> at its start.</summary>
     public static void Replace(SafeFileHandle file, ReadOnlySpan<byte> bytes)

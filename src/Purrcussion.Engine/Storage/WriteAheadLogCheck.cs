@@ -16,10 +16,24 @@ internal static class WriteAheadLogCheck
     private const uint MagicBigEndian = 0x377f0683;
     private const uint FormatVersion = 3007000;
 
-    /// <summary>What is wrong with the log at <paramref name="walPath"/>, or null when it is sound (or empty).</summary>
+    /// <summary>
+    /// What is wrong with the log at <paramref name="walPath"/>, or null when it is sound (or empty). A log that
+    /// changes while it is looked at belongs to a writer at work, and is not judged.
+    /// </summary>
     public static string? FindDamage(string walPath)
     {
         byte[] wal = File.ReadAllBytes(walPath);
+        if (FindDamage(wal) is not string damage)
+        {
+            return null;
+        }
+
+        Thread.Sleep(50);
+        return File.ReadAllBytes(walPath).AsSpan().SequenceEqual(wal) ? damage : null;
+    }
+
+    private static string? FindDamage(byte[] wal)
+    {
         if (wal.Length == 0)
         {
             return null;

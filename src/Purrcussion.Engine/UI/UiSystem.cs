@@ -90,12 +90,27 @@ public sealed class UiSystem : EngineSystem, IPressClaimer
     /// <summary>
     /// A press belongs to the UI when it begins on an interactable element: one that takes pointer presses,
     /// clicks, drags or wheels (a button, a list), or a backdrop that blocks what lies under it. A button
-    /// that is not interactable lets the press through to the game.
+    /// that is not interactable lets the press through to the game. A Space hold (no position) is the UI's
+    /// while a backdrop that holds Space is shown.
     /// </summary>
     public bool ClaimsPress(Vector2? screenPosition)
     {
-        if (screenPosition is not Vector2 screen || CardIsUp)
+        if (CardIsUp)
         {
+            return false;
+        }
+
+        if (screenPosition is not Vector2 screen)
+        {
+            var canvases = Canvases;
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                if (HoldsSpace(canvases[i].Transform))
+                {
+                    return true;
+                }
+            }
+
             return false;
         }
 
@@ -117,6 +132,29 @@ public sealed class UiSystem : EngineSystem, IPressClaimer
                 {
                     return true;
                 }
+            }
+        }
+
+        return false;
+    }
+
+    private static bool HoldsSpace(Transform node)
+    {
+        if (Skipped(node.GameObject))
+        {
+            return false;
+        }
+
+        if (node.GameObject.GetComponent<PressBlocker>() is { HoldsSpace: true, IsActiveAndEnabled: true })
+        {
+            return true;
+        }
+
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            if (HoldsSpace(node.GetChild(i)))
+            {
+                return true;
             }
         }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Purrcussion.Engine.Animation;
 using Purrcussion.Engine.Hosting;
+using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Rendering;
@@ -71,7 +72,28 @@ public sealed class UIGamePlayController : Behaviour
     public int idSongNew;
     public int idSongNewUnLock;
 
+    /// <summary>The player's own pause panel (the pause button, Escape, the window losing the focus).</summary>
+    public GameObject? panelPause;
+
+    /// <summary>The result panel's title, which says whether the song was finished.</summary>
+    public Text? txtResultTitle;
+
+    /// <summary>The song's best score on the result panel.</summary>
+    public Text? txtBestScore;
+
+    /// <summary>The ring that runs down around the continue button.</summary>
+    public CountdownRing? continueRing;
+
+    public ToastMessage? toast;
+
+    /// <summary>The look of an offer slot's card and disc for a playable and for a locked song.</summary>
+    public Sprite? spSlotOpen;
+    public Sprite? spSlotLocked;
+    public Sprite? spDisc;
+    public Sprite? spDiscLocked;
+
     private bool continueTapped;
+    private bool hadFocus = true;
     private bool preGameOverRunning;
     private bool resultShown;
 
@@ -117,14 +139,26 @@ public sealed class UIGamePlayController : Behaviour
         if (Time.TimeScale != 0f)
         {
             Time.TimeScale = 0f;
-            gameControl!.gameState = GameState.GamePause;
+            gameControl.gameState = GameState.GamePause;
             soundManager!.PauseMusic();
         }
         else
         {
             Time.TimeScale = 1f;
-            gameControl!.gameState = GameState.GamePlaying;
+            gameControl.gameState = GameState.GamePlaying;
             soundManager!.UnPauseMusic();
+        }
+
+        // The panel is the player's pause only: a tutorial stop keeps its hint and shows none.
+        panelPause?.SetActive(Time.TimeScale == 0f);
+    }
+
+    /// <summary>The pause panel's resume button.</summary>
+    public void btnResumeClick()
+    {
+        if (IsPausedByPlayer)
+        {
+            btnPauseGameClick();
         }
     }
 
@@ -145,6 +179,10 @@ public sealed class UIGamePlayController : Behaviour
         AdmodController.instance?.ShowWitchCallback(OnCompleteVideoAds, OnCompleteFail);
         viewVideoContineu = true;
         continueTapped = true;
+        if (continueRing != null)
+        {
+            continueRing.running = false;
+        }
     }
 
     /// <summary>A rewarded video was watched: it unlocks the offered song asked for, or continues the run.</summary>
@@ -177,10 +215,105 @@ public sealed class UIGamePlayController : Behaviour
         viewVideoContineu = false;
     }
 
-    /// <summary>Unlocks an offered song for good, also on the song list.</summary>
+    /// <summary>Fills the offer slots: the first two locked songs to unlock by video, or else random songs to play.</summary>
+    public void loadSongReward()
+    {
+        var songs = soundManager!.dataSong!.songs;
+        int locked = 0;
+        for (int i = 0; i < songs.Length && locked < 2 && locked < itemSongNew.Length; i++)
+        {
+            if (!PlayerPrefsController.getTypeMusic(songs[i].id))
+            {
+                StyleLocked(itemSongNew[locked].GetComponent<ItemSong>()!, i);
+                locked++;
+            }
+        }
+
+        if (locked >= 2)
+        {
+            return;
+        }
+
+        foreach (var slot in itemSongNew)
+        {
+            idSongNew = GameRandom.Range(0, songs.Length);
+            StylePlayable(slot.GetComponent<ItemSong>()!, idSongNew);
+        }
+    }
+
+    /// <summary>
+    /// A slot's play button: plays the slot's song in this scenery when it is unlocked, or asks for the video
+    /// that unlocks it. The tapped slot always decides, also while an earlier unlock is still pending.
+    /// </summary>
+    public void btnPlayNewSongClick(GameObject itemSong)
+    {
+        var item = itemSong.GetComponent<ItemSong>();
+        if (item == null)
+        {
+            return;
+        }
+
+        bool unlocked = PlayerPrefsController.getTypeMusic(item.idsong);
+        Log.Info("btnPlayNewSongClick =>" + item.idsong + " idSong:" + (unlocked ? "True" : "False"));
+        idSongNewUnLock = item.idsong;
+        if (!soundManager!.dataSong!.songs[idSongNewUnLock].IsPlayable)
+        {
+            return;
+        }
+
+        if (unlocked)
+        {
+            PlayerPrefsController.MusicPlay = idSongNewUnLock;
+            Time.TimeScale = 1f;
+            SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
+            return;
+        }
+
+        viewVideoUnlockSong = true;
+        AdmodController.instance?.ShowWitchCallback(OnCompleteVideoAds, onCompleteFailed);
+    }
+
+    /// <summary>A slot's disc: previews its song in a loop and spins the disc, stopping the one spinning before.</summary>
+    public void btnViewNewSongClick(GameObject itemSong)
+    {
+        var item = itemSong.GetComponent<ItemSong>();
+        if (item == null || !soundManager!.dataSong!.songs[item.idsong].IsPlayable)
+        {
+            return;
+        }
+
+        if (itemOldAutoround != null && itemOldAutoround != itemSong && itemOldAutoround.GetComponent<ItemSong>()?.btnPlayMusic is { } old)
+        {
+            if (old.GameObject.GetComponent<AutoRound>() is { } oldRound)
+            {
+                oldRound.isRound = false;
+            }
+
+            old.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
+
+        if (item.btnPlayMusic?.GameObject.GetComponent<AutoRound>() is { } round)
+        {
+            round.isRound = true;
+        }
+
+        soundManager.PlayMusic(item.idsong, true, false);
+        itemOldAutoround = itemSong;
+    }
+
+    /// <summary>Unlocks an offered song for good, also on the song list, and turns the first slot offering it into a playable offer.</summary>
     public void activeNewSong(int idSongNew)
     {
         PlayerPrefsController.setTypeMusic(idSongNew, 1);
+        foreach (var slot in itemSongNew)
+        {
+            var item = slot.GetComponent<ItemSong>();
+            if (item != null && item.idsong == idSongNew)
+            {
+                StylePlayable(item, idSongNew);
+                return;
+            }
+        }
     }
 
     /// <summary>Plays the same play scene again, with the same song.</summary>
@@ -199,9 +332,13 @@ public sealed class UIGamePlayController : Behaviour
         SceneManager.LoadScene(index >= 0 ? index : SongListPlace);
     }
 
+    /// <summary>Copies a short line with the song and the score to the clipboard, and says so.</summary>
     public void btnShareClick()
     {
         Log.Info("btnShareClick");
+        string name = song?.s_Name ?? "";
+        string line = string.Format(CultureInfo.InvariantCulture, "I caught {0} points on \"{1}\" in Purrcussion!", score, name);
+        toast?.Show(Clipboard.SetText(line) ? "Copied to the clipboard. Paste it anywhere to share!" : "The clipboard is not available.");
     }
 
     /// <summary>Resumes the run after a continue: the music waits at the last beat taken, nearby fish and sharks go.</summary>
@@ -245,9 +382,21 @@ public sealed class UIGamePlayController : Behaviour
         soundManager.StopMusic();
         panelContinue!.SetActive(false);
         panelPreVictory!.SetActive(false);
+        panelPause?.SetActive(false);
         txtNameSong!.Value = soundManager.dataSong!.songs[PlayerPrefsController.MusicPlay].s_Name;
         txtScore!.Value = score.ToString(CultureInfo.InvariantCulture);
+        if (txtResultTitle != null)
+        {
+            txtResultTitle.Value = fillPersent >= 1f ? "Song complete!" : "Game over";
+        }
+
+        if (txtBestScore != null)
+        {
+            txtBestScore.Value = "Best " + PlayerPrefsController.getHigScoreMusic(PlayerPrefsController.MusicPlay).ToString(CultureInfo.InvariantCulture);
+        }
+
         panelReplay!.SetActive(true);
+        loadSongReward();
         AdmodController.instance?.ShowInterstitial();
     }
 
@@ -279,6 +428,8 @@ public sealed class UIGamePlayController : Behaviour
         EventManager.Register(EventID.PreGameVictory, _ => PreGameVictory());
     }
 
+    private bool IsPausedByPlayer => panelPause != null && panelPause.ActiveSelf;
+
     protected override void Start()
     {
         score = 0;
@@ -291,6 +442,84 @@ public sealed class UIGamePlayController : Behaviour
         }
 
         loadOptimal();
+    }
+
+    /// <summary>The desktop's ways to pause: Escape (again to resume), the window losing the focus; Space resumes.</summary>
+    protected override void Update()
+    {
+        bool focused = Application.IsFocused;
+        bool lostFocus = hadFocus && !focused;
+        hadFocus = focused;
+        var state = gameControl!.gameState;
+        if (resultShown || (state != GameState.GamePlaying && state != GameState.GamePause))
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            btnPauseGameClick();
+        }
+        else if (IsPausedByPlayer && Input.GetKeyDown(Key.Space))
+        {
+            btnResumeClick();
+        }
+        else if (lostFocus && !IsPausedByPlayer)
+        {
+            if (Time.TimeScale != 0f)
+            {
+                btnPauseGameClick();
+            }
+        }
+    }
+
+    private void StyleLocked(ItemSong item, int index)
+    {
+        item.idsong = index;
+        item.txtName!.Value = soundManager!.dataSong!.songs[index].s_Name;
+        SetButtonSprite(item.btnPlayGame, spRewarAD);
+        SetButtonSprite(item.btnBgSong, spSlotLocked, nativeSize: false);
+        SetButtonSprite(item.btnPlayMusic, spDiscLocked, nativeSize: false);
+        item.txtViewVideo?.SetActive(true);
+        item.groupStar?.SetActive(false);
+    }
+
+    private void StylePlayable(ItemSong item, int index)
+    {
+        item.idsong = index;
+        item.txtName!.Value = soundManager!.dataSong!.songs[index].s_Name;
+        SetButtonSprite(item.btnPlayGame, spPlayGame);
+        SetButtonSprite(item.btnBgSong, spSlotOpen, nativeSize: false);
+        SetButtonSprite(item.btnPlayMusic, spDisc, nativeSize: false);
+        item.txtViewVideo?.SetActive(false);
+        item.groupStar?.SetActive(true);
+        if (item.txtScore != null)
+        {
+            item.txtScore.Value = PlayerPrefsController.getHigScoreMusic(index).ToString(CultureInfo.InvariantCulture);
+        }
+
+        int rank = PlayerPrefsController.getRankMusic(index);
+        for (int k = 0; k < item.rank.Length && k < 3; k++)
+        {
+            if (item.rank[k].GetComponent<Image>() is { } star)
+            {
+                star.Sprite = k < rank ? spRank : spNoRank;
+            }
+        }
+    }
+
+    private static void SetButtonSprite(Button? button, Sprite? sprite, bool nativeSize = true)
+    {
+        if (button?.GameObject.GetComponent<Image>() is not { } image || sprite == null)
+        {
+            return;
+        }
+
+        image.Sprite = sprite;
+        if (nativeSize)
+        {
+            image.SetNativeSize();
+        }
     }
 
     private void loadOptimal()
@@ -469,6 +698,7 @@ public sealed class UIGamePlayController : Behaviour
 
         // Never two end panels: an offer still open gives way to the celebration.
         panelContinue!.SetActive(false);
+        panelPause?.SetActive(false);
         StopCoroutine(gameOver);
         gameOver = null;
         gameControl!.gameState = GameState.PreGameVictory;

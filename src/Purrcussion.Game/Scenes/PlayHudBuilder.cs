@@ -48,12 +48,7 @@ internal static class PlayHudBuilder
         Hand(hud.tutorial2, DragHint);
         hud.tutorial2.SetActive(false);
 
-        hud.panelPreVictory = FullPanel("PanelPreVictory", canvas);
-        hud.panelContinue = FullPanel("PanelContinue", canvas);
-        hud.btnNothank = Button("BtnNothank", hud.panelContinue.Transform, new Vector2(0.5f, 0.25f), Vector2.Zero, hud.btnNothankClick, null).GameObject;
-        hud.panelReplay = FullPanel("PanelReplay", canvas);
-        hud.txtNameSong = Label("TxtNameSong", hud.panelReplay.Transform, new Vector2(0f, 500f), new Vector2(1100f, 140f), 80f, "");
-        hud.txtScore = Label("TxtScore", hud.panelReplay.Transform, new Vector2(0f, 300f), new Vector2(1100f, 160f), 110f, "");
+        EndPanelsBuilder.Build(hud, canvas);
 
         hud.effSharderWarter = scenery.WaterShaderEffect;
         hud.effThacnuoc = scenery.WaterfallEffect;
@@ -100,14 +95,5 @@ internal static class PlayHudBuilder
         var button = image.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
         return button;
-    }
-
-    private static GameObject FullPanel(string name, Transform parent)
-    {
-        var rect = (RectTransform)GameObject.Create<RectTransform>(name, parent).Transform;
-        rect.Stretch();
-        rect.GameObject.AddComponent<Image>().Color = Panel;
-        rect.GameObject.SetActive(false);
-        return rect.GameObject;
     }
 }

@@ -116,14 +116,27 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>
-    /// Taps the UI element named <paramref name="name"/> as a player would: a press and a release at its
+    /// Taps the UI element named <paramref name="name"/> (or at a path below a named object, "ItemSongNew1/BgSong/BtnPlayGame")
+    /// as a player would: a press and a release at its
     /// centre within one frame, then that frame. Fails when no such element is shown, when something else
-    /// lies over its centre, or while the pointer is held (one pointer cannot hold and tap).
+    /// lies over its centre, when an advert covers the screen, or while the pointer is held (one pointer
+    /// cannot hold and tap).
     /// </summary>
     public void Tap(string name)
     {
+        if (AdvertShowing is AdKind kind)
+        {
+            throw new InvalidOperationException($"{name} cannot be tapped: an advert ({kind}) covers the screen.");
+        }
+
         Host.MakeCurrent();
-        var target = GameObject.Find(name) ?? throw new InvalidOperationException($"There is no active object named {name} to tap.");
+        int slash = name.IndexOf('/');
+        var target = slash < 0 ? GameObject.Find(name) : GameObject.Find(name[..slash])?.Transform.Find(name[(slash + 1)..])?.GameObject;
+        if (target == null || !target.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"There is no active object named {name} to tap.");
+        }
+
         if (target.Transform is not RectTransform rect)
         {
             throw new InvalidOperationException($"{name} is not a UI element.");

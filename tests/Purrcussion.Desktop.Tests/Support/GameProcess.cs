@@ -36,7 +36,28 @@ public static class GameProcess
         return result;
     }
 
+    /// <summary>Starts the program and leaves it running; its output and errors are read as they come.</summary>
+    public static Process Start(params string[] arguments)
+    {
+        var process = Process.Start(StartInfo(arguments))!;
+        return process;
+    }
+
     private static (int ExitCode, string Output, string Error) RunOnce(string[] arguments)
+    {
+        using var process = Process.Start(StartInfo(arguments))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not exit within {Timeout.TotalMinutes} minutes.");
+        }
+
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(string[] arguments)
     {
         var start = new ProcessStartInfo
         {
@@ -67,15 +88,6 @@ public static class GameProcess
             start.ArgumentList.Add(argument);
         }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The program did not exit within {Timeout.TotalMinutes} minutes.");
-        }
-
-        return (process.ExitCode, output.Result, error.Result);
+        return start;
     }
 }

@@ -67,6 +67,43 @@ public class SettingsStoreTests
         Assert.Contains("it is a folder, not a regular file", Assert.Single(log.Messages));
     }
 
+    /// <summary>Opening a named pipe waits for the other end forever; settings that are one are reported, never opened.</summary>
+    [LinuxTheory]
+    [InlineData("settings.json")]
+    [InlineData("settings.json.new")]
+    public async Task ANamedPipeWhereAFileShouldBeDoesNotBlock(string pipe)
+    {
+        using var folder = new TempFolder();
+        var path = folder.PathOf("settings.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [folder.PathOf(pipe)]))
+        {
+            await mkfifo.WaitForExitAsync();
+        }
+
+        var opening = Task.Run(() =>
+        {
+            var (store, log) = Open(path);
+            store.Set(Greeting, "hi");
+            store.Flush();
+            return (store, log);
+        });
+        Assert.True(await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(20))) == opening, "The settings blocked on a named pipe.");
+
+        var (store, log) = await opening;
+        Assert.Equal("hi", store.Get(Greeting));
+        if (pipe == "settings.json")
+        {
+            Assert.Contains("it is a named pipe (FIFO), not a regular file", Assert.Single(log.Messages));
+            Assert.Equal(["settings.json"], folder.FileNames());
+        }
+        else
+        {
+            Assert.Empty(log.Entries);
+            Assert.Equal("hi", (string?)JsonNode.Parse(File.ReadAllText(path))!["test.greeting"]);
+            Assert.Equal(["settings.json", "settings.json.new"], folder.FileNames());
+        }
+    }
+
     [Fact]
     public void PersonsValuesAndUnknownKeysAreKeptAndUnusableValuesFallBackWithOneLogLine()
     {

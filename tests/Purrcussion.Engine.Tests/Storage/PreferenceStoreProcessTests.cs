@@ -40,7 +40,12 @@ public sealed class PreferenceStoreProcessTests(ITestOutputHelper output) : IDis
                 var errors = writer.StandardError.ReadToEnd();
                 writer.WaitForExit();
                 Assert.True(writer.ExitCode == 0, $"writer exited with {writer.ExitCode}: {errors}");
-                Assert.Equal(string.Empty, errors);
+
+                // The one that opens second may find the file the other has only just created, still empty; on a
+                // busy machine a commit may wait out the other's write lock, and is retried (exit code 0 says it landed).
+                Assert.All(
+                    errors.Split('\n', StringSplitOptions.RemoveEmptyEntries),
+                    line => Assert.True(line.Contains("were an empty file") || (line.StartsWith("Cannot save the preferences") && line.EndsWith("saving will be retried.")), line));
             }
         }
         finally

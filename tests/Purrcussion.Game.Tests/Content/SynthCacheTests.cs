@@ -15,7 +15,7 @@ public sealed class SynthCacheTests : IDisposable
         Log.Current.AddSink(log);
     }
 
-    public static TheoryData<string> Damage() => new() { "flipped byte", "truncated", "empty", "foreign", "header only" };
+    public static TheoryData<string> Damage() => new() { "flipped byte", "flipped byte in an early piece", "truncated", "empty", "foreign", "header only" };
 
     public void Dispose()
     {
@@ -63,6 +63,7 @@ public sealed class SynthCacheTests : IDisposable
         byte[] broken = damage switch
         {
             "flipped byte" => Flip(bytes, bytes.Length - 1000),
+            "flipped byte in an early piece" => Flip(bytes, 100_000),
             "truncated" => bytes[..(bytes.Length - 4001)],
             "empty" => [],
             "foreign" => Flip(bytes, 0),
@@ -76,6 +77,31 @@ public sealed class SynthCacheTests : IDisposable
         Assert.Equal(original, rebuilt);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(path, StringComparison.Ordinal));
         Assert.Equal(bytes, File.ReadAllBytes(path));
+    }
+
+    /// <summary>Opening a named pipe for reading waits for a writer forever; the cache must not even try.</summary>
+    [Fact]
+    public async Task ANamedPipeInPlaceOfTheFileDoesNotBlockAndIsReplaced()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(directory);
+        string path = SynthCache.PathFor(song, directory);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var getting = Task.Run(() => SynthCache.GetOrRender(song, directory, c => { renders++; return Synthesizer.Render(c); }));
+        Assert.True(await Task.WhenAny(getting, Task.Delay(TimeSpan.FromSeconds(60))) == getting, "The cache blocked on the named pipe.");
+
+        Assert.Equal(1, renders);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"'{path}' is unusable (it is a named pipe (FIFO)", StringComparison.Ordinal));
+        Assert.Equal(await getting, Get());
+        Assert.Equal(1, renders);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public class PressHandlingTests
     }
 
     [Fact]
-    public void While_the_tutorial_runs_a_press_also_ends_a_pause_made_by_the_pause_button()
+    public void While_the_player_has_paused_a_press_or_Space_on_the_pause_panel_never_reaches_the_run()
     {
         using var game = Fixtures.Play(Fixtures.Song("8", "1"));
         Fixtures.Start(game);
@@ -64,8 +64,21 @@ public class PressHandlingTests
         game.Step();
         game.Hud.btnPauseGameClick();
         Assert.Equal(GameState.GamePause, game.State);
-        game.Press();
-        game.Step();
+        game.Host.Script.Press(new System.Numerics.Vector2(270, 60));
+        game.Step(2);
+        game.Release();
+        game.Step(2);
+        Assert.Equal(GameState.GamePause, game.State);
+        Assert.Equal(0f, game.Host.Time.TimeScale);
+
+        // Space goes on, and its hold is the panel's, not a cast of the line.
+        game.Host.Script.PressKey(Purrcussion.Engine.Input.Key.Space);
+        game.Step(2);
         Assert.Equal(GameState.GamePlaying, game.State);
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+        Assert.True(game.Control.mouseUp);
+        game.Host.Script.ReleaseKey(Purrcussion.Engine.Input.Key.Space);
+        game.Step();
+        Assert.True(game.Control.mouseUp);
     }
 }

@@ -119,6 +119,7 @@ public class PlayerPrefsControllerTests : IDisposable
     [InlineData(1, "getOption2() =>True")]
     public void SetOptionLogsTheResultingScheme(int value, string line)
     {
+        host.LogSink.Clear();
         PlayerPrefsController.setOption(value);
         Assert.Equal([line], host.LogSink.Messages);
     }

@@ -24,7 +24,7 @@ public class ButtonPressTests
         {
             Assert.Equal(GameState.GamePause, game.State);
             game.RunSeconds(1);
-            game.Tap(button);
+            game.Tap("BtnResume");
         }
 
         Assert.True(game.Control.mouseUp);

@@ -27,11 +27,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private bool disposed;
     private double? lastAdvanceAt;
 
-    private RaylibAudioOutput(StreamMixer? mixer, AudioStream stream)
+    private RaylibAudioOutput(StreamMixer? mixer, AudioStream stream, string description)
     {
         this.mixer = mixer;
         this.stream = stream;
+        Description = description;
     }
+
+    /// <summary>What plays the sound, for the log's first line.</summary>
+    public string Description { get; }
 
     /// <summary>Opens the audio device, unless <paramref name="mute"/>. Logs one warning when no device can be had.</summary>
     public static RaylibAudioOutput Open(bool mute)
@@ -39,7 +43,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (mute)
         {
             Log.Info("Sound is off (--mute): the song follows the real-time clock.");
-            return new RaylibAudioOutput(null, default);
+            return new RaylibAudioOutput(null, default, "off (--mute)");
         }
 
         AlsaMessages.Silence();
@@ -47,7 +51,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("No audio device could be opened: the game plays silent, and the song follows the real-time clock.");
-            return new RaylibAudioOutput(null, default);
+            return new RaylibAudioOutput(null, default, "no device (silent)");
         }
 
         var mixer = new StreamMixer(SampleRate) { DeviceBufferSeconds = buffer ?? StreamMixer.UnknownDeviceBufferSeconds };
@@ -57,7 +61,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var stream = Raylib.LoadAudioStream(SampleRate, 32, StreamMixer.Channels);
         deviceMixer = mixer;
         Raylib.SetAudioStreamCallback(stream, &FillFromMixer);
-        return new RaylibAudioOutput(mixer, stream);
+        return new RaylibAudioOutput(mixer, stream, $"the default output device, {SampleRate} Hz stereo");
     }
 
     /// <summary>The last step of the song clock and the real time it covered, while a device plays; null otherwise.</summary>

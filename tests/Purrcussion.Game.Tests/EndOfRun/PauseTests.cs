@@ -1,0 +1,98 @@
+using Purrcussion.Engine.Input;
+using Purrcussion.Game.Core;
+using Purrcussion.Game.Tests.Support;
+using static Purrcussion.Game.Tests.EndOfRun.EndOfRun;
+
+namespace Purrcussion.Game.Tests.EndOfRun;
+
+public class PauseTests
+{
+    [Theory]
+    [InlineData("pause button", "resume button")]
+    [InlineData("Escape", "Escape")]
+    [InlineData("focus lost", "Space")]
+    public void The_players_pause_shows_the_pause_panel_over_a_still_run_and_goes_on_where_it_stopped(string pause, string resume)
+    {
+        using var game = Start(Fixtures.Song("8", "1", 30));
+        Fixtures.Start(game);
+        game.Release();
+        game.RunSeconds(1);
+        switch (pause)
+        {
+            case "pause button": game.Tap("BtnPause"); break;
+            case "Escape": Key(game, Engine.Input.Key.Escape); break;
+            case "focus lost": game.Host.HasFocus = false; game.Step(); break;
+        }
+
+        Assert.True(game.Hud.panelPause!.ActiveSelf);
+        Assert.Equal(GameState.GamePause, game.State);
+        Assert.Equal(0f, game.Host.Time.TimeScale);
+        float songTime = game.SongTime;
+        game.RunSeconds(2);
+        Assert.Equal(songTime, game.SongTime);
+
+        game.Host.HasFocus = true;
+        switch (resume)
+        {
+            case "resume button": game.Tap("BtnResume"); break;
+            case "Escape": Key(game, Engine.Input.Key.Escape); break;
+            case "Space": Key(game, Engine.Input.Key.Space); break;
+        }
+
+        Assert.False(game.Hud.panelPause.ActiveSelf);
+        Assert.Equal(GameState.GamePlaying, game.State);
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+        Assert.True(game.Control.mouseUp);
+        game.RunSeconds(0.5);
+        Assert.InRange(game.SongTime, songTime + 0.4f, songTime + 0.6f);
+    }
+
+    [Fact]
+    public void A_tutorial_stop_keeps_its_hint_and_shows_no_pause_panel()
+    {
+        using var game = Fixtures.Play(Fixtures.Song("3#6", "1#1", 30));
+        Fixtures.Start(game);
+        game.Release();
+        Assert.True(game.RunUntil(() => game.State == GameState.GamePause, 8));
+        Assert.True(game.Hud.tutorial!.ActiveSelf);
+        Assert.False(game.Hud.panelPause!.ActiveSelf);
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("BtnRestart", "GamePlay2")]
+    [InlineData("BtnHomePause", "ListSong")]
+    public void Restart_and_home_leave_the_pause_at_full_speed(string button, string scene)
+    {
+        using var game = Start(Fixtures.Song("8", "1", 30));
+        Fixtures.Start(game);
+        game.Release();
+        game.Step();
+        game.Tap("BtnPause");
+        game.Tap(button);
+        game.Step();
+        Assert.Equal(scene, game.Host.ActiveScene.Name);
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_pause_button_does_nothing_once_the_run_has_ended()
+    {
+        using var game = UntilOffer();
+        game.Host.MakeCurrent();
+        game.Hud.btnPauseGameClick();
+        Assert.Equal(GameState.PreGameOver, game.State);
+        Assert.False(game.Hud.panelPause!.ActiveSelf);
+        Key(game, Engine.Input.Key.Escape);
+        Assert.False(game.Hud.panelPause.ActiveSelf);
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+    }
+
+    private static void Key(Testing.HeadlessGame game, Key key)
+    {
+        game.Host.Script.PressKey(key);
+        game.Step();
+        game.Host.Script.ReleaseKey(key);
+        game.Step();
+    }
+}

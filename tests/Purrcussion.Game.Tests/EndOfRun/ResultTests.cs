@@ -1,0 +1,125 @@
+using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Services.Adverts;
+using Purrcussion.Game.Core;
+using Purrcussion.Game.Home;
+using Purrcussion.Game.PlayUI;
+using Purrcussion.Game.Tests.Support;
+using static Purrcussion.Game.Tests.EndOfRun.EndOfRun;
+
+namespace Purrcussion.Game.Tests.EndOfRun;
+
+public class ResultTests
+{
+    [Fact]
+    public void A_won_song_celebrates_for_4_s_then_shows_three_stars_sends_only_the_songs_end_and_one_interstitial()
+    {
+        using var game = Start(Fixtures.Song("3#4", "1#1", 30));
+        Fixtures.Start(game);
+        Assert.True(game.RunUntil(() => game.State == GameState.PreGameVictory, 10));
+        var hud = game.Hud;
+        Assert.True(hud.panelPreVictory!.ActiveSelf);
+        game.RunSeconds(3.9);
+        Assert.False(hud.panelReplay!.ActiveSelf);
+        game.RunSeconds(0.2);
+        Assert.False(hud.panelPreVictory.ActiveSelf);
+        Assert.True(hud.panelReplay.ActiveSelf);
+        Assert.Equal(GameState.GameOver, game.State);
+        Assert.Equal("Song complete!", hud.txtResultTitle!.Value);
+        Assert.Equal(["song_start", "song_end"], Events(game));
+        Assert.Equal(AdKind.Interstitial, game.AdvertShowing);
+
+        game.Release();
+        game.WatchAdvert();
+        game.RunSeconds(2);
+        Assert.Equal("100% COMPLETED", game.Find("TxtPersent")!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal(3, StarsShown(game));
+        Assert.Equal(3, game.Preferences.GetInt("rank0"));
+        Assert.Equal(1, Count(game, "HandleAdOpened event received"));
+        Assert.False(hud.panelContinue!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, 0, 1, 1, "0% COMPLETED")]
+    [InlineData(0.4999f, 0, 1, 1, "50% COMPLETED")]
+    [InlineData(0.5f, 0, 2, 2, "50% COMPLETED")]
+    [InlineData(0.456f, 0, 1, 1, "46% COMPLETED")]
+    [InlineData(0.5f, 3, 2, 3, "50% COMPLETED")]
+    public void A_lost_run_earns_stars_by_the_share_of_the_song_and_never_lowers_those_stored(float share, int storedBefore, int shown, int stored, string text)
+    {
+        using var game = UntilOffer();
+        game.Host.MakeCurrent();
+        PlayerPrefsController.setRankMusic(0, storedBefore);
+        game.Hud.fillPersent = share;
+        Decline(game);
+        game.RunSeconds(2);
+
+        Assert.Equal("Game over", game.Hud.txtResultTitle!.Value);
+        Assert.Equal(text, game.Find("TxtPersent")!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal(shown, StarsShown(game));
+        Assert.Equal(stored, game.Preferences.GetInt("rank0"));
+    }
+
+    [Fact]
+    public void When_the_songs_end_comes_during_the_game_over_pause_the_run_goes_to_the_victory_without_an_offer()
+    {
+        // The last fish is let go: it is missed just after the last beat time, when the victory is already on its way.
+        using var game = Start(Fixtures.Song("3#5", "1#1", 30));
+        Fixtures.Start(game);
+        game.Step();
+        Assert.True(game.Hud.score > 0);
+        game.Release();
+        Assert.True(game.RunUntil(() => game.State == GameState.PreGameOver, 6));
+        bool offered = false;
+        Assert.True(game.RunUntil(() => (offered |= game.Hud.panelContinue!.ActiveSelf) || game.Hud.panelReplay!.ActiveSelf, 12));
+        Assert.False(offered);
+        Assert.Equal("Song complete!", game.Hud.txtResultTitle!.Value);
+        Assert.Equal(["song_start", "song_end"], Events(game));
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Replay_reloads_the_same_play_scene_with_the_same_song_and_home_opens_the_song_list()
+    {
+        using var game = UntilOffer(FishThenShark(), FishThenShark("Second"));
+        Decline(game);
+        var before = game.Control;
+        game.Tap("BtnRePlay");
+        game.Step();
+        Assert.Equal(2, game.Host.ActiveScene.BuildIndex);
+        Assert.NotSame(before, game.Control);
+        Assert.Equal(GameState.Prepare, game.State);
+        Assert.Contains("btnRePlayClick", game.Log);
+
+        game.Host.MakeCurrent();
+        EventManager.Trigger(EventID.GameOver);
+        game.Step();
+        if (game.AdvertShowing != null)
+        {
+            game.WatchAdvert();
+        }
+
+        game.Tap("BtnHome");
+        game.Step();
+        Assert.Equal("ListSong", game.Host.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Share_copies_the_song_and_the_score_and_says_so()
+    {
+        using var game = UntilOffer();
+        int score = game.Hud.score;
+        Decline(game);
+        game.Tap("BtnShare");
+        Assert.Contains("btnShareClick", game.Log);
+        Assert.Equal($"I caught {score} points on \"Fixture\" in Purrcussion!", ((MemoryClipboard)game.Host.Clipboard).Text);
+        Assert.True(game.Find("Toast")!.ActiveInHierarchy);
+        game.RunSeconds(3);
+        Assert.Null(game.Find("Toast"));
+    }
+
+    private static int StarsShown(Testing.HeadlessGame game)
+    {
+        game.Host.MakeCurrent();
+        return game.FindComponent<starFxController>()!.starFX.Count(s => s.ActiveSelf);
+    }
+}
