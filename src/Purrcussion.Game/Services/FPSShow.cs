@@ -12,7 +12,7 @@ namespace Purrcussion.Game.Services;
 /// A frame-rate readout in the top-left corner, shown and hidden with F3 or the settings screen's "Show FPS"
 /// (one stored setting, so the choice holds from scene to scene and launch to launch). It counts
 /// frames per second of real time, once a second of real time, so slow motion and pauses do not skew or
-/// freeze it. One readout lives for the whole run of the game, so it stays shown from scene to scene.
+/// freeze it. One readout lives for the whole run of the game and serves every screen.
 /// </summary>
 public sealed class FPSShow : Behaviour
 {
