@@ -66,6 +66,7 @@ internal static class ListSongSceneBuilder
         list.toast = Toast(canvas);
         list.mySongPanel = MyMusicBuilder.Panel(canvas);
         list.panelLoadding = LoadingPanel(canvas);
+        SettingsScreenBuilder.Build(new Vector2(270f, -110f));
     }
 
     private static void Sprites(ListSongController list)

@@ -24,6 +24,7 @@ public static class SceneServices
             sound.music = go.AddComponent<AudioSource>();
             sound.buttonClick = go.AddComponent<AudioSource>();
             sound.buttonClick.Clip = ClickSound.Clip;
+            go.AddComponent<SoundLevels>().sound = sound;
         }
 
         if (AdmodController.instance == null)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Timing;
@@ -8,7 +9,8 @@ using EngineInput = Purrcussion.Engine.Input.Input;
 namespace Purrcussion.Game.Services;
 
 /// <summary>
-/// A frame-rate readout in the top-left corner, shown and hidden with F3 (hidden at first). It counts
+/// A frame-rate readout in the top-left corner, shown and hidden with F3 or the settings screen's "Show FPS"
+/// (one stored setting, so the choice holds from scene to scene and launch to launch). It counts
 /// frames per second of real time, once a second of real time, so slow motion and pauses do not skew or
 /// freeze it.
 /// </summary>
@@ -22,7 +24,7 @@ public sealed class FPSShow : Behaviour
     public string fps = "";
     public int previousFrame;
 
-    /// <summary>Whether the readout is drawn.</summary>
+    /// <summary>Whether the readout is drawn: the stored setting, as of this frame.</summary>
     public bool shown;
 
     private double measuredAt;
@@ -56,8 +58,10 @@ public sealed class FPSShow : Behaviour
     {
         if (EngineInput.GetKeyDown(ToggleKey))
         {
-            shown = !shown;
+            GameHost.Current.Settings.Set(GameSettings.ShowFps, !GameSettings.ShowFps.Value);
         }
+
+        shown = GameSettings.ShowFps.Value;
 
         if (Time.WallClockAsDouble >= nextMeasureAt)
         {
