@@ -26,7 +26,7 @@ internal static class ListSongSceneBuilder
     public static void Build(Func<DataSong> catalogue)
     {
         SceneServices.Ensure(catalogue);
-        var cat = HomeBackdrop.Build();
+        var cat = SceneRigging.HomeWorld();
 
         var canvas = HomeUi.Canvas("CanvasListSong");
         var list = canvas.GameObject.AddComponent<ListSongController>();

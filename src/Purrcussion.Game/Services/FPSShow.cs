@@ -12,7 +12,7 @@ namespace Purrcussion.Game.Services;
 /// A frame-rate readout in the top-left corner, shown and hidden with F3 or the settings screen's "Show FPS"
 /// (one stored setting, so the choice holds from scene to scene and launch to launch). It counts
 /// frames per second of real time, once a second of real time, so slow motion and pauses do not skew or
-/// freeze it.
+/// freeze it. One readout lives for the whole run of the game and serves every screen.
 /// </summary>
 public sealed class FPSShow : Behaviour
 {
@@ -20,6 +20,8 @@ public sealed class FPSShow : Behaviour
     public const Key ToggleKey = Key.F3;
 
     private const double MeasureEverySeconds = 1.0;
+
+    private static readonly HostLocal<FPSShow> Single = new();
 
     public string fps = "";
     public int previousFrame;
@@ -30,6 +32,8 @@ public sealed class FPSShow : Behaviour
     private double measuredAt;
     private double nextMeasureAt;
     private string label = Label("");
+
+    public static FPSShow? Instance => Single.Value;
 
     /// <summary>The text drawn, with its rich-text tags.</summary>
     public string Text => label;
@@ -51,6 +55,8 @@ public sealed class FPSShow : Behaviour
         previousFrame = Time.FrameCount;
         measuredAt = now;
     }
+
+    protected override void Awake() => Singleton.Claim(Single, this, persistent: true);
 
     protected override void Start() => nextMeasureAt = Time.WallClockAsDouble + 0.0001;
 
