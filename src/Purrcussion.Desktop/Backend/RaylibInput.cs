@@ -1,6 +1,7 @@
 using System.Numerics;
 using Purrcussion.Engine.Input;
 using Raylib_cs;
+using GamepadButton = Purrcussion.Engine.Input.GamepadButton;
 
 namespace Purrcussion.Desktop.Backend;
 
@@ -33,7 +34,20 @@ public sealed class RaylibInput : IInputSource, IDisposable
         (Key.F11, KeyboardKey.F11),
     ];
 
+    private static readonly (GamepadButton Button, Raylib_cs.GamepadButton RaylibButton)[] PadButtons =
+    [
+        (GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
+        (GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
+
     private readonly X11Clicks? clicks = X11Clicks.TryOpen();
+    private readonly bool[] padHeld = new bool[PadButtons.Length];
+    private float lastStickX;
     private readonly bool[] clickEvents = new bool[64];
     private readonly bool[] pressedNow = new bool[Keys.Length];
     private Vector2 lastPosition = new(float.NaN);
@@ -65,6 +79,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
         }
 
         ReportKeys(frame);
+        ReportGamepad(frame);
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
@@ -74,6 +89,35 @@ public sealed class RaylibInput : IInputSource, IDisposable
     }
 
     public void Dispose() => clicks?.Dispose();
+
+    /// <summary>The first gamepad, when one is plugged in: its buttons by their held state, its left stick across.</summary>
+    private void ReportGamepad(InputFrame frame)
+    {
+        bool available = Raylib.IsGamepadAvailable(0);
+        for (int i = 0; i < PadButtons.Length; i++)
+        {
+            bool held = available && Raylib.IsGamepadButtonDown(0, PadButtons[i].RaylibButton);
+            if (held != padHeld[i])
+            {
+                padHeld[i] = held;
+                if (held)
+                {
+                    frame.GamepadPressed(PadButtons[i].Button);
+                }
+                else
+                {
+                    frame.GamepadReleased(PadButtons[i].Button);
+                }
+            }
+        }
+
+        float stick = available ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f;
+        if (stick != lastStickX)
+        {
+            lastStickX = stick;
+            frame.GamepadStick(stick);
+        }
+    }
 
     /// <summary>
     /// Presses come from raylib's queue of key presses, which keeps a tap that was over before the frame (its

@@ -1,4 +1,5 @@
 using Purrcussion.Engine.Hosting;
+using Purrcussion.Engine.Settings;
 
 namespace Purrcussion.Engine.Audio;
 
@@ -11,7 +12,7 @@ public sealed class AudioSystem : EngineSystem
     private readonly List<AudioSource> sources = new();
     private readonly List<AudioVoice> oneShots = new();
     private AudioVoice[] voices = new AudioVoice[16];
-    private double userOffset;
+    private double? userOffset;
 
     /// <summary>The output fed each frame; headless unless the backend installs its own.</summary>
     public IAudioOutput Output { get; set; } = new HeadlessAudioOutput();
@@ -19,12 +20,13 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>
     /// The player's own correction, in seconds, added to the output's latency: positive when the sound reaches
     /// them later than the output knows (a slow sound server, wireless headphones), negative when it comes
-    /// earlier than the picture. Every source that starts, jumps or resumes waits this much longer.
+    /// earlier than the picture. Every source that starts, jumps or resumes waits this much longer. Null
+    /// (the default) reads it from the setting <see cref="EngineSettings.AudioOffsetMs"/> at each start.
     /// </summary>
-    public double UserOffsetSeconds
+    public double? UserOffsetSeconds
     {
         get => userOffset;
-        set => userOffset = double.IsFinite(value) ? value : 0;
+        set => userOffset = value is double v && double.IsFinite(v) ? v : null;
     }
 
     /// <summary>How far the song clock moved in the last audio step, in seconds.</summary>
@@ -68,13 +70,12 @@ public sealed class AudioSystem : EngineSystem
 
         double advance = Output.Advance(realDeltaSeconds, voices.AsSpan(0, count));
         LastAdvanceSeconds = advance;
-        double lag = Output.LatencySeconds + userOffset;
         for (int i = 0; i < count; i++)
         {
             var cursor = voices[i].Cursor;
             if (cursor.TakeRestart())
             {
-                cursor.HoldFor(lag);
+                cursor.HoldFor(Output.LatencySeconds + (userOffset ?? Host.Settings.Get(EngineSettings.AudioOffsetMs) / 1000.0));
             }
 
             cursor.Advance(advance);

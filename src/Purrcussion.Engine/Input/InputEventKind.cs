@@ -8,4 +8,7 @@ internal enum InputEventKind
     KeyPressed,
     KeyReleased,
     Scrolled,
+    GamepadPressed,
+    GamepadReleased,
+    GamepadStick,
 }

@@ -25,6 +25,13 @@ public sealed class InputFrame
     /// <summary>Wheel movement in notches; positive scrolls content up (towards its start).</summary>
     public void Scrolled(float notches) => Events.Add(new InputEvent(InputEventKind.Scrolled, default, Key.None, notches));
 
+    public void GamepadPressed(GamepadButton button) => Events.Add(new InputEvent(InputEventKind.GamepadPressed, default, Key.None, 0f, button));
+
+    public void GamepadReleased(GamepadButton button) => Events.Add(new InputEvent(InputEventKind.GamepadReleased, default, Key.None, 0f, button));
+
+    /// <summary>Where the first gamepad's left stick stands across, −1 (left) to 1 (right).</summary>
+    public void GamepadStick(float x) => Events.Add(new InputEvent(InputEventKind.GamepadStick, default, Key.None, x));
+
     /// <summary>A touch reported by the system; the first one, if any, also drives the primary pointer.</summary>
     public void SystemTouch(Touch touch) => SystemTouches.Add(touch);
 

@@ -16,15 +16,20 @@ namespace Purrcussion.Engine.Input;
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
 
     private readonly bool[] keysHeld = new bool[KeyCount];
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysUp = new bool[KeyCount];
+    private readonly bool[] buttonsHeld = new bool[ButtonCount];
+    private readonly bool[] buttonsDown = new bool[ButtonCount];
+    private readonly bool[] buttonsUp = new bool[ButtonCount];
     private readonly List<Touch> touches = new();
     private readonly List<Touch> gameTouches = new();
     private readonly InputFrame frame = new();
     private readonly HoldChannel gamePointer = new();
     private readonly HoldChannel gameSpace = new();
+    private readonly HoldChannel gamePadA = new();
     private Vector2 lastPointerPosition;
     private Func<Vector2?, bool>? claims;
 
@@ -50,17 +55,29 @@ public sealed class InputState
 
     public IReadOnlyList<Touch> Touches => touches;
 
+    /// <summary>The first gamepad's left stick across, −1 to 1, as last reported (it stays where it was left).</summary>
+    public float StickX { get; private set; }
+
+    public bool ButtonHeld(GamepadButton button) => buttonsHeld[(int)button];
+
+    public bool ButtonDown(GamepadButton button) => buttonsDown[(int)button];
+
+    public bool ButtonUp(GamepadButton button) => buttonsUp[(int)button];
+
     /// <summary>Who the pointer's press in progress (or the one that ended this frame) belongs to.</summary>
     public PressOwner PointerOwner { get; private set; }
 
-    /// <summary>The game's hold began this frame: a press of its own, or Space.</summary>
-    public bool GameHoldDown => gamePointer.Down || gameSpace.Down;
+    /// <summary>The game's hold began this frame: a press of its own, Space or a gamepad's A.</summary>
+    public bool GameHoldDown => gamePointer.Down || gameSpace.Down || gamePadA.Down;
 
-    /// <summary>The game's hold is on: its own press, or Space, is held.</summary>
-    public bool GameHeld => gamePointer.Held || gameSpace.Held;
+    /// <summary>The game's hold is on: its own press, Space or a gamepad's A is held.</summary>
+    public bool GameHeld => gamePointer.Held || gameSpace.Held || gamePadA.Held;
 
-    /// <summary>The game's hold ended this frame; never in the same frame as <see cref="GameHoldDown"/> of the same source.</summary>
-    public bool GameHoldUp => (gamePointer.Up && !gameSpace.Held) || (gameSpace.Up && !gamePointer.Held);
+    /// <summary>
+    /// The game's hold ended this frame, the last of its sources let go; never in the same frame as
+    /// <see cref="GameHoldDown"/> of the same source.
+    /// </summary>
+    public bool GameHoldUp => (gamePointer.Up || gameSpace.Up || gamePadA.Up) && !GameHeld;
 
     /// <summary>The touches the game sees: the pointer's only while its press is the game's, with the phases of the game's hold.</summary>
     public IReadOnlyList<Touch> GameTouches => gameTouches;
@@ -81,6 +98,8 @@ public sealed class InputState
         ScrollDelta = 0f;
         Array.Clear(keysDown);
         Array.Clear(keysUp);
+        Array.Clear(buttonsDown);
+        Array.Clear(buttonsUp);
         touches.Clear();
         frame.Clear();
         source?.Poll(frame);
@@ -103,6 +122,7 @@ public sealed class InputState
 
         gamePointer.Deliver();
         gameSpace.Deliver();
+        gamePadA.Deliver();
         CollectGameTouches();
     }
 
@@ -200,6 +220,33 @@ public sealed class InputState
                 break;
             case InputEventKind.Scrolled:
                 ScrollDelta += e.Amount;
+                break;
+            case InputEventKind.GamepadPressed:
+                if (!buttonsHeld[(int)e.Button])
+                {
+                    buttonsHeld[(int)e.Button] = true;
+                    buttonsDown[(int)e.Button] = true;
+                    if (e.Button == GamepadButton.A)
+                    {
+                        gamePadA.Set(claims?.Invoke(null) != true);
+                    }
+                }
+
+                break;
+            case InputEventKind.GamepadReleased:
+                if (buttonsHeld[(int)e.Button])
+                {
+                    buttonsHeld[(int)e.Button] = false;
+                    buttonsUp[(int)e.Button] = true;
+                    if (e.Button == GamepadButton.A)
+                    {
+                        gamePadA.Set(false);
+                    }
+                }
+
+                break;
+            case InputEventKind.GamepadStick:
+                StickX = float.IsFinite(e.Amount) ? Math.Clamp(e.Amount, -1f, 1f) : 0f;
                 break;
         }
     }

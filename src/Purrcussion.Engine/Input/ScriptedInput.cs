@@ -47,6 +47,12 @@ public sealed class ScriptedInput : IInputSource
 
     public void ReleaseKey(Key key) => queued.Add(f => f.KeyReleased(key));
 
+    public void PressButton(GamepadButton button) => queued.Add(f => f.GamepadPressed(button));
+
+    public void ReleaseButton(GamepadButton button) => queued.Add(f => f.GamepadReleased(button));
+
+    public void Stick(float x) => queued.Add(f => f.GamepadStick(x));
+
     public void Scroll(float notches) => queued.Add(f => f.Scrolled(notches));
 
     public void Poll(InputFrame frame)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Purrcussion.Engine.Scenes;
+using Purrcussion.Engine.Timing;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Home;
@@ -11,10 +12,14 @@ namespace Purrcussion.Game.Actors;
 /// <summary>
 /// Hook steering under hold and drag: a horizontal drag moves this steering object along its local x like
 /// a track pad, within bounds, and while the player holds the hook is put where the steering object is.
-/// Every new touch recentres on <see cref="xCenter"/> at its first movement.
+/// Every new touch recentres on <see cref="xCenter"/> at its first movement. The Left and Right keys, a
+/// gamepad's D-pad and its left stick steer too, from wherever the steering object stands.
 /// </summary>
 public sealed class FollowX : Behaviour
 {
+    /// <summary>World units a second that the arrow keys, the D-pad or a stick pushed all the way move the hook.</summary>
+    public const float KeySteerSpeed = 3f;
+
     public GameControl? gameControl;
     public GameObject? luoicau;
     public bool checkOpption2;
@@ -53,6 +58,20 @@ public sealed class FollowX : Behaviour
         Transform.LocalPosition = new Vector3(MainPosX, local.Y, local.Z);
     }
 
+    // Real time, as touches steer during a pause too.
+    private void SteerByAxis()
+    {
+        float axis = EngineInput.SteerAxis;
+        if (axis == 0f)
+        {
+            return;
+        }
+
+        var local = Transform.LocalPosition;
+        MainPosX = Math.Clamp(local.X + (axis * KeySteerSpeed * Time.UnscaledDeltaTime), minX, maxX);
+        Transform.LocalPosition = new Vector3(MainPosX, local.Y, local.Z);
+    }
+
     protected override void Start()
     {
         gameControl = GameControl.instance;
@@ -67,6 +86,7 @@ public sealed class FollowX : Behaviour
             return;
         }
 
+        SteerByAxis();
         if (!gameControl.jerking && !gameControl.mouseUp)
         {
             luoicau!.Transform.Position = Transform.Position;

@@ -407,13 +407,13 @@ public sealed class ListSongController : Behaviour
         }
 
         int count = entries.Count + (itemPolicy != null ? 1 : 0);
-        if (Input.GetKeyDown(Key.Down) && selected < count - 1)
+        if ((Input.GetKeyDown(Key.Down) || Input.GetButtonDown(GamepadButton.DPadDown)) && selected < count - 1)
         {
             selected++;
             ScrollIntoView(selected);
             MoveSelection();
         }
-        else if (Input.GetKeyDown(Key.Up) && selected > 0)
+        else if ((Input.GetKeyDown(Key.Up) || Input.GetButtonDown(GamepadButton.DPadUp)) && selected > 0)
         {
             selected--;
             ScrollIntoView(selected);
@@ -427,7 +427,7 @@ public sealed class ListSongController : Behaviour
                 btnPlayMusicClick(entries[selected].GameObject);
             }
         }
-        else if (Input.GetKeyDown(Key.Enter))
+        else if (Input.GetKeyDown(Key.Enter) || Input.GetButtonDown(GamepadButton.A))
         {
             if (selected < entries.Count)
             {

@@ -1,10 +1,11 @@
 using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Scenes;
+using Purrcussion.Engine.Settings;
 using Purrcussion.Engine.Tests.Support;
 
 namespace Purrcussion.Engine.Tests.Audio;
 
-/// <summary>The song clock is the time of the sample leaving the speaker: the output's latency and the player's offset hold it back.</summary>
+/// <summary>The song clock is the time of the sample leaving the speaker: the output's latency and the player's offset (a setting) hold it back.</summary>
 public class OutputLatencyTests
 {
     [Theory]
@@ -19,7 +20,7 @@ public class OutputLatencyTests
         using var host = TestHost.Start(_ => music = new GameObject("music").AddComponent<AudioSource>());
         var audio = host.GetSystem<AudioSystem>();
         audio.Output = new LateOutput(latency);
-        audio.UserOffsetSeconds = offset;
+        host.Settings.Set(EngineSettings.AudioOffsetMs, (int)Math.Round(offset * 1000));
         music!.Clip = AudioClip.FromPcm("silence", new float[8000 * 10], 8000, 1);
         double lag = latency + offset;
 

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Purrcussion.Engine.Audio;
+using Purrcussion.Engine.Hosting;
+using Purrcussion.Engine.Scenes;
+using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Settings;
+using Purrcussion.Engine.UI;
+using Purrcussion.Game.Content.Sounds;
+using EngineInput = Purrcussion.Engine.Input.Input;
+
+namespace Purrcussion.Game.Home;
+
+/// <summary>
+/// The audio calibration: a metronome clicks at 100 beats per minute while a circle pulses with it, and the
+/// player taps along (a click, Space or a gamepad's A). After 16 taps the offset they tap at is shown with
+/// its spread; "Use" adds it to the stored audio offset, so the song clock then says what the player hears.
+/// Taps are measured on the metronome's own song clock, which already allows for the output and the offset
+/// in force, so what is found is the correction still missing.
+/// </summary>
+public sealed class CalibrationController : Behaviour
+{
+    public AudioSource? metronome;
+    public Transform? circle;
+    public Text? txtResult;
+
+    private readonly List<double> offsets = new(Calibration.Taps);
+
+    /// <summary>The result of the last 16 taps; null while tapping.</summary>
+    public CalibrationResult? Result { get; private set; }
+
+    /// <summary>Taps taken so far in this round.</summary>
+    public int TapCount => offsets.Count;
+
+    /// <summary>Stores the offset found, when it can be trusted; returns whether it did.</summary>
+    public bool btnUseClick()
+    {
+        if (Result is not { Accepted: true } found)
+        {
+            return false;
+        }
+
+        var settings = GameHost.Current.Settings;
+        int stored = settings.Get(EngineSettings.AudioOffsetMs);
+        int next = Math.Clamp(stored + (int)Math.Round(found.OffsetMs), -500, 500);
+        settings.Set(EngineSettings.AudioOffsetMs, next);
+        Log.Info($"Audio offset set to {next} ms (it was {stored} ms).");
+        StartRound();
+        return true;
+    }
+
+    public void btnAgainClick() => StartRound();
+
+    protected override void Start()
+    {
+        metronome!.Clip = MetronomeSound.Beat(Calibration.BeatSeconds);
+        metronome.Loop = true;
+        StartRound();
+    }
+
+    protected override void OnDisable() => metronome?.Stop();
+
+    protected override void Update()
+    {
+        double t = metronome!.TimeAsDouble;
+        if (circle != null)
+        {
+            // Largest on the beat, settling back before the next.
+            double phase = (t % Calibration.BeatSeconds) / Calibration.BeatSeconds;
+            circle.LocalScale = Vector3.One * (1f + (0.35f * MathF.Exp(-6f * (float)phase)));
+        }
+
+        if (Result != null || !metronome.IsPlaying || !EngineInput.GetMouseButtonDown(0))
+        {
+            return;
+        }
+
+        offsets.Add(Calibration.FromNearestBeat(t));
+        Show($"{offsets.Count} of {Calibration.Taps}");
+        if (offsets.Count == Calibration.Taps)
+        {
+            Result = Calibration.Evaluate(offsets);
+            Show(Result.Describe());
+        }
+    }
+
+    private void StartRound()
+    {
+        offsets.Clear();
+        Result = null;
+        Show("Tap on every click");
+
+        // Played afresh, so the offset just stored holds from the first click.
+        metronome!.Play();
+    }
+
+    private void Show(string text)
+    {
+        if (txtResult != null)
+        {
+            txtResult.Value = text;
+        }
+    }
+}
