@@ -86,6 +86,31 @@ public sealed class RaylibInput : IInputSource, IDisposable
         {
             frame.Scrolled(wheel);
         }
+
+        if (Raylib.IsFileDropped())
+        {
+            ReportDroppedFiles(frame);
+        }
+    }
+
+    /// <summary>raylib keeps the paths in native memory until they are unloaded; they are copied out first (UTF-8, any script).</summary>
+    private static unsafe void ReportDroppedFiles(InputFrame frame)
+    {
+        var files = Raylib.LoadDroppedFiles();
+        try
+        {
+            for (uint i = 0; i < files.Count; i++)
+            {
+                if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)files.Paths[i]) is { Length: > 0 } path)
+                {
+                    frame.FileDropped(path);
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadDroppedFiles(files);
+        }
     }
 
     public void Dispose() => clicks?.Dispose();

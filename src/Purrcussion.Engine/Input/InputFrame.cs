@@ -12,6 +12,8 @@ public sealed class InputFrame
 
     internal List<Touch> SystemTouches { get; } = new();
 
+    internal List<string> DroppedFiles { get; } = new();
+
     public void PointerPressed(Vector2 position) => Events.Add(new InputEvent(InputEventKind.PointerPressed, position, Key.None, 0f));
 
     public void PointerReleased(Vector2 position) => Events.Add(new InputEvent(InputEventKind.PointerReleased, position, Key.None, 0f));
@@ -35,9 +37,13 @@ public sealed class InputFrame
     /// <summary>A touch reported by the system; the first one, if any, also drives the primary pointer.</summary>
     public void SystemTouch(Touch touch) => SystemTouches.Add(touch);
 
+    /// <summary>A file the player dropped on the window, by its full path.</summary>
+    public void FileDropped(string path) => DroppedFiles.Add(path);
+
     internal void Clear()
     {
         Events.Clear();
         SystemTouches.Clear();
+        DroppedFiles.Clear();
     }
 }

@@ -55,6 +55,9 @@ public sealed class InputState
 
     public IReadOnlyList<Touch> Touches => touches;
 
+    /// <summary>Files dropped on the window this frame, by their full paths.</summary>
+    public IReadOnlyList<string> DroppedFiles => frame.DroppedFiles;
+
     /// <summary>The first gamepad's left stick across, −1 to 1, as last reported (it stays where it was left).</summary>
     public float StickX { get; private set; }
 

@@ -55,6 +55,8 @@ public sealed class ScriptedInput : IInputSource
 
     public void Scroll(float notches) => queued.Add(f => f.Scrolled(notches));
 
+    public void DropFile(string path) => queued.Add(f => f.FileDropped(path));
+
     public void Poll(InputFrame frame)
     {
         foreach (var action in queued)

@@ -32,4 +32,21 @@ public static class Application
         GameHost.Current.UrlOpener.Open(address!);
         return true;
     }
+
+    /// <summary>
+    /// Shows a folder in the desktop's file manager, through the same opener as web pages (as a file address,
+    /// one argument, no shell). Only an existing folder named by a full path is opened; anything else is
+    /// refused with a log line.
+    /// </summary>
+    public static bool OpenFolder(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || path.Any(char.IsControl) || !Path.IsPathFullyQualified(path) || !Directory.Exists(path))
+        {
+            Log.Warning($"Refused to open the folder '{UrlPolicy.ForLog(path ?? "")}': only an existing folder named by its full path is opened.");
+            return false;
+        }
+
+        GameHost.Current.UrlOpener.Open(new Uri(Path.GetFullPath(path)));
+        return true;
+    }
 }

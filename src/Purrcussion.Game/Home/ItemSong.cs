@@ -38,4 +38,7 @@ public sealed class ItemSong : Behaviour
 
     /// <summary>The star images, at least three.</summary>
     public GameObject[] rank = [];
+
+    /// <summary>Opens the settings of one of the player's own songs; hidden on the shipped ones.</summary>
+    public Button? btnTune;
 }

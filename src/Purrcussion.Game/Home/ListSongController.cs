@@ -9,6 +9,8 @@ using Purrcussion.Engine.Services.Adverts;
 using Purrcussion.Engine.Timing;
 using Purrcussion.Engine.Tweening;
 using Purrcussion.Engine.UI;
+using Purrcussion.Engine.Hosting;
+using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Services;
 
@@ -69,6 +71,12 @@ public sealed class ListSongController : Behaviour
     /// <summary>A short message at the foot of the screen (no video ready, a song that cannot be played).</summary>
     public Text? toast;
 
+    /// <summary>Template of the "Add your music" entry, placed after the songs and before the privacy entry.</summary>
+    public GameObject? itemMyMusic;
+
+    /// <summary>The settings of the player's own songs, opened from their entries.</summary>
+    public MySongPanel? mySongPanel;
+
     private const string NoMusic = "Its music is missing.";
     private const string BrokenMap = "Its beat map is broken.";
 
@@ -78,6 +86,7 @@ public sealed class ListSongController : Behaviour
     private bool videoOnScreen;
     private int selected;
     private Coroutine? toastShowing;
+    private int mySongsVersion;
 
     /// <summary>True once a song has been started: the list takes no more taps or keys.</summary>
     public bool IsLoading => loading;
@@ -116,22 +125,32 @@ public sealed class ListSongController : Behaviour
 
         entries.Clear();
         reasons = Songs.Select(ShortReason).ToArray();
+        int row = 0;
         for (int i = 0; i < Songs.Length; i++)
         {
+            // A song the player removed keeps its child (child i is song i) but is not shown.
             var entry = Instantiate(itemSong, content.Transform);
-            entry.SetActive(true);
-            Place(entry, i);
+            bool shown = !IsRemoved(i);
+            entry.SetActive(shown);
+            Place(entry, shown ? row++ : row);
             var item = entry.GetComponent<ItemSong>()!;
             item.idsong = i;
             entries.Add(item);
             setInfoItemSong(entry);
         }
 
+        if (itemMyMusic != null)
+        {
+            var mine = Instantiate(itemMyMusic, content.Transform);
+            mine.SetActive(true);
+            Place(mine, row++);
+        }
+
         if (itemPolicy != null)
         {
             var policy = Instantiate(itemPolicy, content.Transform);
             policy.SetActive(true);
-            Place(policy, Songs.Length);
+            Place(policy, row);
             if (policy.GetComponent<Button>() is { } button)
             {
                 button.OnClick.RemoveAllListeners();
@@ -184,6 +203,12 @@ public sealed class ListSongController : Behaviour
         }
 
         ShowProblem(item, SongProblem(i));
+        bool mine = MySongs?.Songs?.IsMine(i) == true && SongProblem(i) == null;
+        item.btnTune?.GameObject.SetActive(mine);
+        if (mine)
+        {
+            Bind(item.btnTune, () => mySongPanel?.Open(i));
+        }
     }
 
     /// <summary>Sizes the scroll content to its entries: 250 units each, hanging from the top.</summary>
@@ -192,7 +217,7 @@ public sealed class ListSongController : Behaviour
         if (content?.Transform is RectTransform rect)
         {
             rect.Pivot = new Vector2(0.5f, 1f);
-            rect.SizeDelta = new Vector2(ContentWidth, EntryHeight * (Songs.Length + 1));
+            rect.SizeDelta = new Vector2(ContentWidth, EntryHeight * Rows);
         }
     }
 
@@ -211,6 +236,7 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
+        Select(item.idsong);
         idSongPlay = item.idsong;
         if (SongProblem(idSongPlay) is { } problem)
         {
@@ -247,6 +273,7 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
+        Select(item.idsong);
         idSongPlay = item.idsong;
         Log.Info("btnPlayClick =>" + idSongPlay.ToString(CultureInfo.InvariantCulture));
         if (SongProblem(idSongPlay) is { } problem)
@@ -258,6 +285,7 @@ public sealed class ListSongController : Behaviour
         if (PlayerPrefsController.getTypeMusic(idSongPlay))
         {
             PlayerPrefsController.MusicPlay = idSongPlay;
+            ShowCurrentSong(idSongPlay);
             playGame();
             return;
         }
@@ -280,6 +308,7 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
+        Select(item.idsong);
         idSongPlay = item.idsong;
         int id = Songs[idSongPlay].id;
         bool liked = !PlayerPrefsController.getLikeMusic(id);
@@ -380,13 +409,14 @@ public sealed class ListSongController : Behaviour
         StartCoroutine(delayPlayMusic());
         loadToggle();
         selected = CurrentSong;
+        mySongsVersion = MySongs?.Version ?? 0;
         if (ProcessState.Value.ListScroll is float kept)
         {
             ScrollOffset = kept;
         }
         else
         {
-            ScrollIntoView(selected);
+            ScrollIntoView(RowOf(selected));
         }
 
         MoveSelection();
@@ -401,22 +431,22 @@ public sealed class ListSongController : Behaviour
         }
 
         RestyleWhenMusicArrives();
+        ShowMySongsWhenChanged();
         if (loading)
         {
             return;
         }
 
-        int count = entries.Count + (itemPolicy != null ? 1 : 0);
-        if ((Input.GetKeyDown(Key.Down) || Input.GetButtonDown(GamepadButton.DPadDown)) && selected < count - 1)
+        if ((Input.GetKeyDown(Key.Down) || Input.GetButtonDown(GamepadButton.DPadDown)) && NextShown(selected, +1) is int below)
         {
-            selected++;
-            ScrollIntoView(selected);
+            selected = below;
+            ScrollIntoView(RowOf(selected));
             MoveSelection();
         }
-        else if ((Input.GetKeyDown(Key.Up) || Input.GetButtonDown(GamepadButton.DPadUp)) && selected > 0)
+        else if ((Input.GetKeyDown(Key.Up) || Input.GetButtonDown(GamepadButton.DPadUp)) && NextShown(selected, -1) is int above)
         {
-            selected--;
-            ScrollIntoView(selected);
+            selected = above;
+            ScrollIntoView(RowOf(selected));
             MoveSelection();
         }
 
@@ -432,6 +462,10 @@ public sealed class ListSongController : Behaviour
             if (selected < entries.Count)
             {
                 btnPlayClick(entries[selected].GameObject);
+            }
+            else if (itemMyMusic != null && selected == entries.Count)
+            {
+                content?.Transform.GetChild(selected).GameObject.GetComponent<MyMusicEntry>()?.btnOpenFolderClick();
             }
             else
             {
@@ -508,6 +542,12 @@ public sealed class ListSongController : Behaviour
     {
         if (song.problem != null)
         {
+            // The player's own songs say what became of their file ("its file is gone").
+            if (song.problem.StartsWith("its file", StringComparison.Ordinal))
+            {
+                return "I" + song.problem[1..] + ".";
+            }
+
             return song.problem.StartsWith("s_TimeBeat", StringComparison.Ordinal) ? BrokenMap : NoMusic;
         }
 
@@ -619,6 +659,51 @@ public sealed class ListSongController : Behaviour
         return item != null && item.idsong >= 0 && item.idsong < Songs.Length;
     }
 
+    private static MySongsSystem? MySongs => GameHost.CurrentOrNull?.FindSystem<MySongsSystem>();
+
+    /// <summary>Rows of the list: the songs shown, the "Add your music" entry and the privacy entry.</summary>
+    private int Rows => Enumerable.Range(0, Songs.Length).Count(i => !IsRemoved(i)) + (itemMyMusic != null ? 1 : 0) + 1;
+
+    private bool IsRemoved(int index) => MySongs?.Songs is { } mine && mine.IsMine(index) && mine.StateOf(index) == MySongState.Removed;
+
+    /// <summary>The row a child of the list is shown on: removed songs take none.</summary>
+    private int RowOf(int child) => child - Enumerable.Range(0, Math.Min(child, Songs.Length)).Count(IsRemoved);
+
+    /// <summary>The next child in <paramref name="step"/>'s direction that is shown, or null at the end.</summary>
+    private int? NextShown(int child, int step)
+    {
+        int count = entries.Count + (itemMyMusic != null ? 1 : 0) + (itemPolicy != null ? 1 : 0);
+        for (int next = child + step; next >= 0 && next < count; next += step)
+        {
+            if (next >= entries.Count || !IsRemoved(next))
+            {
+                return next;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Songs added, removed or retuned while the list is open are shown at once, the list kept where it was.</summary>
+    private void ShowMySongsWhenChanged()
+    {
+        if (MySongs is not { } mine || mine.Version == mySongsVersion)
+        {
+            return;
+        }
+
+        mySongsVersion = mine.Version;
+        float offset = ScrollOffset;
+        loadSong();
+        ScrollOffset = offset;
+        if (selected < Songs.Length && IsRemoved(selected))
+        {
+            selected = NextShown(selected, -1) ?? 0;
+        }
+
+        MoveSelection();
+    }
+
     /// <summary>Lays an entry out at its list position, its top 250 units below the one before.</summary>
     private static void Place(GameObject entry, int position)
     {
@@ -661,6 +746,16 @@ public sealed class ListSongController : Behaviour
         }
     }
 
+    /// <summary>A tap on an entry moves the keyboard's selection there too.</summary>
+    private void Select(int position)
+    {
+        if (position != selected)
+        {
+            selected = position;
+            MoveSelection();
+        }
+    }
+
     private void MoveSelection()
     {
         if (selection == null || content == null || selected >= content.Transform.ChildCount)
@@ -668,11 +763,15 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
-        selection.Transform.SetParent(content.Transform.GetChild(selected), worldPositionStays: false);
+        var entry = content.Transform.GetChild(selected);
+        selection.Transform.SetParent(entry, worldPositionStays: false);
         if (selection.Transform is RectTransform rect)
         {
+            // A frame a little larger than the entry, whatever its height (the privacy entry is lower).
+            float height = entry is RectTransform entryRect ? entryRect.Size.Y : EntryHeight;
             rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
             rect.AnchoredPosition = Vector2.Zero;
+            rect.SizeDelta = new Vector2(ContentWidth - 6f, Math.Min(EntryHeight - 4f, height + 26f));
         }
 
         selection.SetActive(true);

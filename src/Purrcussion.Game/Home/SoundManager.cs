@@ -14,7 +14,7 @@ namespace Purrcussion.Game.Home;
 /// <para>
 /// Music on demand. A catalogue song's music is in memory only while it is in use: it is made (or read from the
 /// synthesis cache) in the background when a preview or a run asks for it, and let go once another song has
-/// been asked for and its clip is no longer on <see cref="music"/>. How callers use it:
+/// been asked for and its clip no longer plays (or is paused) on <see cref="music"/>. How callers use it:
 /// </para>
 /// <list type="bullet">
 /// <item><see cref="RequestMusic"/> asks for a song's music; the answer comes on the main thread at the end of a

@@ -24,6 +24,40 @@ public class ApplicationTests
         Assert.Equal(opened ? 0 : 1, host.LogSink.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("Refused to open", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("music folder", true)]
+    [InlineData("relative", false)]
+    [InlineData("missing", false)]
+    [InlineData("a file", false)]
+    [InlineData("control character", false)]
+    public void OnlyExistingFoldersByFullPathAreOpenedAsFileAddresses(string kind, bool opened)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "purrcussion-open-" + Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(root, "my music ♪");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(root, "notes.txt"), "");
+        try
+        {
+            using var host = TestHost.Start(_ => { });
+            string path = kind switch
+            {
+                "music folder" => folder,
+                "relative" => "my music ♪",
+                "missing" => Path.Combine(root, "nowhere"),
+                "a file" => Path.Combine(root, "notes.txt"),
+                _ => folder + "\n--help",
+            };
+
+            Assert.Equal(opened, Application.OpenFolder(path));
+            Assert.Equal(opened ? [new Uri(folder)] : [], host.Urls.Opened);
+            Assert.Equal(opened ? "file" : null, host.Urls.Opened.SingleOrDefault()?.Scheme);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Fact]
     public void QuitEndsTheRunAfterTheFrameWithItsCode()
     {

@@ -3,7 +3,10 @@ using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
 using Purrcussion.Game.Content.Catalogue;
+using Purrcussion.Engine.Rendering;
+using Purrcussion.Engine.UI;
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Home;
 using Purrcussion.Game.Testing;
 using Purrcussion.Game.Tests.Support;
@@ -70,6 +73,45 @@ public sealed class MusicOnDemandTests : IDisposable
             ],
             game.Host.LogSink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
         Assert.Empty(game.Host.Exceptions);
+    }
+
+    [Fact]
+    public void The_list_previews_music_on_demand_and_asks_for_the_song_to_play_while_its_loading_panel_shows()
+    {
+        var songs = Fixtures.Catalogue(GatedMusic.Song("5#6", "1#1", music[0], "Song 0"), GatedMusic.Song("5#6", "1#1", music[1], "Song 1"));
+        using var game = HomeDriving.OpenHome(songs, 0, 1);
+        var player = game.FindComponent<SoundManager>()!;
+        var loader = game.Host.GetSystem<CatalogueMusicSystem>();
+        game.RunSeconds(0.6);
+        Assert.True(loader is { IsLoading: true } && loader.Wanted == songs.songs[0]);
+        Assert.False(player.music!.IsPlaying);
+        Assert.All([game.Item(0), game.Item(1)], item => Assert.Equal(Color.White, item.btnPlayGame!.GameObject.GetComponent<Image>()!.Color));
+
+        music[0].Open();
+        RealTime.StepUntil(game.Host, () => player.music.IsPlaying);
+        Assert.Same(songs.songs[0].audio, player.music.Clip);
+
+        game.Tap(game.Item(1).btnPlayGame!);
+        Assert.True(loader is { IsLoading: true } && loader.Wanted == songs.songs[1]);
+        Assert.Equal("ListSong", game.Host.ActiveScene.Name);
+        music[1].Open();
+        RealTime.StepUntil(game.Host, () => game.FindComponent<GameControl>() is { waitingForMusic: false, timesBitGame.Count: > 0 });
+        game.Step();
+        Assert.Null(songs.songs[0].audio);
+        Assert.NotNull(songs.songs[1].audio);
+        Assert.Empty(game.Host.Exceptions);
+    }
+
+    [Theory]
+    [InlineData("s_TimeBeat entry 1: found \"x\", expected a decimal number of seconds", "Its beat map is broken.")]
+    [InlineData("music: found nothing, expected a composition or a file", "Its music is missing.")]
+    [InlineData(null, ListSongController.WatchVideoLabel)]
+    public void The_list_tells_songs_found_broken_when_the_catalogue_was_read_from_songs_whose_music_is_still_to_be_made(string? problem, string label)
+    {
+        var song = GatedMusic.Song("5#6", "1#1", music[0]);
+        song.problem = problem;
+        using var game = HomeDriving.OpenHome(Fixtures.Catalogue(song), 0);
+        Assert.Equal(label, game.Item(0).txtViewVideo!.GetComponentInChildren<Text>(includeInactive: true)!.Value);
     }
 
     [Fact]

@@ -116,7 +116,7 @@ public class SongListAdvertTests
     {
         using var game = Home();
         game.Settings.Set(GameSettings.PrivacyPolicyUrl, "https://example.org/cats/privacy");
-        var policy = game.EntryAt(3);
+        var policy = game.EntryAt(game.List().content!.Transform.ChildCount - 1);
         game.Tap(policy);
         Assert.Equal("https://example.org/cats/privacy", Assert.Single(game.Host.Urls.Opened).ToString());
 

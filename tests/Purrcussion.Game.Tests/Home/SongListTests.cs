@@ -12,18 +12,19 @@ namespace Purrcussion.Game.Tests.Home;
 public class SongListTests
 {
     [Theory]
-    [InlineData(1, 500f)]
-    [InlineData(12, 3250f)]
-    public void The_list_has_an_entry_per_song_and_the_privacy_entry_last_250_units_each(int songs, float height)
+    [InlineData(1, 750f)]
+    [InlineData(12, 3500f)]
+    public void The_list_has_an_entry_per_song_then_add_your_music_and_the_privacy_entry_last_250_units_each(int songs, float height)
     {
         using var game = OpenHome(Songs(Enumerable.Repeat(TypeSong.Default, songs).ToArray()), 0);
         var content = (RectTransform)game.List().content!.Transform;
-        Assert.Equal(songs + 1, content.ChildCount);
+        Assert.Equal(songs + 2, content.ChildCount);
         Assert.Equal(new System.Numerics.Vector2(1136f, height), content.Size);
         Assert.Equal(new System.Numerics.Vector2(0.5f, 1f), content.Pivot);
         Assert.Equal(Enumerable.Range(0, songs), Enumerable.Range(0, songs).Select(i => game.Item(i).idsong));
-        Assert.Null(game.EntryAt(songs).GetComponent<ItemSong>());
-        Assert.Equal("Privacy policy", game.EntryAt(songs).GetComponentInChildren<Text>()!.Value);
+        Assert.NotNull(game.EntryAt(songs).GetComponent<MyMusicEntry>());
+        Assert.Null(game.EntryAt(songs + 1).GetComponent<ItemSong>());
+        Assert.Equal("Privacy policy", game.EntryAt(songs + 1).GetComponentInChildren<Text>()!.Value);
     }
 
     [Fact]
@@ -130,6 +131,7 @@ public class SongListTests
         Assert.True(game.Item(1).effBtnPlay!.ActiveSelf);
         Assert.Equal(1, game.Preferences.GetInt("musicplay"));
         Assert.Equal("Song 1", game.List().txtShowNameSong!.Value);
+        Assert.Equal(1, game.List().Selected);
 
         // The same disc again: the music runs on where it was.
         game.RunSeconds(1);
@@ -143,6 +145,19 @@ public class SongListTests
         Assert.True(game.Item(2).btnPlayMusic!.GameObject.GetComponent<AutoRound>()!.isRound);
         Assert.Equal(1, game.Preferences.GetInt("musicplay"));
         Assert.Equal("Song 1", game.List().txtShowNameSong!.Value);
+    }
+
+    [Fact]
+    public void A_long_name_shrinks_to_fit_its_line_and_a_short_one_keeps_its_size()
+    {
+        var songs = Songs(TypeSong.Default, TypeSong.Default);
+        songs.songs[1].s_Name = "The Saltiest Whiskered Sea Shanty of All";
+        using var game = OpenHome(songs, 0, 1);
+        game.Step();
+        var (small, large) = (game.Item(0).txtName!, game.Item(1).txtName!);
+        Assert.Equal(50f, small.FontSize);
+        Assert.InRange(large.FontSize, 34f, 49f);
+        Assert.True(large.PreferredWidth <= large.RectTransform!.Size.X || large.FontSize == 34f);
     }
 
     [Fact]

@@ -19,6 +19,7 @@ internal sealed class GatedMusic : ISongMusicSource, IDisposable
 
     public string Key { get; } = "gated:" + Guid.NewGuid().ToString("N");
 
+    /// <summary>How many loads have begun.</summary>
     public int Loads => Volatile.Read(ref loads);
 
     public static Song Song(string times, string codes, GatedMusic music, string name = "On demand")

@@ -12,8 +12,8 @@ namespace Purrcussion.Game.Content.Catalogue;
 /// Loads run on worker threads; their results are handed to the songs and the askers are answered at the end of
 /// a frame, on the main thread. Only the latest song asked for counts: asking for another drops the answers still
 /// owed for the earlier one (its load finishes in the background and is shared if asked for again while alive).
-/// A song keeps its music while it is the latest asked for or its clip is on the music player's source; then
-/// the clip is let go. A catalogue with music on demand belongs to one host.
+/// A song keeps its music while it is the latest asked for or its clip plays (or is paused) on the music player's
+/// source; then the clip is let go, also from a stopped source. A catalogue with music on demand belongs to one host.
 /// </summary>
 public sealed class CatalogueMusicSystem : EngineSystem
 {
@@ -96,16 +96,30 @@ public sealed class CatalogueMusicSystem : EngineSystem
 
     private void LetGoOfUnused()
     {
-        var playing = SoundManager.Instance?.music?.Clip;
+        var source = SoundManager.Instance?.music;
+        bool sounding = source is { IsPlaying: true } or { IsPaused: true };
         var wanted = Wanted;
         for (int i = held.Count - 1; i >= 0; i--)
         {
             var song = held[i];
-            if (song != wanted && !ReferenceEquals(song.audio, playing))
+            if (song == wanted)
             {
-                song.audio = null;
-                held.RemoveAt(i);
+                continue;
             }
+
+            // A stopped source would still hold the clip in memory; it starts again only through a new clip.
+            if (source != null && ReferenceEquals(song.audio, source.Clip))
+            {
+                if (sounding)
+                {
+                    continue;
+                }
+
+                source.Clip = null;
+            }
+
+            song.audio = null;
+            held.RemoveAt(i);
         }
     }
 }

@@ -152,8 +152,8 @@ public sealed partial class MySongs
 
     /// <summary>
     /// Gives <paramref name="data"/> the player's songs after the shipped ones, each at its index, as they
-    /// stand now (map, difficulty, offset); a removed song keeps its place without music. Their music is
-    /// read from their files when a preview or a run asks for it.
+    /// stand now (map, difficulty, offset); a removed song keeps its place without music. Songs already
+    /// there are updated in place. Their music is read from their files when a preview or a run asks for it.
     /// </summary>
     public void AppendTo(DataSong data)
     {
@@ -164,11 +164,30 @@ public sealed partial class MySongs
             for (int i = ShippedCount; i < songs.Length; i++)
             {
                 var record = file.Songs.FirstOrDefault(s => s.Id == i);
-                songs[i] = record == null ? new Song { id = i, problem = RemovedProblem } : SongOf(record);
+                var fresh = record == null ? new Song { id = i, problem = RemovedProblem } : SongOf(record);
+                songs[i] = i < data.songs.Length && data.songs[i] is { } old ? Refresh(old, fresh) : fresh;
             }
 
             data.songs = songs;
         }
+    }
+
+    /// <summary>Brings a song already in the catalogue up to date in place, so music in memory and holders of it stay.</summary>
+    private static Song Refresh(Song old, Song fresh)
+    {
+        old.s_Name = fresh.s_Name;
+        old.s_TimeBeat = fresh.s_TimeBeat;
+        old.s_TimeBeatNhiphan = fresh.s_TimeBeatNhiphan;
+        old.timePerfect = fresh.timePerfect;
+        old.typeSong = fresh.typeSong;
+        old.problem = fresh.problem;
+        if (fresh.problem != null || old.musicSource?.Key != fresh.musicSource?.Key)
+        {
+            old.audio = null;
+        }
+
+        old.musicSource = fresh.musicSource;
+        return old;
     }
 
     /// <summary>The catalogue song of a record: its file as its music source, or the reason it cannot be played.</summary>

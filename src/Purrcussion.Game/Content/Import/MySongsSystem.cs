@@ -9,7 +9,8 @@ namespace Purrcussion.Game.Content.Import;
 /// <summary>
 /// Adds the player's files to the catalogue while the game runs: one file at a time on a background thread
 /// of low priority (so frames keep their pace), its progress readable each frame, cancellable; what is done
-/// is applied to the catalogue at the end of a frame, on the main thread, and logged there.
+/// is applied to the catalogue at the end of a frame, on the main thread, and logged there. Files dropped on
+/// the window are added this way.
 /// </summary>
 public sealed class MySongsSystem : EngineSystem
 {
@@ -38,8 +39,8 @@ public sealed class MySongsSystem : EngineSystem
 
     public bool LastAdded { get; private set; }
 
-    /// <summary>Counts the songs added since start, so a list on screen knows to show them.</summary>
-    public int AddedCount { get; private set; }
+    /// <summary>Rises whenever the player's songs change (added, removed, retuned), so a list on screen knows to show them again.</summary>
+    public int Version { get; private set; }
 
     private DataSong? Data { get; set; }
 
@@ -100,6 +101,15 @@ public sealed class MySongsSystem : EngineSystem
         });
     }
 
+    /// <summary>Remakes a song's map for another difficulty; false when that could not be done (logged).</summary>
+    public bool SetDifficulty(int index, MapDifficulty difficulty) => Changed(Songs?.SetDifficulty(index, difficulty) == true);
+
+    /// <summary>Stores a song's offset in milliseconds (±500).</summary>
+    public bool SetOffset(int index, int offsetMs) => Changed(Songs?.SetOffset(index, offsetMs) == true);
+
+    /// <summary>Takes a song out of the list; its index and progress stay.</summary>
+    public bool Remove(int index) => Changed(Songs?.Remove(index) == true);
+
     /// <summary>Stops the file being analysed and drops those waiting; nothing of them is added.</summary>
     public void Cancel()
     {
@@ -128,6 +138,14 @@ public sealed class MySongsSystem : EngineSystem
 
     protected override void EndOfFrame()
     {
+        if (Songs != null)
+        {
+            foreach (var path in Host.Input.DroppedFiles)
+            {
+                Add(path);
+            }
+        }
+
         while (finished.TryDequeue(out var apply))
         {
             apply();
@@ -202,8 +220,19 @@ public sealed class MySongsSystem : EngineSystem
         {
             Songs.AppendTo(Data);
             Unlock(result.Index);
-            AddedCount++;
+            Version++;
         }
+    }
+
+    private bool Changed(bool done)
+    {
+        if (done && Songs != null && Data != null)
+        {
+            Songs.AppendTo(Data);
+            Version++;
+        }
+
+        return done;
     }
 
     private static void Unlock(int index)
