@@ -72,6 +72,9 @@ public sealed class UIGamePlayController : Behaviour
     public int idSongNew;
     public int idSongNewUnLock;
 
+    /// <summary>The HUD's own buttons (pause, water effects), hidden with the gameplay objects while an end panel is up.</summary>
+    public GameObject[] hudButtons = [];
+
     /// <summary>The player's own pause panel (the pause button, Escape, the window losing the focus).</summary>
     public GameObject? panelPause;
 
@@ -447,7 +450,7 @@ public sealed class UIGamePlayController : Behaviour
         loadOptimal();
     }
 
-    /// <summary>The desktop's ways to pause: Escape (again to resume), the window losing the focus; Space resumes.</summary>
+    /// <summary>The desktop's ways to pause: Escape or a gamepad's Start (again to resume), the window losing the focus or being minimised; Space resumes.</summary>
     protected override void Update()
     {
         bool focused = Application.IsFocused;
@@ -459,7 +462,7 @@ public sealed class UIGamePlayController : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(GamepadButton.Start))
         {
             btnPauseGameClick();
         }
@@ -538,6 +541,10 @@ public sealed class UIGamePlayController : Behaviour
         objectPooler!.SetActive(check);
         ground!.SetActive(check);
         player!.SetActive(check);
+        foreach (var button in hudButtons)
+        {
+            button.SetActive(check);
+        }
     }
 
     private void Prepare()
