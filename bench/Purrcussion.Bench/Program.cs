@@ -10,6 +10,7 @@ public static class Program
         ["catalogue"] = CatalogueBench.Run,
         ["desktop-frame"] = DesktopFrameBench.Run,
         ["import"] = ImportBench.Run,
+        ["memory"] = MemoryBench.Run,
     };
 
     public static int Main(string[] args)

@@ -13,6 +13,7 @@ namespace Purrcussion.Game.Gameplay;
 public sealed partial class GameControl
 {
     private static readonly WaitForSeconds WaterDelay = new(0.1f);
+    private static readonly string[] BannerTags = ["PerfectEff", "WowEff"];
 
     private Vector3 hookRest;
 
@@ -47,6 +48,7 @@ public sealed partial class GameControl
         if (Time.Now - tempTimeEff <= timePerfect + 0.1f)
         {
             destroysEff();
+            HideBanners();
             objectPooler!.SpawnFromPool("PerfectEff", tfTextPerfect!.Position, Quaternion.Identity, null, null);
             checkPerfect = true;
             EventManager.Trigger(EventID.AddScore, 2);
@@ -94,7 +96,26 @@ public sealed partial class GameControl
     public void instanceEffWow()
     {
         destroysEff();
+        HideBanners();
         objectPooler!.SpawnFromPool("WowEff", tfTextPerfect!.Position, Quaternion.Identity, null, null);
+    }
+
+    /// <summary>"Perfect" and "Close!" show in the same place: a new one takes the place of one still showing.</summary>
+    private void HideBanners()
+    {
+        foreach (var tag in BannerTags)
+        {
+            if (objectPooler!.poolDictionary.TryGetValue(tag, out var pool))
+            {
+                foreach (var banner in pool)
+                {
+                    if (banner.ActiveSelf)
+                    {
+                        banner.SetActive(false);
+                    }
+                }
+            }
+        }
     }
 
     public void instanceEffWaterFishJump(Vector3 pos)

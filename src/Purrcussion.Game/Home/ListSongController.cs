@@ -236,6 +236,7 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
+        Select(item.idsong);
         idSongPlay = item.idsong;
         if (SongProblem(idSongPlay) is { } problem)
         {
@@ -272,6 +273,7 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
+        Select(item.idsong);
         idSongPlay = item.idsong;
         Log.Info("btnPlayClick =>" + idSongPlay.ToString(CultureInfo.InvariantCulture));
         if (SongProblem(idSongPlay) is { } problem)
@@ -283,6 +285,7 @@ public sealed class ListSongController : Behaviour
         if (PlayerPrefsController.getTypeMusic(idSongPlay))
         {
             PlayerPrefsController.MusicPlay = idSongPlay;
+            ShowCurrentSong(idSongPlay);
             playGame();
             return;
         }
@@ -305,6 +308,7 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
+        Select(item.idsong);
         idSongPlay = item.idsong;
         int id = Songs[idSongPlay].id;
         bool liked = !PlayerPrefsController.getLikeMusic(id);
@@ -742,6 +746,16 @@ public sealed class ListSongController : Behaviour
         }
     }
 
+    /// <summary>A tap on an entry moves the keyboard's selection there too.</summary>
+    private void Select(int position)
+    {
+        if (position != selected)
+        {
+            selected = position;
+            MoveSelection();
+        }
+    }
+
     private void MoveSelection()
     {
         if (selection == null || content == null || selected >= content.Transform.ChildCount)
@@ -749,11 +763,15 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
-        selection.Transform.SetParent(content.Transform.GetChild(selected), worldPositionStays: false);
+        var entry = content.Transform.GetChild(selected);
+        selection.Transform.SetParent(entry, worldPositionStays: false);
         if (selection.Transform is RectTransform rect)
         {
+            // A frame a little larger than the entry, whatever its height (the privacy entry is lower).
+            float height = entry is RectTransform entryRect ? entryRect.Size.Y : EntryHeight;
             rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
             rect.AnchoredPosition = Vector2.Zero;
+            rect.SizeDelta = new Vector2(ContentWidth - 6f, Math.Min(EntryHeight - 4f, height + 26f));
         }
 
         selection.SetActive(true);

@@ -33,7 +33,8 @@ public sealed class RingEmitter : Behaviour
         float life = copy.GetComponent<EffItemSong>()?.LIFE_TIME ?? 1f;
         if (copy.GetComponent<Image>() is { } image)
         {
-            image.TweenAlpha(0f, life, Ease.OutQuad);
+            // Slow at first, so the ring is still bright where it comes out from under the disc.
+            image.TweenAlpha(0f, life, Ease.InQuad);
         }
 
         Destroy(copy, life);

@@ -72,6 +72,9 @@ public sealed class UIGamePlayController : Behaviour
     public int idSongNew;
     public int idSongNewUnLock;
 
+    /// <summary>The HUD's own buttons (pause, water effects), hidden with the gameplay objects while an end panel is up.</summary>
+    public GameObject[] hudButtons = [];
+
     /// <summary>The player's own pause panel (the pause button, Escape, the window losing the focus).</summary>
     public GameObject? panelPause;
 
@@ -535,6 +538,10 @@ public sealed class UIGamePlayController : Behaviour
         objectPooler!.SetActive(check);
         ground!.SetActive(check);
         player!.SetActive(check);
+        foreach (var button in hudButtons)
+        {
+            button.SetActive(check);
+        }
     }
 
     private void Prepare()

@@ -130,9 +130,17 @@ internal static class EndPanelsBuilder
         hud.txtResultTitle = Plate("ResultTitle", card, -10f, "Song complete!", 900f);
         hud.txtNameSong = HomeUi.Label("TxtNameSong", card, Middle, new Vector2(0f, 720f), new Vector2(1040f, 100f), 62f, "", Ink);
         HomeUi.Label("TxtScoreCaption", card, Middle, new Vector2(0f, 630f), new Vector2(600f, 60f), 40f, "SCORE", Plum);
-        hud.txtScore = HomeUi.Label("TxtScore", card, Middle, new Vector2(0f, 535f), new Vector2(800f, 150f), 140f, "0", Ink);
+        hud.txtScore = HomeUi.Label("TxtScore", card, Middle, new Vector2(0f, 530f), new Vector2(800f, 190f), 130f, "0", Ink);
         HomeUi.Picture("Trophy", card, Middle, new Vector2(-120f, 435f), new Vector2(56f, 56f), HomeSprites.Trophy);
         hud.txtBestScore = HomeUi.Label("TxtBestScore", card, Middle, new Vector2(30f, 435f), new Vector2(260f, 70f), 46f, "", Ink, TextAlignment.MiddleLeft);
+
+        // The empty stars first, so the earned ones are drawn over them.
+        var places = new Vector2[3];
+        for (int k = 0; k < 3; k++)
+        {
+            places[k] = new Vector2((k - 1) * 230f, k == 1 ? 30f : 0f);
+            HomeUi.Picture("StarSlot" + k, card, Middle, new Vector2(0f, 250f) + places[k], new Vector2(190f, 190f), EndSprites.BigStarEmpty);
+        }
 
         var starEff = HomeUi.Rect("StarEff", card, Middle, new Vector2(0f, 250f), new Vector2(700f, 240f));
         var reveal = starEff.GameObject.AddComponent<starFxController>();
@@ -140,9 +148,7 @@ internal static class EndPanelsBuilder
         reveal.starFX = new GameObject[3];
         for (int k = 0; k < 3; k++)
         {
-            var place = new Vector2((k - 1) * 230f, k == 1 ? 30f : 0f);
-            HomeUi.Picture("StarSlot" + k, card, Middle, new Vector2(0f, 250f) + place, new Vector2(190f, 190f), EndSprites.BigStarEmpty);
-            var star = HomeUi.Rect("Star" + k, starEff, Middle, place, new Vector2(190f, 190f));
+            var star = HomeUi.Rect("Star" + k, starEff, Middle, places[k], new Vector2(190f, 190f));
             var sparkle = HomeUi.Picture("Sparkle", star, Middle, Vector2.Zero, new Vector2(300f, 300f), EndSprites.Sparkle);
             HomeUi.Picture("Picture", star, Middle, Vector2.Zero, new Vector2(190f, 190f), EndSprites.BigStar);
             star.GameObject.AddComponent<PopIn>().sparkle = sparkle;
@@ -189,7 +195,7 @@ internal static class EndPanelsBuilder
     private static void Counter(Transform card)
     {
         var row = HomeUi.Rect("AnimCount", card, Middle, new Vector2(0f, -100f), new Vector2(640f, 70f));
-        HomeUi.Picture("Frame", row, Middle, Vector2.Zero, new Vector2(640f, 70f), null, new Color(0.42f, 0.31f, 0.69f, 0.12f));
+        HomeUi.Rect("Frame", row, Middle, Vector2.Zero, new Vector2(640f, 70f));
         HomeUi.Rect("Spacer", row, Middle, Vector2.Zero, Vector2.Zero);
         const int rings = 8;
         for (int i = 0; i < rings; i++)
@@ -213,18 +219,20 @@ internal static class EndPanelsBuilder
         var bg = item.btnBgSong.Transform;
         item.btnPlayMusic = HomeUi.Button("BtnPlayMusic", bg, Middle, new Vector2(-410f, 0f), new Vector2(160f, 160f), HomeSprites.Disc, () => hud.btnViewNewSongClick(slot));
         item.btnPlayMusic.GameObject.AddComponent<AutoRound>();
-        item.txtName = HomeUi.Label("TxtName", bg, Middle, new Vector2(-60f, 40f), new Vector2(520f, 76f), 48f, "", Ink, TextAlignment.MiddleLeft);
-        HomeUi.Picture("Trophy", bg, Middle, new Vector2(-295f, -42f), new Vector2(46f, 46f), HomeSprites.Trophy);
-        item.txtScore = HomeUi.Label("TxtScore", bg, Middle, new Vector2(-210f, -42f), new Vector2(110f, 64f), 40f, "0", Ink, TextAlignment.MiddleLeft);
-        var stars = HomeUi.Rect("GroupStar", bg, Middle, new Vector2(-40f, -42f), new Vector2(200f, 64f));
-        item.groupStar = stars.GameObject;
+        item.txtName = HomeUi.Label("TxtName", bg, Middle, new Vector2(-45f, 40f), new Vector2(570f, 76f), 44f, "", Ink, TextAlignment.MiddleLeft);
+
+        // The score and the stars make one group, shown only for a song that can be played.
+        var group = HomeUi.Rect("GroupStar", bg, Middle, new Vector2(-130f, -42f), new Vector2(400f, 64f));
+        item.groupStar = group.GameObject;
+        HomeUi.Picture("Trophy", group, Middle, new Vector2(-165f, 0f), new Vector2(46f, 46f), HomeSprites.Trophy);
+        item.txtScore = HomeUi.Label("TxtScore", group, Middle, new Vector2(-80f, 0f), new Vector2(110f, 64f), 40f, "0", Ink, TextAlignment.MiddleLeft);
         item.rank = new GameObject[3];
         for (int k = 0; k < 3; k++)
         {
-            item.rank[k] = HomeUi.Picture("Star" + k, stars, Middle, new Vector2((k - 1) * 64f, 0f), new Vector2(56f, 56f), HomeSprites.ItemStarEmpty).GameObject;
+            item.rank[k] = HomeUi.Picture("Star" + k, group, Middle, new Vector2(70f + ((k - 1) * 64f), 0f), new Vector2(56f, 56f), HomeSprites.ItemStarEmpty).GameObject;
         }
 
-        var video = HomeUi.Label("TxtViewVideo", bg, Middle, new Vector2(-20f, -42f), new Vector2(440f, 64f), 32f, "Watch a video to unlock", Plum, TextAlignment.MiddleLeft, bold: false);
+        var video = HomeUi.Label("TxtViewVideo", bg, Middle, new Vector2(-75f, -42f), new Vector2(510f, 64f), 36f, "Watch a video to unlock", Plum, TextAlignment.MiddleLeft, bold: false);
         item.txtViewVideo = video.GameObject;
         video.GameObject.SetActive(false);
         item.btnPlayGame = HomeUi.Button("BtnPlayGame", bg, Middle, new Vector2(400f, 0f), new Vector2(170f, 170f), HomeSprites.PlayButton, () => hud.btnPlayNewSongClick(slot));

@@ -66,6 +66,17 @@ internal static class HomeUi
         return text;
     }
 
+    /// <summary>A one-line label whose font shrinks, down to <paramref name="minSize"/>, to fit a long text.</summary>
+    public static Text FittedLabel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, float minSize, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var text = Label(name, parent, anchor, position, size, fontSize, "", color, alignment);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var fit = text.GameObject.AddComponent<FitText>();
+        fit.maxSize = fontSize;
+        fit.minSize = minSize;
+        return text;
+    }
+
     /// <summary>A fixed label with a soft shadow under it (drawn first, as the sibling before it), for titles over the lake.</summary>
     public static Text Title(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, string value)
     {

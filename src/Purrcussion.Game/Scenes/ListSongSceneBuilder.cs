@@ -39,7 +39,7 @@ internal static class ListSongSceneBuilder
         list.toggleThacnuoc = WaterToggle("ToggleThacnuoc", canvas, new Vector2(-110f, -110f), HomeSprites.WaterfallToggle);
 
         var plate = HomeUi.Button("BtnCenter", canvas, Top, new Vector2(0f, -770f), new Vector2(1000f, 270f), HomeSprites.NowPlaying, list.btnCenterClick).Transform;
-        list.txtShowNameSong = HomeUi.Label("TxtShowNameSong", plate, Middle, new Vector2(-60f, 52f), new Vector2(780f, 110f), 66f, "", Color.White);
+        list.txtShowNameSong = HomeUi.FittedLabel("TxtShowNameSong", plate, Middle, new Vector2(-60f, 52f), new Vector2(780f, 110f), 66f, 44f, Color.White);
         HomeUi.Picture("PlayIcon", plate, Middle, new Vector2(385f, 0f), new Vector2(150f, 150f), HomeSprites.PlayButton);
         list.rankUiTop = new GameObject[3];
         for (int k = 0; k < 3; k++)
@@ -106,24 +106,24 @@ internal static class ListSongSceneBuilder
         var effect = HomeUi.Rect("EffBtnPlay", card, Middle, new Vector2(-440f, 0f), new Vector2(240f, 240f));
         HomeUi.Picture("Glow", effect, Middle, Vector2.Zero, new Vector2(240f, 240f), HomeSprites.DiscGlow);
         var ring = GameObject.CreatePrefab<RectTransform>("EffRing");
-        ((RectTransform)ring.Transform).SizeDelta = new Vector2(200f, 200f);
+        ((RectTransform)ring.Transform).SizeDelta = new Vector2(240f, 240f);
         var ringImage = ring.AddComponent<Image>();
         ringImage.Sprite = HomeSprites.Ring;
         ringImage.Color = Color.FromHex("#FFD23F");
         ringImage.RaycastTarget = false;
         var grow = ring.AddComponent<EffItemSong>();
-        grow.LIFE_TIME = 1f;
-        grow.MAX_SCALE = 1.3f;
+        grow.LIFE_TIME = 1.2f;
+        grow.MAX_SCALE = 1.5f;
         var emitter = effect.GameObject.AddComponent<RingEmitter>();
         emitter.ring = ring;
-        emitter.interval = 0.45f;
+        emitter.interval = 0.6f;
         effect.GameObject.SetActive(false);
         item.effBtnPlay = effect.GameObject;
 
         item.btnPlayMusic = HomeUi.Button("BtnPlayMusic", card, Middle, new Vector2(-440f, 0f), new Vector2(180f, 180f), HomeSprites.Disc);
         item.btnPlayMusic.GameObject.AddComponent<AutoRound>();
 
-        item.txtName = HomeUi.Label("TxtName", card, Middle, new Vector2(-60f, 45f), new Vector2(560f, 80f), 50f, "", HomeUi.Ink, TextAlignment.MiddleLeft);
+        item.txtName = HomeUi.FittedLabel("TxtName", card, Middle, new Vector2(-60f, 45f), new Vector2(560f, 80f), 50f, 34f, HomeUi.Ink, TextAlignment.MiddleLeft);
         HomeUi.Picture("Trophy", card, Middle, new Vector2(-315f, -45f), new Vector2(50f, 50f), HomeSprites.Trophy);
         item.txtScore = HomeUi.Label("TxtScore", card, Middle, new Vector2(-225f, -45f), new Vector2(110f, 70f), 44f, "0", HomeUi.Ink, TextAlignment.MiddleLeft);
 

@@ -21,7 +21,11 @@ internal static class PlayAnimations
 
     public const float JumpHeight = 1.6f;
 
+    /// <summary>The object of a hint around which its hand makes the gestures; the hand is its child "Hand".</summary>
+    public const string HandSpot = "HandSpot";
+
     private const string Holder = "ModelHolder";
+    private const string HandPath = HandSpot + "/Hand";
 
     public static AnimatorController FishLeaps()
     {
@@ -57,7 +61,7 @@ internal static class PlayAnimations
     public static AnimatorController Hint(string first, Vector3 firstMove, string second, Vector3 secondMove)
     {
         var controller = new AnimatorController("Hint").AddTrigger(first).AddTrigger(second);
-        controller.AddState("Still", new AnimationClip("hint still").SetLocalPosition("Hand", (0f, Vector3.Zero)));
+        controller.AddState("Still", new AnimationClip("hint still").SetLocalPosition(HandPath, (0f, Vector3.Zero)));
         Gesture(controller, first, firstMove);
         Gesture(controller, second, secondMove);
         return controller;
@@ -74,7 +78,7 @@ internal static class PlayAnimations
 
     private static void Gesture(AnimatorController controller, string trigger, Vector3 move)
     {
-        var clip = new AnimationClip(trigger, loop: true).SetLocalPosition("Hand", (0f, Vector3.Zero), (0.5f, move), (1f, Vector3.Zero));
+        var clip = new AnimationClip(trigger, loop: true).SetLocalPosition(HandPath, (0f, Vector3.Zero), (0.5f, move), (1f, Vector3.Zero));
         controller.AddAnyStateTransition(controller.AddState(trigger, clip)).When(trigger).AllowTransitionToSelf();
     }
 }

@@ -18,6 +18,11 @@ internal static class PlayHudBuilder
     private static readonly AnimatorController HoldHint = PlayAnimations.Hint("mouseDown", new Vector3(0f, -60f, 0f), "mouseUp", new Vector3(0f, 60f, 0f));
     private static readonly AnimatorController DragHint = PlayAnimations.Hint("drag_left", new Vector3(-220f, 0f, 0f), "drag_right", new Vector3(220f, 0f, 0f));
 
+    /// <summary>Where a hint's words and its hand's spot are, from the hint's middle (canvas units, y up).</summary>
+    internal const float HintTextY = 125f;
+
+    internal const float HandSpotY = -95f;
+
     public static UIGamePlayController Build(ScenerySet scenery)
     {
         var canvasObject = GameObject.Create<RectTransform>("CanvasGamePlay");
@@ -37,14 +42,17 @@ internal static class PlayHudBuilder
         hud.txtScoreGamePlay = Label("TxtScore", hud.bgScore.Transform, Vector2.Zero, new Vector2(360f, 140f), 96f, "0");
         hud.bgScore.AddComponent<Animator>().Controller = ScorePulse;
 
-        Button("BtnPause", canvas, new Vector2(0f, 1f), new Vector2(110f, -120f), hud.btnPauseGameClick, HudSprites.PauseButton);
-        Button("BtnEffect", canvas, new Vector2(1f, 1f), new Vector2(-110f, -120f), hud.btnDisbleEffectClick, HudSprites.WaterEffectsButton);
+        hud.hudButtons =
+        [
+            Button("BtnPause", canvas, new Vector2(0f, 1f), new Vector2(110f, -120f), hud.btnPauseGameClick, HudSprites.PauseButton).GameObject,
+            Button("BtnEffect", canvas, new Vector2(1f, 1f), new Vector2(-110f, -120f), hud.btnDisbleEffectClick, HudSprites.WaterEffectsButton).GameObject,
+        ];
 
-        hud.tutorial = Box("Tutorial", canvas, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(700f, 320f), Frame).GameObject;
-        hud.txtHoldRelease = Label("TxtHoldRelease", hud.tutorial.Transform, Vector2.Zero, new Vector2(700f, 160f), 72f, "");
+        hud.tutorial = Hint("Tutorial", canvas).GameObject;
+        hud.txtHoldRelease = Label("TxtHoldRelease", hud.tutorial.Transform, new Vector2(0f, HintTextY), new Vector2(700f, 100f), 72f, "");
         Hand(hud.tutorial, HoldHint);
-        hud.tutorial2 = Box("Tutorial2", canvas, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(700f, 320f), Frame).GameObject;
-        hud.txtHoldRelease2 = Label("TxtHoldRelease2", hud.tutorial2.Transform, Vector2.Zero, new Vector2(700f, 160f), 72f, "");
+        hud.tutorial2 = Hint("Tutorial2", canvas).GameObject;
+        hud.txtHoldRelease2 = Label("TxtHoldRelease2", hud.tutorial2.Transform, new Vector2(0f, HintTextY), new Vector2(700f, 100f), 72f, "");
         Hand(hud.tutorial2, DragHint);
         hud.tutorial2.SetActive(false);
 
@@ -55,10 +63,23 @@ internal static class PlayHudBuilder
         return hud;
     }
 
-    /// <summary>The hint's hand, which its animator moves through the gesture asked for.</summary>
+    /// <summary>A hint's rounded backdrop: its words at the top, the hand's gestures below them.</summary>
+    private static Image Hint(string name, Transform canvas)
+    {
+        var hint = Box(name, canvas, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(720f, 380f), Color.White, HudSprites.HintPanel);
+        hint.Type = ImageType.Sliced;
+        hint.RaycastTarget = false;
+        return hint;
+    }
+
+    /// <summary>
+    /// The hint's hand, which its animator moves through the gesture asked for around its spot. The spot sits
+    /// under the words, far enough that the hand, even at the top of its gesture, never covers them.
+    /// </summary>
     private static void Hand(GameObject hint, AnimatorController gestures)
     {
-        Box("Hand", hint.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(220f, 250f), Color.White, HudSprites.TutorialHand).RaycastTarget = false;
+        var spot = Rect(PlayAnimations.HandSpot, hint.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, HandSpotY), Vector2.Zero);
+        Box("Hand", spot, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(176f, 200f), Color.White, HudSprites.TutorialHand).RaycastTarget = false;
         hint.AddComponent<Animator>().Controller = gestures;
     }
 

@@ -15,7 +15,7 @@ public sealed class SynthCacheTests : IDisposable
         Log.Current.AddSink(log);
     }
 
-    public static TheoryData<string> Damage() => new() { "flipped byte", "truncated", "empty", "foreign", "header only" };
+    public static TheoryData<string> Damage() => new() { "flipped byte", "flipped byte in an early piece", "truncated", "empty", "foreign", "header only" };
 
     public void Dispose()
     {
@@ -63,6 +63,7 @@ public sealed class SynthCacheTests : IDisposable
         byte[] broken = damage switch
         {
             "flipped byte" => Flip(bytes, bytes.Length - 1000),
+            "flipped byte in an early piece" => Flip(bytes, 100_000),
             "truncated" => bytes[..(bytes.Length - 4001)],
             "empty" => [],
             "foreign" => Flip(bytes, 0),

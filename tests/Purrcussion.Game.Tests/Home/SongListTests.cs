@@ -131,6 +131,7 @@ public class SongListTests
         Assert.True(game.Item(1).effBtnPlay!.ActiveSelf);
         Assert.Equal(1, game.Preferences.GetInt("musicplay"));
         Assert.Equal("Song 1", game.List().txtShowNameSong!.Value);
+        Assert.Equal(1, game.List().Selected);
 
         // The same disc again: the music runs on where it was.
         game.RunSeconds(1);
@@ -144,6 +145,19 @@ public class SongListTests
         Assert.True(game.Item(2).btnPlayMusic!.GameObject.GetComponent<AutoRound>()!.isRound);
         Assert.Equal(1, game.Preferences.GetInt("musicplay"));
         Assert.Equal("Song 1", game.List().txtShowNameSong!.Value);
+    }
+
+    [Fact]
+    public void A_long_name_shrinks_to_fit_its_line_and_a_short_one_keeps_its_size()
+    {
+        var songs = Songs(TypeSong.Default, TypeSong.Default);
+        songs.songs[1].s_Name = "The Saltiest Whiskered Sea Shanty of All";
+        using var game = OpenHome(songs, 0, 1);
+        game.Step();
+        var (small, large) = (game.Item(0).txtName!, game.Item(1).txtName!);
+        Assert.Equal(50f, small.FontSize);
+        Assert.InRange(large.FontSize, 34f, 49f);
+        Assert.True(large.PreferredWidth <= large.RectTransform!.Size.X || large.FontSize == 34f);
     }
 
     [Fact]

@@ -54,10 +54,11 @@ public static class HomeSprites
     public static readonly Sprite NowPlaying = new("HomeNowPlaying", 1000, 300, NowPlayingRecipe()) { Border = new SpriteBorder(80, 80, 80, 80) };
 
     /// <summary>The widening ring around a previewed song's disc.</summary>
-    public static readonly Sprite Ring = new("HomeRing", 200, 200, new SpriteRecipe().Ring(100, 100, 98, 88, Color.White));
+    public static readonly Sprite Ring = new("HomeRing", 240, 240, new SpriteRecipe().Ring(120, 120, 118, 106, Color.White));
 
     /// <summary>The glow behind a previewed song's disc.</summary>
-    public static readonly Sprite DiscGlow = new("HomeDiscGlow", 240, 240, new SpriteRecipe().Glow(120, 120, 118, Color.FromHex("#FFE27A").WithAlpha(0.9f)));
+    public static readonly Sprite DiscGlow = new("HomeDiscGlow", 240, 240, new SpriteRecipe()
+        .Circle(120, 120, 118, SpriteFill.Radial(new Vector2(120, 120), 118, new GradientStop(0.68f, Color.FromHex("#FFE27A")), new GradientStop(1f, Color.FromHex("#FFE27A").WithAlpha(0f)))));
 
     /// <summary>The frame around the entry the keyboard has selected.</summary>
     public static readonly Sprite Selection = new("HomeSelection", 1130, 246, new SpriteRecipe()

@@ -28,6 +28,9 @@ public static class HudSprites
 
     public static readonly Sprite WaterEffectsOffButton = new("HudWaterEffectsOff", 150, 150, WaterButtonRecipe(crossed: true));
 
+    /// <summary>The soft dark backdrop of a tutorial hint (stretches both ways).</summary>
+    public static readonly Sprite HintPanel = new("HudHintPanel", 240, 240, new SpriteRecipe().RoundedRect(4, 4, 232, 232, 70, Color.FromHex("#141A33").WithAlpha(0.5f), Color.White.WithAlpha(0.35f), 5)) { Border = SpriteBorder.All(80) };
+
     /// <summary>The tutorial's pointing hand; its fingertip is the sprite's pivot.</summary>
     public static readonly Sprite TutorialHand = new("HudTutorialHand", 220, 250, HandRecipe()) { Pivot = new Vector2(0.41f, 0.06f) };
 

@@ -16,6 +16,15 @@ internal static class Pcm16
         }
     }
 
+    /// <summary>Passes samples through 16 bits in place: the same values <see cref="Quantise"/> then <see cref="ToSamples"/> give.</summary>
+    public static void RoundTrip(Span<float> samples)
+    {
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = (short)Math.Clamp(MathF.Round(samples[i] * 32767f), -32768f, 32767f) * ToFloat;
+        }
+    }
+
     public static void ToSamples(ReadOnlySpan<short> pcm, Span<float> output)
     {
         int i = 0;
@@ -38,34 +47,5 @@ internal static class Pcm16
         {
             output[i] = pcm[i] * ToFloat;
         }
-    }
-
-    /// <summary>A quick 64-bit hash of a byte payload (four interleaved multiply-rotate lanes).</summary>
-    public static ulong Checksum(ReadOnlySpan<byte> data)
-    {
-        const ulong Prime = 0x9E3779B97F4A7C15UL;
-        var words = MemoryMarshal.Cast<byte, ulong>(data);
-        ulong a = 1, b = 2, c = 3, d = 4;
-        int w = 0;
-        for (; w + 4 <= words.Length; w += 4)
-        {
-            a = BitOperations.RotateLeft((a ^ words[w]) * Prime, 31);
-            b = BitOperations.RotateLeft((b ^ words[w + 1]) * Prime, 31);
-            c = BitOperations.RotateLeft((c ^ words[w + 2]) * Prime, 31);
-            d = BitOperations.RotateLeft((d ^ words[w + 3]) * Prime, 31);
-        }
-
-        ulong hash = a ^ BitOperations.RotateLeft(b, 17) ^ BitOperations.RotateLeft(c, 29) ^ BitOperations.RotateLeft(d, 43);
-        for (; w < words.Length; w++)
-        {
-            hash = BitOperations.RotateLeft((hash ^ words[w]) * Prime, 31);
-        }
-
-        for (int i = words.Length * 8; i < data.Length; i++)
-        {
-            hash = (hash ^ data[i]) * Prime;
-        }
-
-        return (hash ^ (ulong)data.Length) * Prime;
     }
 }

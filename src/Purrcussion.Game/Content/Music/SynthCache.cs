@@ -20,6 +20,9 @@ public static class SynthCache
     private const int HeaderBytes = 8 + 4 + 4 + 4 + 4 + 8 + HashBytes + 8;
     private const string Extension = ".pcm";
 
+    /// <summary>How much of a file is read or written at a time: a whole number of checksum blocks.</summary>
+    private const int PieceBytes = 1 << 16;
+
     private static ReadOnlySpan<byte> Magic => "PURRSYN1"u8;
 
     public static float[] GetOrRender(Composition composition, string cacheDirectory) =>
@@ -49,11 +52,9 @@ public static class SynthCache
             Log.Warning($"Synth cache file '{path}' is unusable ({problem}); rendering '{composition.Key}' again.");
         }
 
-        var pcm = new short[Synthesizer.FrameCount(composition) * SynthFormat.Channels];
-        Pcm16.Quantise(render(composition), pcm);
-        Store(composition, cacheDirectory, path, key, pcm);
-        var samples = new float[pcm.Length];
-        Pcm16.ToSamples(pcm, samples);
+        var samples = render(composition);
+        Store(composition, cacheDirectory, path, key, samples);
+        Pcm16.RoundTrip(samples);
         return samples;
     }
 
@@ -65,23 +66,56 @@ public static class SynthCache
         return SHA256.HashData(input);
     }
 
+    /// <summary>Reads the file piece by piece straight into the samples: a whole file in memory besides them would double the load's peak.</summary>
     private static float[]? Load(string path, byte[] key, out string problem)
     {
-        byte[]? file = null;
+        byte[]? piece = null;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
-            if (stream.Length > int.MaxValue)
+            long payloadBytes = stream.Length - HeaderBytes;
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            problem = payloadBytes < 0 ? "shorter than its header"
+                : payloadBytes > Array.MaxLength ? "too large"
+                : string.Empty;
+            if (problem.Length > 0)
             {
-                problem = "too large";
                 return null;
             }
 
-            // A pooled buffer keeps loading from faulting in tens of megabytes of fresh pages each time.
-            int length = (int)stream.Length;
-            file = ArrayPool<byte>.Shared.Rent(length);
-            stream.ReadExactly(file, 0, length);
-            return Decode(file.AsSpan(0, length), key, out problem);
+            stream.ReadExactly(header);
+            problem = CheckHeader(header, key);
+            long frames = BinaryPrimitives.ReadInt64LittleEndian(header[24..]);
+            if (problem.Length == 0 && frames * SynthFormat.Channels * sizeof(short) != payloadBytes)
+            {
+                problem = $"holds {payloadBytes} bytes of audio where its header promises {frames} frames";
+            }
+
+            if (problem.Length > 0)
+            {
+                return null;
+            }
+
+            var samples = GC.AllocateUninitializedArray<float>((int)(payloadBytes / sizeof(short)));
+            var checksum = new PayloadChecksum();
+            piece = ArrayPool<byte>.Shared.Rent(PieceBytes);
+            for (int done = 0; done < samples.Length;)
+            {
+                int count = Math.Min(PieceBytes / sizeof(short), samples.Length - done);
+                var bytes = piece.AsSpan(0, count * sizeof(short));
+                stream.ReadExactly(bytes);
+                checksum.Append(bytes);
+                Pcm16.ToSamples(MemoryMarshal.Cast<byte, short>(bytes), samples.AsSpan(done, count));
+                done += count;
+            }
+
+            if (BinaryPrimitives.ReadUInt64LittleEndian(header[(32 + HashBytes)..]) != checksum.Value)
+            {
+                problem = "its audio does not match its checksum";
+                return null;
+            }
+
+            return samples;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -90,67 +124,57 @@ public static class SynthCache
         }
         finally
         {
-            if (file is not null)
+            if (piece is not null)
             {
-                ArrayPool<byte>.Shared.Return(file);
+                ArrayPool<byte>.Shared.Return(piece);
             }
         }
     }
 
-    private static float[]? Decode(ReadOnlySpan<byte> span, byte[] key, out string problem)
-    {
-        problem = span.Length < HeaderBytes ? "shorter than its header"
-            : !span[..8].SequenceEqual(Magic) ? "not a synth cache file"
-            : BinaryPrimitives.ReadInt32LittleEndian(span[8..]) != SynthFormat.SynthVersion ? "made by another synthesiser version"
-            : BinaryPrimitives.ReadInt32LittleEndian(span[12..]) != SynthFormat.SampleRate
-              || BinaryPrimitives.ReadInt32LittleEndian(span[16..]) != SynthFormat.Channels
-              || BinaryPrimitives.ReadInt32LittleEndian(span[20..]) != BitsPerSample ? "in another sample format"
-            : !span.Slice(32, HashBytes).SequenceEqual(key) ? "made from other music"
-            : string.Empty;
-        if (problem.Length > 0)
-        {
-            return null;
-        }
+    private static string CheckHeader(ReadOnlySpan<byte> header, byte[] key) =>
+        !header[..8].SequenceEqual(Magic) ? "not a synth cache file"
+        : BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != SynthFormat.SynthVersion ? "made by another synthesiser version"
+        : BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != SynthFormat.SampleRate
+          || BinaryPrimitives.ReadInt32LittleEndian(header[16..]) != SynthFormat.Channels
+          || BinaryPrimitives.ReadInt32LittleEndian(header[20..]) != BitsPerSample ? "in another sample format"
+        : !header.Slice(32, HashBytes).SequenceEqual(key) ? "made from other music"
+        : string.Empty;
 
-        long frames = BinaryPrimitives.ReadInt64LittleEndian(span[24..]);
-        var payload = span[HeaderBytes..];
-        if (frames * SynthFormat.Channels * sizeof(short) != payload.Length)
-        {
-            problem = $"holds {payload.Length} bytes of audio where its header promises {frames} frames";
-            return null;
-        }
-
-        if (BinaryPrimitives.ReadUInt64LittleEndian(span[(32 + HashBytes)..]) != Pcm16.Checksum(payload))
-        {
-            problem = "its audio does not match its checksum";
-            return null;
-        }
-
-        var samples = GC.AllocateUninitializedArray<float>(payload.Length / sizeof(short));
-        Pcm16.ToSamples(MemoryMarshal.Cast<byte, short>(payload), samples);
-        return samples;
-    }
-
-    private static void Store(Composition composition, string directory, string path, byte[] key, short[] pcm)
+    /// <summary>Writes the samples at 16 bits piece by piece, then the checksum of what was written into the header.</summary>
+    private static void Store(Composition composition, string directory, string path, byte[] key, float[] samples)
     {
         string temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        short[]? piece = null;
         try
         {
             Directory.CreateDirectory(directory);
-            var payload = MemoryMarshal.AsBytes(pcm.AsSpan());
             Span<byte> header = stackalloc byte[HeaderBytes];
             Magic.CopyTo(header);
             BinaryPrimitives.WriteInt32LittleEndian(header[8..], SynthFormat.SynthVersion);
             BinaryPrimitives.WriteInt32LittleEndian(header[12..], SynthFormat.SampleRate);
             BinaryPrimitives.WriteInt32LittleEndian(header[16..], SynthFormat.Channels);
             BinaryPrimitives.WriteInt32LittleEndian(header[20..], BitsPerSample);
-            BinaryPrimitives.WriteInt64LittleEndian(header[24..], pcm.Length / SynthFormat.Channels);
+            BinaryPrimitives.WriteInt64LittleEndian(header[24..], samples.Length / SynthFormat.Channels);
             key.CopyTo(header[32..]);
-            BinaryPrimitives.WriteUInt64LittleEndian(header[(32 + HashBytes)..], Pcm16.Checksum(payload));
+            var checksum = new PayloadChecksum();
+            piece = ArrayPool<short>.Shared.Rent(PieceBytes / sizeof(short));
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(header);
-                stream.Write(payload);
+                for (int done = 0; done < samples.Length;)
+                {
+                    int count = Math.Min(PieceBytes / sizeof(short), samples.Length - done);
+                    var pcm = piece.AsSpan(0, count);
+                    Pcm16.Quantise(samples.AsSpan(done, count), pcm);
+                    var bytes = MemoryMarshal.AsBytes(pcm);
+                    checksum.Append(bytes);
+                    stream.Write(bytes);
+                    done += count;
+                }
+
+                BinaryPrimitives.WriteUInt64LittleEndian(header[(32 + HashBytes)..], checksum.Value);
+                stream.Position = 32 + HashBytes;
+                stream.Write(header[(32 + HashBytes)..]);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -163,6 +187,13 @@ public static class SynthCache
             if (File.Exists(temporary))
             {
                 TryDelete(temporary);
+            }
+        }
+        finally
+        {
+            if (piece is not null)
+            {
+                ArrayPool<short>.Shared.Return(piece);
             }
         }
     }

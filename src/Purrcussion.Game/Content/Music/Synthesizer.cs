@@ -21,17 +21,14 @@ public static class Synthesizer
     public static float[] Render(Composition composition)
     {
         int frames = FrameCount(composition);
-        var buses = new float[4][];
-        for (int i = 0; i < buses.Length; i++)
-        {
-            buses[i] = ArrayPool<float>.Shared.Rent(frames);
-            Array.Clear(buses[i], 0, frames);
-        }
 
-        var left = buses[0].AsSpan(0, frames);
-        var right = buses[1].AsSpan(0, frames);
-        var reverbSend = buses[2].AsSpan(0, frames);
-        var echoSend = buses[3].AsSpan(0, frames);
+        // The sends live in the two halves of the final mix, which they are done with before the limiter fills it:
+        // a song is tens of megabytes a bus. The buses are not pooled, so their memory goes once the song is made.
+        var mix = new float[frames * SynthFormat.Channels];
+        var left = new float[frames].AsSpan();
+        var right = new float[frames].AsSpan();
+        var reverbSend = mix.AsSpan(0, frames);
+        var echoSend = mix.AsSpan(frames, frames);
         float[] scratch = ArrayPool<float>.Shared.Rent(LongestVoice(composition, frames));
         try
         {
@@ -43,18 +40,12 @@ public static class Synthesizer
             var settings = composition.Mix;
             new Echo(settings.EchoBeats * composition.SecondsPerBeat, settings.EchoFeedback).Process(echoSend, left, right, reverbSend);
             new Reverb(settings.RoomSize).Process(reverbSend, left, right);
-            var mix = new float[frames * SynthFormat.Channels];
             MasterLimiter.Process(left, right, settings.MasterGain, mix);
             FadeOut(mix);
             return mix;
         }
         finally
         {
-            foreach (var bus in buses)
-            {
-                ArrayPool<float>.Shared.Return(bus);
-            }
-
             ArrayPool<float>.Shared.Return(scratch);
         }
     }
