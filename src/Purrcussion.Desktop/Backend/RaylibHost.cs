@@ -118,7 +118,8 @@ public class RaylibHost : GameHost
 
             ApplyFrameRate();
             ReadWindowSize();
-            HasFocus = Raylib.IsWindowFocused();
+            // A minimised window may keep the focus, yet nobody can play it.
+            HasFocus = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             pendingScreenshot = ran + 1 == count ? screenshotPath : null;
 
             double now = clock.Elapsed.TotalSeconds;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Purrcussion.Engine.Physics;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Timing;
 using Purrcussion.Game.Core;
@@ -13,7 +14,8 @@ namespace Purrcussion.Game.Actors;
 /// Hook steering under hold and drag: a horizontal drag moves this steering object along its local x like
 /// a track pad, within bounds, and while the player holds the hook is put where the steering object is.
 /// Every new touch recentres on <see cref="xCenter"/> at its first movement. The Left and Right keys, a
-/// gamepad's D-pad and its left stick steer too, from wherever the steering object stands.
+/// gamepad's D-pad and its left stick steer too, from wherever the steering object stands. The steering
+/// object's own rigid body, if it has one, floats free of gravity while a finger is down.
 /// </summary>
 public sealed class FollowX : Behaviour
 {
@@ -22,6 +24,7 @@ public sealed class FollowX : Behaviour
 
     public GameControl? gameControl;
     public GameObject? luoicau;
+    public Rigidbody? rd;
     public bool checkOpption2;
     public float prePos;
     public bool isTranslate;
@@ -75,6 +78,7 @@ public sealed class FollowX : Behaviour
     protected override void Start()
     {
         gameControl = GameControl.instance;
+        rd = GetComponent<Rigidbody>();
         checkOpption2 = PlayerPrefsController.getOption2();
     }
 
@@ -103,6 +107,11 @@ public sealed class FollowX : Behaviour
             case TouchPhase.Began:
                 prePos = touch.Position.X;
                 isTranslate = true;
+                if (rd != null)
+                {
+                    rd.UseGravity = false;
+                }
+
                 break;
             case TouchPhase.Moved:
                 if (isTranslate)
@@ -119,6 +128,11 @@ public sealed class FollowX : Behaviour
                 break;
             case TouchPhase.Ended:
                 isTranslate = false;
+                if (rd != null)
+                {
+                    rd.UseGravity = true;
+                }
+
                 checkDowOne = false;
                 break;
         }

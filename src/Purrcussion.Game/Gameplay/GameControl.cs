@@ -12,7 +12,6 @@ using Purrcussion.Game.Actors;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Home;
 using Purrcussion.Game.PlayUI;
-using Purrcussion.Engine.Input;
 using EngineInput = Purrcussion.Engine.Input.Input;
 
 namespace Purrcussion.Game.Gameplay;
@@ -262,12 +261,6 @@ public sealed partial class GameControl : Behaviour
         if (txtTimeMusic != null && txtTimeMusic.GameObject.ActiveInHierarchy)
         {
             txtTimeMusic.Value = audio!.Time.ToString(CultureInfo.InvariantCulture);
-        }
-
-        // A gamepad's Start is the pause button.
-        if (EngineInput.GetButtonDown(GamepadButton.Start))
-        {
-            UIGamePlayController.Instance?.btnPauseGameClick();
         }
 
         HandleInput();

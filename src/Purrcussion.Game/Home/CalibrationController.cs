@@ -12,7 +12,7 @@ namespace Purrcussion.Game.Home;
 
 /// <summary>
 /// The audio calibration: a metronome clicks at 100 beats per minute while a circle pulses with it, and the
-/// player taps along (a click, Space or a gamepad's A). After 16 taps the offset they tap at is shown with
+/// player taps along (a press on the circle or anywhere the game would take it, Space or a gamepad's A). After 16 taps the offset they tap at is shown with
 /// its spread; "Use" adds it to the stored audio offset, so the song clock then says what the player hears.
 /// Taps are measured on the metronome's own song clock, which already allows for the output and the offset
 /// in force, so what is found is the correction still missing.
@@ -23,7 +23,10 @@ public sealed class CalibrationController : Behaviour
     public Transform? circle;
     public Text? txtResult;
 
+    public const string Prompt = "Tap on every click: the circle, Space or the pad's A";
+
     private readonly List<double> offsets = new(Calibration.Taps);
+    private bool started;
 
     /// <summary>The result of the last 16 taps; null while tapping.</summary>
     public CalibrationResult? Result { get; private set; }
@@ -50,31 +53,15 @@ public sealed class CalibrationController : Behaviour
 
     public void btnAgainClick() => StartRound();
 
-    protected override void Start()
+    /// <summary>A tap now, measured on the metronome's clock; ignored once the round has its result.</summary>
+    public void Tap()
     {
-        metronome!.Clip = MetronomeSound.Beat(Calibration.BeatSeconds);
-        metronome.Loop = true;
-        StartRound();
-    }
-
-    protected override void OnDisable() => metronome?.Stop();
-
-    protected override void Update()
-    {
-        double t = metronome!.TimeAsDouble;
-        if (circle != null)
-        {
-            // Largest on the beat, settling back before the next.
-            double phase = (t % Calibration.BeatSeconds) / Calibration.BeatSeconds;
-            circle.LocalScale = Vector3.One * (1f + (0.35f * MathF.Exp(-6f * (float)phase)));
-        }
-
-        if (Result != null || !metronome.IsPlaying || !EngineInput.GetMouseButtonDown(0))
+        if (Result != null || metronome is not { IsPlaying: true })
         {
             return;
         }
 
-        offsets.Add(Calibration.FromNearestBeat(t));
+        offsets.Add(Calibration.FromNearestBeat(metronome.TimeAsDouble));
         Show($"{offsets.Count} of {Calibration.Taps}");
         if (offsets.Count == Calibration.Taps)
         {
@@ -83,11 +70,47 @@ public sealed class CalibrationController : Behaviour
         }
     }
 
+    protected override void Start()
+    {
+        metronome!.Clip = MetronomeSound.Beat(Calibration.BeatSeconds);
+        metronome.Loop = true;
+        started = true;
+        StartRound();
+    }
+
+    /// <summary>Shown again: a fresh round.</summary>
+    protected override void OnEnable()
+    {
+        if (started)
+        {
+            StartRound();
+        }
+    }
+
+    protected override void OnDisable() => metronome?.Stop();
+
+    protected override void Update()
+    {
+        metronome!.Volume = SoundLevels.Effects;
+        double t = metronome.TimeAsDouble;
+        if (circle != null)
+        {
+            // Largest on the beat, settling back before the next.
+            double phase = (t % Calibration.BeatSeconds) / Calibration.BeatSeconds;
+            circle.LocalScale = Vector3.One * (1f + (0.35f * MathF.Exp(-6f * (float)phase)));
+        }
+
+        if (EngineInput.GetMouseButtonDown(0))
+        {
+            Tap();
+        }
+    }
+
     private void StartRound()
     {
         offsets.Clear();
         Result = null;
-        Show("Tap on every click");
+        Show(Prompt);
 
         // Played afresh, so the offset just stored holds from the first click.
         metronome!.Play();

@@ -424,6 +424,13 @@ public sealed class ListSongController : Behaviour
 
     protected override void Update()
     {
+        // The settings over the list take the keys and the pad while they are open.
+        if (SettingsScreen.Covers)
+        {
+            RestyleWhenMusicArrives();
+            return;
+        }
+
         if (Input.GetKey(Key.Escape))
         {
             Application.Quit();

@@ -447,7 +447,7 @@ public sealed class UIGamePlayController : Behaviour
         loadOptimal();
     }
 
-    /// <summary>The desktop's ways to pause: Escape (again to resume), the window losing the focus; Space resumes.</summary>
+    /// <summary>The desktop's ways to pause: Escape or a gamepad's Start (again to resume), the window losing the focus or being minimised; Space resumes.</summary>
     protected override void Update()
     {
         bool focused = Application.IsFocused;
@@ -459,7 +459,7 @@ public sealed class UIGamePlayController : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(GamepadButton.Start))
         {
             btnPauseGameClick();
         }

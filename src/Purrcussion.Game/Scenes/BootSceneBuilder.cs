@@ -16,7 +16,7 @@ internal static class BootSceneBuilder
     public static void Build(Func<DataSong> catalogue)
     {
         SceneServices.Ensure(catalogue);
-        HomeBackdrop.Build();
+        SceneRigging.HomeWorld();
         var canvas = HomeUi.Canvas("CanvasBoot");
         var boot = canvas.GameObject.AddComponent<Loadding>();
 

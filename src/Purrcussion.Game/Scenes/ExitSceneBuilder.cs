@@ -19,7 +19,7 @@ internal static class ExitSceneBuilder
     public static void Build(Func<DataSong> catalogue)
     {
         SceneServices.Ensure(catalogue);
-        HomeBackdrop.Build();
+        SceneRigging.HomeWorld();
         var canvas = HomeUi.Canvas("CanvasThankyou");
         canvas.GameObject.AddComponent<ThankyouController>();
         var middle = new Vector2(0.5f, 0.5f);

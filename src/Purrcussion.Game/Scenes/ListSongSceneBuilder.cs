@@ -26,7 +26,7 @@ internal static class ListSongSceneBuilder
     public static void Build(Func<DataSong> catalogue)
     {
         SceneServices.Ensure(catalogue);
-        var cat = HomeBackdrop.Build();
+        var cat = SceneRigging.HomeWorld();
 
         var canvas = HomeUi.Canvas("CanvasListSong");
         var list = canvas.GameObject.AddComponent<ListSongController>();
@@ -66,6 +66,7 @@ internal static class ListSongSceneBuilder
         list.toast = Toast(canvas);
         list.mySongPanel = MyMusicBuilder.Panel(canvas);
         list.panelLoadding = LoadingPanel(canvas);
+        SettingsScreenBuilder.Build(new Vector2(270f, -110f));
     }
 
     private static void Sprites(ListSongController list)

@@ -62,11 +62,9 @@ public sealed class PlaySceneBuilder
     private const float SharkRemovalZ = -2f;
     private const float SteeringRailX = 2f;
     private const float SteeringRange = 1.2f;
+    private const float DragSparkleHeight = 0.6f;
+    private const float DragSparkleSpeed = 5f;
 
-    // The spare line's float rides just on the water.
-    private const float SpareFloatHeight = 0.03f;
-
-    private static readonly Material SpareLineMaterial = new("SpareLine", new Color(0.95f, 0.95f, 0.9f, 1f), Shading.Unlit);
 
     private static readonly (string Tag, int Size)[] EffectPools =
     [
@@ -108,7 +106,7 @@ public sealed class PlaySceneBuilder
 
         var scenery = look.BuildScenery(buildIndex, scene);
         ScrollGround(scenery);
-        HangWires(scenery);
+        SceneRigging.HangWires(scenery);
         var rig = look.BuildCatRig(new GameObject("Rig").Transform);
         BuildHull(rig.Player);
 
@@ -125,6 +123,12 @@ public sealed class PlaySceneBuilder
         steer.Transform.LocalPosition = new Vector3(HookRest.X - SteeringRailX, 0f, 0f);
         var center = new GameObject("objCenter", steer.Transform);
 
+        // Under hold and drag the centre marker shows while the player holds: a sparkle that chases the finger.
+        var sparkle = EffectKit.DragSparkle(center.Transform, "DragSparkle");
+        sparkle.Transform.LocalPosition = new Vector3(0f, DragSparkleHeight, 0f);
+        sparkle.AddComponent<Rigidbody2D>();
+        sparkle.AddComponent<DragMouseMove>().moveSpeed = DragSparkleSpeed;
+
         var markers = new GameObject("Markers");
         Transform Marker(string name, float z, float y = 0f)
         {
@@ -133,7 +137,7 @@ public sealed class PlaySceneBuilder
             return marker.Transform;
         }
 
-        SpareLine(rig.SpareRodTip);
+        SceneRigging.HangLine(rig.SpareRodTip, "Spare");
 
         var hud = PlayHudBuilder.Build(scenery);
         var lineObject = new GameObject("FishingLine");
@@ -187,9 +191,7 @@ public sealed class PlaySceneBuilder
         var finale = timeManager.GameObject.AddComponent<FinalCatchSlowMotion>();
         finale.gameControl = control;
         finale.timeManager = timeManager;
-        var tricks = rig.CatPlayer.AddComponent<AnimCatControll>();
-        tricks.animCat = rig.CatPlayer.GetComponent<Animator>();
-        _ = new GameObject("FPSShow").AddComponent<FPSShow>();
+        SceneRigging.Liven(rig);
 
         hud.gameControl = control;
         hud.player = rig.Player;
@@ -202,63 +204,6 @@ public sealed class PlaySceneBuilder
             player.gameControl = control;
             player.steering = steering;
         }
-    }
-
-    /// <summary>
-    /// Hangs the scenery's wires: meshes built once when the scene starts, and strings of lights drawn as
-    /// polylines that follow their poles as the ground scrolls. The wires have no colliders: nothing plays
-    /// against them, and colliders that scroll with the ground would be moved in the physics world every frame.
-    /// </summary>
-    private static void HangWires(ScenerySet scenery)
-    {
-        foreach (var span in scenery.Wires)
-        {
-            Catenary wire;
-            if (span.Polyline)
-            {
-                var line = span.Holder.AddComponent<Line>();
-                span.Holder.AddComponent<testLine>().Line = line;
-                wire = line;
-            }
-            else
-            {
-                wire = span.Holder.AddComponent<Catenary>();
-            }
-
-            wire.p1 = span.From;
-            wire.p2 = span.To;
-            wire.wireCatenary = span.Sag;
-            wire.wireRadius = span.Radius;
-            wire.wireResolution = span.Resolution;
-        }
-    }
-
-    /// <summary>
-    /// The spare rod's line: a cable from its tip down to a sinker under the water, its float riding on the
-    /// surface. The sinker stays put while the boat rides the swell, so the line sways and the float bobs.
-    /// </summary>
-    private static void SpareLine(Transform tip)
-    {
-        const int Segments = 12;
-        const int FloatFromEnd = 3;
-
-        // The line hangs nearly straight down, so the float rides a quarter of the way up it from the sinker:
-        // the sinker goes as deep under the water as the float must be above it.
-        float fromEnd = (float)FloatFromEnd / Segments;
-        float depth = (SpareFloatHeight - (fromEnd * tip.Position.Y)) / (1f - fromEnd);
-        var sinker = new GameObject("SpareSinker").Transform;
-        sinker.Position = new Vector3(tip.Position.X - 0.08f, depth, tip.Position.Z + 0.05f);
-        var bobber = new GameObject("SparePhao");
-        Tackle.BuildFloat(bobber.Transform);
-        var cable = tip.GameObject.AddComponent<CableComponent>();
-        cable.endPoint = sinker;
-        cable.cableLength = Vector3.Distance(tip.Position, sinker.Position) * 1.02f;
-        cable.totalSegments = Segments;
-        cable.DistancePhao = FloatFromEnd;
-        cable.solverIterations = 12;
-        cable.cableWidth = 0.007f;
-        cable.cableMaterial = SpareLineMaterial;
-        cable.phao = bobber;
     }
 
     /// <summary>The boat's solid hull: a floor and four gunwales, so a caught fish comes down in the boat and stays.</summary>

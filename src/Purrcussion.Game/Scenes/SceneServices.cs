@@ -8,8 +8,8 @@ using Purrcussion.Game.Services;
 namespace Purrcussion.Game.Scenes;
 
 /// <summary>
-/// The process-wide services that survive every scene load: the music player with the catalogue and the
-/// advert controller. Every scene builder calls <see cref="Ensure"/> first, so any scene can be started directly.
+/// The process-wide services that survive every scene load: the music player with the catalogue, the
+/// advert controller and the frame-rate readout. Every scene builder calls <see cref="Ensure"/> first, so any scene can be started directly.
 /// </summary>
 public static class SceneServices
 {
@@ -24,11 +24,17 @@ public static class SceneServices
             sound.music = go.AddComponent<AudioSource>();
             sound.buttonClick = go.AddComponent<AudioSource>();
             sound.buttonClick.Clip = ClickSound.Clip;
+            go.AddComponent<SoundLevels>().sound = sound;
         }
 
         if (AdmodController.instance == null)
         {
             new GameObject("AdmodController").AddComponent<AdmodController>();
+        }
+
+        if (FPSShow.Instance == null)
+        {
+            new GameObject("FPSShow").AddComponent<FPSShow>();
         }
     }
 }

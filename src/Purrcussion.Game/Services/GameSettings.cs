@@ -14,5 +14,16 @@ public static class GameSettings
     /// <summary>The publisher's privacy page that the song list opens; only web addresses are ever opened.</summary>
     public static readonly Setting<string> PrivacyPolicyUrl = new("privacyPolicyUrl", "https://example.com/purrcussion/privacy", NotEmpty, "a web address");
 
+    public static readonly Setting<double> MusicVolume = new("musicVolume", 1.0, v => v is >= 0 and <= 1, "a number from 0 to 1");
+
+    /// <summary>The buttons' clicks and the calibration's metronome.</summary>
+    public static readonly Setting<double> EffectsVolume = new("effectsVolume", 1.0, v => v is >= 0 and <= 1, "a number from 0 to 1");
+
+    /// <summary>Silences music and effects alike; the song clock runs on as before.</summary>
+    public static readonly Setting<bool> Mute = new("mute", false);
+
+    /// <summary>The frame-rate readout in the corner, also switched with its key.</summary>
+    public static readonly Setting<bool> ShowFps = new("showFps", false);
+
     private static bool NotEmpty(string value) => !string.IsNullOrWhiteSpace(value);
 }

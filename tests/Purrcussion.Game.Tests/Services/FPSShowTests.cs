@@ -54,4 +54,23 @@ public class FPSShowTests
         game.RunSeconds(2.5);
         Assert.Equal(shown, game.FindComponent<FPSShow>()!.fps);
     }
+
+    [Fact]
+    public void One_readout_serves_every_scene_and_stays_shown_through_a_scene_load()
+    {
+        using var game = Fixtures.Play(Fixtures.Song("40", "0", 60));
+        var readout = game.FindComponent<FPSShow>()!;
+        game.Host.Script.PressKey(Key.F3);
+        game.Step();
+        game.Host.Script.ReleaseKey(Key.F3);
+        game.LoadScene(1);
+        game.RunSeconds(1.2);
+        game.Host.MakeCurrent();
+        Assert.Same(readout, FPSShow.Instance);
+        Assert.Equal(["FPS: 60.00"], Labels(game));
+        game.LoadScene(3);
+        game.Step();
+        Assert.Same(readout, FPSShow.Instance);
+        Assert.Single(Labels(game));
+    }
 }

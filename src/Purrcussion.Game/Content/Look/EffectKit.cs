@@ -43,4 +43,32 @@ internal static class EffectKit
             e.EndColor = color.WithAlpha(0f);
             e.Sprite = EffectSprites.Puff;
         });
+
+    /// <summary>A twinkling star with a glittering trail, for a pointer to drag about; it has no behaviour of its own.</summary>
+    public static GameObject DragSparkle(Transform parent, string name)
+    {
+        var go = ModelParts.Child(parent, name, Vector3.Zero);
+        var star = ModelParts.SpriteChild(go.Transform, "Star", EffectSprites.Sparkle, new Vector2(0.34f, 0.34f), Vector3.Zero, billboard: true, ModelMaterials.Glow);
+        star.Color = Color.FromHex("#FFF4B8");
+        Emitter(go.Transform, "Trail", Vector3.Zero, e =>
+        {
+            e.Looping = true;
+            e.Duration = 1f;
+            e.RateOverTime = 30f;
+            e.MaxParticles = 40;
+            e.LifetimeMin = 0.3f;
+            e.LifetimeMax = 0.6f;
+            e.SpeedMin = 0f;
+            e.SpeedMax = 0.2f;
+            e.ShapeRadius = 0.05f;
+            e.StartSize = 0.16f;
+            e.EndSize = 0f;
+            e.StartColor = Color.FromHex("#FFE48A");
+            e.EndColor = Color.FromHex("#FFB8E0").WithAlpha(0f);
+            e.Sprite = EffectSprites.Sparkle;
+            e.Material = ModelMaterials.Glow;
+            e.SimulationSpace = SimulationSpace.World;
+        });
+        return go;
+    }
 }

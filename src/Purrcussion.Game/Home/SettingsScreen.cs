@@ -1,0 +1,262 @@
+using System.Globalization;
+using Purrcussion.Engine.Hosting;
+using Purrcussion.Engine.Input;
+using Purrcussion.Engine.Scenes;
+using Purrcussion.Engine.Settings;
+using Purrcussion.Engine.UI;
+using Purrcussion.Game.Services;
+using EngineInput = Purrcussion.Engine.Input.Input;
+
+namespace Purrcussion.Game.Home;
+
+/// <summary>
+/// The player's settings over the song list, opened by the gear button or <see cref="OpenKey"/> and closed by
+/// "Done", Escape or a gamepad's B: the two volumes and mute, the control scheme, the audio offset and its
+/// calibration, fullscreen, reduced motion and the frame-rate readout. Every change is stored at once in the
+/// settings file (the control scheme in the progress store, which the boot resets at every launch) and is
+/// shown as it now stands, whatever changed it (F11 and F3 too).
+/// </summary>
+public sealed class SettingsScreen : Behaviour
+{
+    public const Key OpenKey = Key.F2;
+
+    /// <summary>Presses of − or + from silence to a full volume.</summary>
+    public const int VolumeSteps = 10;
+
+    /// <summary>How much one press of − or + changes the audio offset, in milliseconds.</summary>
+    public const int OffsetStepMs = 5;
+
+    public const string HoldAndRelease = "Hold and release";
+
+    public const string HoldAndDrag = "Hold and drag";
+
+    private static readonly HostLocal<SettingsScreen> Shown = new();
+
+    public GameObject? panel;
+    public GameObject? settingsCard;
+    public GameObject? calibrationCard;
+    public CalibrationController? calibration;
+
+    /// <summary>"Use", shown once the taps found an offset that can be trusted.</summary>
+    public GameObject? btnUseCalibration;
+    public Text? txtMusicVolume;
+    public Image? barMusicVolume;
+    public Text? txtEffectsVolume;
+    public Image? barEffectsVolume;
+    public Text? txtControls;
+    public Text? txtAudioOffset;
+    public Toggle? toggleMute;
+    public Toggle? toggleFullscreen;
+    public Toggle? toggleReducedMotion;
+    public Toggle? toggleShowFps;
+
+    private bool musicWasPlaying;
+    private bool escapeStillHeld;
+
+    /// <summary>
+    /// True while the screen of this host is open, and after Escape closed it until Escape is let go, so that
+    /// what lies under it does not also take the key that closed it.
+    /// </summary>
+    public static bool Covers => Shown.Value is { } screen && !screen.IsDestroyed && (screen.IsOpen || screen.escapeStillHeld);
+
+    public bool IsOpen => panel != null && panel.ActiveSelf;
+
+    public bool IsCalibrating => IsOpen && calibrationCard != null && calibrationCard.ActiveSelf;
+
+    public void btnOpenClick()
+    {
+        if (IsOpen)
+        {
+            return;
+        }
+
+        panel!.SetActive(true);
+        ShowCalibration(false);
+        Refresh();
+    }
+
+    public void btnDoneClick()
+    {
+        ShowCalibration(false);
+        panel!.SetActive(false);
+    }
+
+    public void btnMusicDownClick() => StepVolume(GameSettings.MusicVolume, -1);
+
+    public void btnMusicUpClick() => StepVolume(GameSettings.MusicVolume, 1);
+
+    public void btnEffectsDownClick() => StepVolume(GameSettings.EffectsVolume, -1);
+
+    public void btnEffectsUpClick() => StepVolume(GameSettings.EffectsVolume, 1);
+
+    /// <summary>Switches between hold and release and hold and drag, through the store's own switch.</summary>
+    public void btnControlsClick()
+    {
+        PlayerPrefsController.setOption(PlayerPrefsController.getOption2() ? 0 : 1);
+        Refresh();
+    }
+
+    public void btnOffsetDownClick() => StepOffset(-OffsetStepMs);
+
+    public void btnOffsetUpClick() => StepOffset(OffsetStepMs);
+
+    public void btnCalibrateClick() => ShowCalibration(true);
+
+    /// <summary>"Use" on the calibration card: stores what it found and goes back to the settings, which show it.</summary>
+    public void btnUseCalibrationClick()
+    {
+        if (calibration != null && calibration.btnUseClick())
+        {
+            ShowCalibration(false);
+            Refresh();
+        }
+    }
+
+    public void btnCalibrationBackClick() => ShowCalibration(false);
+
+    public void toggleMuteChanged(bool on) => Store(GameSettings.Mute, on);
+
+    public void toggleFullscreenChanged(bool on) => Store(EngineSettings.Fullscreen, on);
+
+    public void toggleReducedMotionChanged(bool on) => Store(EngineSettings.ReducedMotion, on);
+
+    public void toggleShowFpsChanged(bool on) => Store(GameSettings.ShowFps, on);
+
+    protected override void Awake() => Shown.Value = this;
+
+    protected override void Update()
+    {
+        escapeStillHeld &= EngineInput.GetKey(Key.Escape);
+        if (!IsOpen)
+        {
+            if (EngineInput.GetKeyDown(OpenKey))
+            {
+                btnOpenClick();
+            }
+
+            return;
+        }
+
+        if (EngineInput.GetKeyDown(Key.Escape) || EngineInput.GetButtonDown(GamepadButton.B))
+        {
+            if (IsCalibrating)
+            {
+                ShowCalibration(false);
+            }
+            else
+            {
+                btnDoneClick();
+                escapeStillHeld = true;
+            }
+
+            return;
+        }
+
+        if (EngineInput.GetKeyDown(OpenKey) && !IsCalibrating)
+        {
+            btnDoneClick();
+            return;
+        }
+
+        if (IsCalibrating)
+        {
+            // The metronome must be heard alone: a preview the list starts meanwhile waits.
+            if (SoundManager.Instance?.music is { IsPlaying: true } music)
+            {
+                music.Pause();
+                musicWasPlaying = true;
+            }
+
+            btnUseCalibration?.SetActive(calibration?.Result is { Accepted: true });
+            return;
+        }
+
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Shown.Value == this)
+        {
+            Shown.Value = null;
+        }
+    }
+
+    private static void Store<T>(Setting<T> setting, T value)
+        where T : notnull
+        => GameHost.Current.Settings.Set(setting, value);
+
+    private static string Percent(double volume) => string.Create(CultureInfo.InvariantCulture, $"{Math.Round(volume * 100):0}%");
+
+    private void StepVolume(Setting<double> setting, int steps)
+    {
+        // Counted in whole steps, so the file holds 0.7 rather than 0.70000001 and ten presses reach either end.
+        int at = (int)Math.Round(setting.Value * VolumeSteps);
+        Store(setting, Math.Clamp(at + steps, 0, VolumeSteps) / (double)VolumeSteps);
+        Refresh();
+    }
+
+    private void StepOffset(int stepMs)
+    {
+        int next = Math.Clamp(EngineSettings.AudioOffsetMs.Value + stepMs, -500, 500);
+        Store(EngineSettings.AudioOffsetMs, next);
+        Refresh();
+    }
+
+    private void ShowCalibration(bool show)
+    {
+        if (calibrationCard == null || calibrationCard.ActiveSelf == show)
+        {
+            settingsCard?.SetActive(!show);
+            return;
+        }
+
+        var music = SoundManager.Instance?.music;
+        if (show)
+        {
+            musicWasPlaying = music is { IsPlaying: true };
+            music?.Pause();
+        }
+        else if (musicWasPlaying)
+        {
+            music?.UnPause();
+            musicWasPlaying = false;
+        }
+
+        btnUseCalibration?.SetActive(false);
+        calibrationCard.SetActive(show);
+        settingsCard?.SetActive(!show);
+    }
+
+    private void Refresh()
+    {
+        double musicVolume = GameSettings.MusicVolume.Value;
+        double effectsVolume = GameSettings.EffectsVolume.Value;
+        SetText(txtMusicVolume, Percent(musicVolume));
+        SetText(txtEffectsVolume, Percent(effectsVolume));
+        if (barMusicVolume != null)
+        {
+            barMusicVolume.FillAmount = (float)musicVolume;
+        }
+
+        if (barEffectsVolume != null)
+        {
+            barEffectsVolume.FillAmount = (float)effectsVolume;
+        }
+
+        SetText(txtControls, PlayerPrefsController.getOption2() ? HoldAndDrag : HoldAndRelease);
+        SetText(txtAudioOffset, string.Create(CultureInfo.InvariantCulture, $"{EngineSettings.AudioOffsetMs.Value:+0;-0;0} ms"));
+        toggleMute?.SetIsOnWithoutNotify(GameSettings.Mute.Value);
+        toggleFullscreen?.SetIsOnWithoutNotify(EngineSettings.Fullscreen.Value);
+        toggleReducedMotion?.SetIsOnWithoutNotify(EngineSettings.ReducedMotion.Value);
+        toggleShowFps?.SetIsOnWithoutNotify(GameSettings.ShowFps.Value);
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null && text.Value != value)
+        {
+            text.Value = value;
+        }
+    }
+}

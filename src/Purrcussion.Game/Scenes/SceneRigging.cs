@@ -1,0 +1,96 @@
+using System.Numerics;
+using Purrcussion.Engine.Animation;
+using Purrcussion.Engine.Rendering;
+using Purrcussion.Engine.Scenes;
+using Purrcussion.Game.Actors;
+using Purrcussion.Game.Content.Look;
+using Purrcussion.Game.Content.Models;
+
+namespace Purrcussion.Game.Scenes;
+
+/// <summary>What the play and home scenes add to their look to bring it to life: the wires, lines with floats, and the cat's tricks.</summary>
+internal static class SceneRigging
+{
+    // A line's float rides just on the water.
+    private const float FloatHeight = 0.03f;
+    private const int LineSegments = 12;
+    private const int FloatFromEnd = 3;
+
+    private static readonly Material LineMaterial = new("FishingLine", new Color(0.95f, 0.95f, 0.9f, 1f), Shading.Unlit);
+
+    /// <summary>
+    /// Hangs the scenery's wires: meshes built once when the scene starts, and strings of lights drawn as
+    /// polylines that follow their poles as the ground scrolls. The wires have no colliders: nothing plays
+    /// against them, and colliders that scroll with the ground would be moved in the physics world every frame.
+    /// </summary>
+    public static void HangWires(ScenerySet scenery)
+    {
+        foreach (var span in scenery.Wires)
+        {
+            Catenary wire;
+            if (span.Polyline)
+            {
+                var line = span.Holder.AddComponent<Line>();
+                span.Holder.AddComponent<testLine>().Line = line;
+                wire = line;
+            }
+            else
+            {
+                wire = span.Holder.AddComponent<Catenary>();
+            }
+
+            wire.p1 = span.From;
+            wire.p2 = span.To;
+            wire.wireCatenary = span.Sag;
+            wire.wireRadius = span.Radius;
+            wire.wireResolution = span.Resolution;
+        }
+    }
+
+    /// <summary>
+    /// A line from a rod's tip: a cable down to a sinker under the water, its float riding on the surface. The
+    /// sinker stays put while the boat rides the swell, so the line sways and the float bobs. Objects are
+    /// named <paramref name="name"/> followed by "Sinker" and "Phao".
+    /// </summary>
+    public static void HangLine(Transform tip, string name)
+    {
+        // The line hangs nearly straight down, so the float rides a quarter of the way up it from the sinker:
+        // the sinker goes as deep under the water as the float must be above it.
+        float fromEnd = (float)FloatFromEnd / LineSegments;
+        float depth = (FloatHeight - (fromEnd * tip.Position.Y)) / (1f - fromEnd);
+        var sinker = new GameObject(name + "Sinker").Transform;
+        sinker.Position = new Vector3(tip.Position.X - 0.08f, depth, tip.Position.Z + 0.05f);
+        var bobber = new GameObject(name + "Phao");
+        Tackle.BuildFloat(bobber.Transform);
+        var cable = tip.GameObject.AddComponent<CableComponent>();
+        cable.endPoint = sinker;
+        cable.cableLength = Vector3.Distance(tip.Position, sinker.Position) * 1.02f;
+        cable.totalSegments = LineSegments;
+        cable.DistancePhao = FloatFromEnd;
+        cable.solverIterations = 12;
+        cable.cableWidth = 0.007f;
+        cable.cableMaterial = LineMaterial;
+        cable.phao = bobber;
+    }
+
+    /// <summary>The cat does a trick every few seconds.</summary>
+    public static void Liven(CatRig rig)
+    {
+        var tricks = rig.CatPlayer.AddComponent<AnimCatControll>();
+        tricks.animCat = rig.CatPlayer.GetComponent<Animator>();
+    }
+
+    /// <summary>
+    /// The home screens' world: the dawn lake with its wires, the cat in its boat doing its tricks, a line
+    /// with a float from each of its rods. Returns the cat's rig root.
+    /// </summary>
+    public static GameObject HomeWorld()
+    {
+        var rig = HomeBackdrop.Build(out var scenery);
+        HangWires(scenery);
+        HangLine(rig.RodTip, "Rod");
+        HangLine(rig.SpareRodTip, "Spare");
+        Liven(rig);
+        return rig.Player;
+    }
+}
