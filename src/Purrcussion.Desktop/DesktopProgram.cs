@@ -156,7 +156,11 @@ public static class DesktopProgram
             DataLock = dataLock,
             RisingKeyPrefixes = PlayerPrefsController.RisingKeyPrefixes,
             Logger = log,
-        });
+        })
+        {
+            Window = new WindowMemory(options.Fullscreen),
+        };
+        host.Window.Restore(host.Settings, (options.Width, options.Height), options.SizeGiven);
         int exitCode;
         bool persistent = host.Preferences is PreferenceStore { IsPersistent: true };
         var report = options.Fps ? new FpsReport(host.GetSystem<ArrivalMeter>(), options.Frames ?? 4096) : null;
