@@ -20,6 +20,9 @@ public sealed record ProgramOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>True when the size came from --size: it then wins over the size the window had last time.</summary>
+    public bool SizeGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public bool Autoplay { get; init; }

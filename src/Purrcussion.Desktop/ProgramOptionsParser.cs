@@ -123,7 +123,8 @@ public sealed class ProgramOptionsParser
 
     private ProgramOptions Read(ParseResult result)
     {
-        var windowSize = result.GetValue(size) ?? (ProgramOptions.DefaultWidth, ProgramOptions.DefaultHeight);
+        var givenSize = result.GetValue(size);
+        var windowSize = givenSize ?? (ProgramOptions.DefaultWidth, ProgramOptions.DefaultHeight);
         return new ProgramOptions
         {
             Scene = result.GetValue(scene),
@@ -132,6 +133,7 @@ public sealed class ProgramOptionsParser
             Mute = result.GetValue(mute),
             Width = windowSize.Width,
             Height = windowSize.Height,
+            SizeGiven = givenSize != null,
             Fullscreen = result.GetValue(fullscreen),
             Autoplay = result.GetValue(autoplay),
             Frames = result.GetValue(frames),

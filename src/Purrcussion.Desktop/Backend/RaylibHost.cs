@@ -43,6 +43,9 @@ public class RaylibHost : GameHost
         drawUi = ui.Draw;
     }
 
+    /// <summary>The window's size, place and fullscreen, kept in the settings; stored when <see cref="Run"/> ends.</summary>
+    public WindowMemory Window { get; init; } = new(openedFullscreen: false);
+
     /// <summary>Why the last <see cref="Run"/> ended, in words for the log ("the window was closed", "SIGTERM").</summary>
     public string StopReason { get; private set; } = "not started";
 
@@ -79,6 +82,7 @@ public class RaylibHost : GameHost
             DrawFrame();
         }
 
+        Window.Remember(Settings);
         return ExitCode;
     }
 
@@ -111,11 +115,7 @@ public class RaylibHost : GameHost
                 break;
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                RaylibWindow.ToggleFullscreen();
-            }
-
+            Window.Follow(Settings);
             ApplyFrameRate();
             ReadWindowSize();
             // A minimised window may keep the focus, yet nobody can play it.

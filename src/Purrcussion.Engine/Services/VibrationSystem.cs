@@ -1,4 +1,5 @@
 using Purrcussion.Engine.Hosting;
+using Purrcussion.Engine.Settings;
 
 namespace Purrcussion.Engine.Services;
 
@@ -30,7 +31,7 @@ public sealed class VibrationSystem
     /// <summary>The duration of the latest request in milliseconds; 0 before the first.</summary>
     public long LastMilliseconds { get; private set; }
 
-    /// <summary>The longest request, in milliseconds, since the backend last took it; 0 when none.</summary>
+    /// <summary>The longest request, in milliseconds, since the backend last took it; 0 when none, and always under reduced motion.</summary>
     public long PendingMilliseconds { get; private set; }
 
     /// <summary>Raised on every accepted request with its duration in milliseconds.</summary>
@@ -48,7 +49,13 @@ public sealed class VibrationSystem
     {
         Count++;
         LastMilliseconds = milliseconds;
-        PendingMilliseconds = Math.Max(PendingMilliseconds, milliseconds);
+
+        // The desktop shakes its view for a vibration: not for a player who asked for reduced motion.
+        if (!EngineSettings.ReducedMotion.Value)
+        {
+            PendingMilliseconds = Math.Max(PendingMilliseconds, milliseconds);
+        }
+
         history.Enqueue(milliseconds);
         if (history.Count > HistoryLimit)
         {

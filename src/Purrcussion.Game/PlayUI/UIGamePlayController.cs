@@ -399,6 +399,9 @@ public sealed class UIGamePlayController : Behaviour
         }
 
         panelReplay!.SetActive(true);
+        var scene = SceneManager.ActiveScene;
+        Log.Info($"Run ended: song {PlayerPrefsController.MusicPlay} \"{txtNameSong.Value}\", scene {scene.BuildIndex} \"{scene.Name}\", "
+            + $"score {score.ToString(CultureInfo.InvariantCulture)}, stars {LoadPersent.Stars(fillPersent)}, {(fillPersent >= 1f ? "won" : "lost")}.");
         loadSongReward();
         AdmodController.instance?.ShowInterstitial();
     }

@@ -1,3 +1,4 @@
+using System.Text;
 using Purrcussion.Engine.Services;
 using Raylib_cs;
 
@@ -5,22 +6,34 @@ namespace Purrcussion.Desktop.Backend.Text;
 
 /// <summary>
 /// The fonts text is drawn with: the system's sans-serif, regular and bold, each rendered at a few sizes so that
-/// any text size is drawn from an atlas at most twice as large (sharp, without blur). Falls back to raylib's
-/// built-in font, with a warning, when the system has none.
+/// any text size is drawn from an atlas at most twice as large (sharp, without blur). The atlases start with
+/// the letters of Western languages and grow when a text brings others (a song named in Cyrillic, say).
+/// Falls back to raylib's built-in font, with a warning, when the system has none.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     private static readonly int[] AtlasSizes = [24, 48, 96];
 
-    private readonly Font[] regular;
-    private readonly Font[] bold;
     private readonly bool owned;
+    private readonly string regularFile = "";
+    private readonly string boldFile = "";
+    private readonly HashSet<int> covered = [];
+    private Font[] regular;
+    private Font[] bold;
 
     private FontLibrary(Font[] regular, Font[] bold, bool owned)
     {
         this.regular = regular;
         this.bold = bold;
         this.owned = owned;
+    }
+
+    private FontLibrary(Font[] regular, Font[] bold, string regularFile, string boldFile, int[] codepoints)
+        : this(regular, bold, owned: true)
+    {
+        this.regularFile = regularFile;
+        this.boldFile = boldFile;
+        covered.UnionWith(codepoints);
     }
 
     /// <summary>False when text is drawn with raylib's built-in font.</summary>
@@ -48,8 +61,75 @@ public sealed class FontLibrary : IDisposable
             return BuiltIn();
         }
 
-        return new FontLibrary(regularFonts, boldFonts, owned: true);
+        return new FontLibrary(regularFonts, boldFonts, regularFile, boldFile, codepoints);
     }
+
+    /// <summary>
+    /// Makes sure the atlases hold every character of <paramref name="text"/>, rendering them again with the
+    /// new ones when they do not. A character the font itself lacks is drawn as the font's placeholder.
+    /// </summary>
+    public void Cover(string text)
+    {
+        if (!owned || IsCovered(text))
+        {
+            return;
+        }
+
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (Lacks(rune))
+            {
+                covered.Add(rune.Value);
+            }
+        }
+
+        int[] codepoints = covered.Order().ToArray();
+        var regularFonts = LoadSizes(regularFile, codepoints);
+        var boldFonts = boldFile == regularFile ? regularFonts : LoadSizes(boldFile, codepoints);
+        if (regularFonts == null || boldFonts == null)
+        {
+            // The characters stay counted as covered, so a text that cannot be helped is not retried every frame.
+            Log.Warning($"Text with the characters of \"{text}\" is drawn with placeholders: the fonts could not be rendered again with them.");
+            Unload(regularFonts);
+            Unload(boldFonts);
+            return;
+        }
+
+        // Whatever was drawn with the old atlases is drawn before they go.
+        Rlgl.DrawRenderBatchActive();
+        if (!ReferenceEquals(bold, regular))
+        {
+            Unload(bold);
+        }
+
+        Unload(regular);
+        regular = regularFonts;
+        bold = boldFonts;
+    }
+
+    private bool IsCovered(string text)
+    {
+        foreach (char c in text)
+        {
+            // Nearly every text is plain Latin, all of it in the first atlases: seen without decoding.
+            if (c > 255)
+            {
+                foreach (var rune in text.EnumerateRunes())
+                {
+                    if (Lacks(rune))
+                    {
+                        return false;
+                    }
+                }
+
+                return true;
+            }
+        }
+
+        return true;
+    }
+
+    private bool Lacks(Rune rune) => !Rune.IsControl(rune) && !covered.Contains(rune.Value);
 
     /// <summary>The font to draw text of <paramref name="pixelSize"/> pixels with.</summary>
     public Font Pick(bool isBold, float pixelSize)

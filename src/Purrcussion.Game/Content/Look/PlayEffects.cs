@@ -314,6 +314,7 @@ internal static class PlayEffects
         });
         Rings(t);
         root.AddComponent<Animator>().Controller = EffectClips.Blast;
+        root.AddComponent<Gameplay.SofterBlast>();
         return root;
     }
 }
