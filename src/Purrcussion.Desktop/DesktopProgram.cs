@@ -110,6 +110,8 @@ public static class DesktopProgram
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         log.AddSink(logFile);
         Log.ProcessLogger = log;
+        UnhandledExceptionEventHandler crash = (_, e) => log.Write(LogLevel.Error, $"Purrcussion stops: it crashed. {e.ExceptionObject}");
+        AppDomain.CurrentDomain.UnhandledException += crash;
         try
         {
             paths.EnsureCreated(log);
@@ -121,6 +123,7 @@ public static class DesktopProgram
             catch (CatalogueException e)
             {
                 log.Write(LogLevel.Error, $"Purrcussion cannot start. {e.Message}");
+                log.Write(LogLevel.Info, $"Purrcussion stops: the song catalogue cannot be read; exit code {NoCatalogueExitCode}.");
                 return NoCatalogueExitCode;
             }
 
@@ -130,6 +133,7 @@ public static class DesktopProgram
         }
         finally
         {
+            AppDomain.CurrentDomain.UnhandledException -= crash;
             Log.ProcessLogger = null;
         }
     }
@@ -180,6 +184,7 @@ public static class DesktopProgram
             {
                 log.Write(LogLevel.Error, $"--song {song} is not in the catalogue: its songs are 0 to {songs.songs.Length - 1}.");
                 host.Dispose();
+                log.Write(LogLevel.Info, $"Purrcussion stops: --song {song} is not in the catalogue; exit code {ProgramOptionsParser.UsageErrorExitCode}.");
                 return ProgramOptionsParser.UsageErrorExitCode;
             }
 

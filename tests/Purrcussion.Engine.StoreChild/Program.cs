@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Microsoft.Data.Sqlite;
 using Purrcussion.Engine.Storage;
 
 namespace Purrcussion.Engine.StoreChild;
@@ -27,11 +28,14 @@ public static class Program
             case ["best", var path, var key, var value]:
                 Best(path, key, int.Parse(value, CultureInfo.InvariantCulture));
                 return 0;
+            case ["busy", var path, var milliseconds]:
+                Busy(path, int.Parse(milliseconds, CultureInfo.InvariantCulture));
+                return 0;
             case ["hold", var folder]:
                 Hold(folder);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: counter PATH | writer PATH ID COUNT | show PATH KEY VALUE | best PATH KEY VALUE | hold FOLDER");
+                Console.Error.WriteLine("usage: counter PATH | writer PATH ID COUNT | show PATH KEY VALUE | best PATH KEY VALUE | busy PATH MILLISECONDS | hold FOLDER");
                 return 64;
         }
     }
@@ -82,12 +86,6 @@ public static class Program
             }
         }
 
-        // A commit that met the other writer's lock for too long keeps its changes; try again.
-        for (var attempt = 0; attempt < 20 && store.IsDirty; attempt++)
-        {
-            store.Commit();
-        }
-
         return store.IsDirty ? 1 : 0;
     }
 
@@ -110,6 +108,17 @@ public static class Program
         store.SetInt(key, value);
         store.Commit();
         WriteLine($"{key}={store.GetInt(key)}");
+    }
+
+    /// <summary>Takes the write lock of the store at PATH, prints "held", keeps it for MILLISECONDS and lets it go, writing nothing.</summary>
+    private static void Busy(string path, int milliseconds)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var transaction = connection.BeginTransaction(deferred: false);
+        WriteLine("held");
+        Thread.Sleep(milliseconds);
+        transaction.Rollback();
     }
 
     /// <summary>Takes FOLDER's lock, prints "held", and keeps it until standard input closes or the process is killed.</summary>

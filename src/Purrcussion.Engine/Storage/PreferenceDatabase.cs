@@ -9,8 +9,15 @@ internal static class PreferenceDatabase
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    // A second copy of the game may hold the write lock for a moment; a commit waits this long for it (seconds).
-    private const int BusyTimeoutSeconds = 1;
+    /// <summary>SQLITE_BUSY and SQLITE_LOCKED: another connection holds the lock this one waited for.</summary>
+    public const int SqliteBusy = 5;
+
+    public const int SqliteLocked = 6;
+
+    // Another process on the file (a tool the player opened it with, say) holds the write lock only for its commit,
+    // but on a busy disk a commit waits for its flush to the disk, which can take seconds. A commit waits this long
+    // for the lock before it gives up (seconds).
+    private const int BusyTimeoutSeconds = 10;
 
     private const string CreateTable =
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) STRICT, WITHOUT ROWID";

@@ -131,7 +131,7 @@ public sealed class PreferenceStore : IPreferenceStore
         {
             try
             {
-                WriteChanges(connection);
+                WriteChangesWaitingForTheLock(connection);
             }
             catch (Exception e) when (e is SqliteException or InvalidOperationException)
             {
@@ -251,6 +251,22 @@ public sealed class PreferenceStore : IPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             logger.Write(LogLevel.Warning, $"The write-ahead log of the preferences at {path} cannot be checked or kept aside: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Writes the changes; when another writer still held the lock after the whole wait, once more, so that a save is
+    /// not put off (perhaps past the last one, when the game closes) by a writer that was slow rather than stuck.
+    /// </summary>
+    private void WriteChangesWaitingForTheLock(SqliteConnection database)
+    {
+        try
+        {
+            WriteChanges(database);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is PreferenceDatabase.SqliteBusy or PreferenceDatabase.SqliteLocked)
+        {
+            WriteChanges(database);
         }
     }
 

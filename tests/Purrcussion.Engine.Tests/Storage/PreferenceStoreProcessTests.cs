@@ -41,11 +41,11 @@ public sealed class PreferenceStoreProcessTests(ITestOutputHelper output) : IDis
                 writer.WaitForExit();
                 Assert.True(writer.ExitCode == 0, $"writer exited with {writer.ExitCode}: {errors}");
 
-                // The one that opens second may find the file the other has only just created, still empty; on a
-                // busy machine a commit may wait out the other's write lock, and is retried (exit code 0 says it landed).
+                // The one that opens second may find the file the other has only just created, still empty. Every
+                // commit waits out the other's write lock, however busy the machine: none is put off.
                 Assert.All(
                     errors.Split('\n', StringSplitOptions.RemoveEmptyEntries),
-                    line => Assert.True(line.Contains("were an empty file") || (line.StartsWith("Cannot save the preferences") && line.EndsWith("saving will be retried.")), line));
+                    line => Assert.True(line.Contains("were an empty file"), line));
             }
         }
         finally
@@ -102,6 +102,27 @@ public sealed class PreferenceStoreProcessTests(ITestOutputHelper output) : IDis
 
         Assert.Equal("higscore3=69\n", RunBest(path, "higscore3", 11));
         Assert.Equal("higscore3=70\n", RunBest(path, "higscore3", 70));
+    }
+
+    /// <summary>Another process holds the file's write lock for seconds, as a writer on a busy disk does: the save waits for it and lands.</summary>
+    [Fact]
+    public void ASaveWaitsOutAnotherWriterThatHoldsTheFileForSeconds()
+    {
+        var path = folder.PathOf("progress.db");
+        var log = new MemoryLogSink();
+        var logger = new Logger();
+        logger.AddSink(log);
+        using var store = PreferenceStore.Open(path, logger);
+        using var holder = StoreChild.Start("busy", path, "3000");
+        Assert.Equal("held", holder.StandardOutput.ReadLine());
+
+        store.SetInt("higscore1", 42);
+        store.Commit();
+
+        Assert.False(store.IsDirty);
+        Assert.Empty(log.Entries);
+        holder.WaitForExit();
+        Assert.Equal("higscore1=42\n", RunBest(path, "higscore1", 0));
     }
 
     private static string RunBest(string path, string key, int value)

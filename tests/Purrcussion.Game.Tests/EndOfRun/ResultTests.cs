@@ -27,6 +27,7 @@ public class ResultTests
         Assert.Equal("Song complete!", hud.txtResultTitle!.Value);
         Assert.Equal(["song_start", "song_end"], Events(game));
         Assert.Equal(AdKind.Interstitial, game.AdvertShowing);
+        Assert.Single(game.Log, line => line == $"Run ended: song 0 \"{hud.txtNameSong!.Value}\", scene 2 \"{game.Host.ActiveScene.Name}\", score {hud.score}, stars 3, won.");
 
         game.Release();
         game.WatchAdvert();
@@ -56,6 +57,7 @@ public class ResultTests
         Assert.Equal("Game over", game.Hud.txtResultTitle!.Value);
         Assert.Equal(text, game.Find("TxtPersent")!.GetComponent<Engine.UI.Text>()!.Value);
         Assert.Equal(shown, StarsShown(game));
+        Assert.Single(game.Log, line => line.StartsWith("Run ended: song 0 ", StringComparison.Ordinal) && line.EndsWith($", score {game.Hud.score}, stars {shown}, lost.", StringComparison.Ordinal));
         Assert.Equal(stored, game.Preferences.GetInt("rank0"));
     }
 
