@@ -58,7 +58,7 @@ public static class ImportBench
         {
             var path = Path.Combine(folder, $"{song.Key}.{Extension(format)}");
             var clock = Stopwatch.StartNew();
-            var clip = AudioClip.Load(path);
+            var clip = AudioClip.DecodeMono(path, File.ReadAllBytes(path));
             decodeSeconds += clock.Elapsed.TotalSeconds;
             clock.Restart();
             var analysis = OnsetAnalyser.Analyse(clip.Samples, clip.Channels, clip.SampleRate);
@@ -131,7 +131,7 @@ public static class ImportBench
         }
 
         var clock = Stopwatch.StartNew();
-        var clip = AudioClip.Load(mp3);
+        var clip = AudioClip.DecodeMono(mp3, File.ReadAllBytes(mp3));
         var analysis = OnsetAnalyser.Analyse(clip.Samples, clip.Channels, clip.SampleRate);
         OnsetMapper.Map(analysis, MapDifficulty.Normal);
         clock.Stop();

@@ -13,7 +13,8 @@ namespace Purrcussion.Bench;
 /// its garbage collected before its frames are measured), and the largest gap
 /// between a beat's time and the song time at which its object's model holder crosses the hook's z.
 /// A first pass over every song runs unmeasured, so the measured one sees code the runtime has finished
-/// optimising (tiered compilation) rather than the start-up of the process.
+/// optimising (tiered compilation) rather than the start-up of the process. Frames per second of processor
+/// time are printed too: on a machine busy with other work, wall time says more about the others than about the game.
 /// </summary>
 public static class PlaySimBench
 {
@@ -40,11 +41,13 @@ public static class PlaySimBench
         int gen2 = 0;
         double maxErrorMs = 0;
         int lost = 0;
+        double cpuSeconds = 0;
         var watch = new Stopwatch();
         for (int song = 0; song < songs.songs.Length; song++)
         {
             var result = PlaySong(songs, song, watch);
             frames += result.Frames;
+            cpuSeconds += result.CpuSeconds;
             bytes += result.Bytes;
             gen2 += result.Gen2;
             maxErrorMs = Math.Max(maxErrorMs, result.MaxErrorMs);
@@ -56,6 +59,7 @@ public static class PlaySimBench
         }
 
         Console.WriteLine($"play-sim frames_per_second: {frames / watch.Elapsed.TotalSeconds:F0}");
+        Console.WriteLine($"play-sim frames_per_cpu_second: {frames / cpuSeconds:F0}");
         Console.WriteLine($"play-sim bytes_per_frame: {(double)bytes / frames:F1}");
         Console.WriteLine($"play-sim gen2_collections: {gen2}");
         Console.WriteLine($"play-sim max_arrival_error_ms: {maxErrorMs:F2}");
@@ -78,6 +82,7 @@ public static class PlaySimBench
         GC.WaitForPendingFinalizers();
         int gen2Before = GC.CollectionCount(2);
         double limit = songs.songs[song].audio!.LengthSeconds + 60;
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         while (control.gameState is not (GameState.PreGameVictory or GameState.PreGameOver or GameState.GameOver) && result.Frames * FrameSeconds < limit)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -88,6 +93,7 @@ public static class PlaySimBench
             result.Frames++;
         }
 
+        result.CpuSeconds = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds;
         result.Gen2 = GC.CollectionCount(2) - gen2Before;
         result.Won = control.gameState == GameState.PreGameVictory;
         result.MaxErrorMs = arrivals.Summarize().MaxMs;
@@ -98,6 +104,7 @@ public static class PlaySimBench
     {
         public long Frames;
         public long Bytes;
+        public double CpuSeconds;
         public int Gen2;
         public double MaxErrorMs;
         public bool Won;

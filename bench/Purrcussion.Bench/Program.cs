@@ -11,6 +11,7 @@ public static class Program
         ["desktop-frame"] = DesktopFrameBench.Run,
         ["import"] = ImportBench.Run,
         ["memory"] = MemoryBench.Run,
+        ["rigging"] = RiggingBench.Run,
     };
 
     public static int Main(string[] args)

@@ -89,6 +89,13 @@ public sealed class AudioClip
     /// </exception>
     public static AudioClip Load(string path) => AudioFileDecoder.Decode(path);
 
+    /// <summary>
+    /// Decodes <paramref name="content"/>, the bytes read from <paramref name="path"/> (which names the file
+    /// in messages), mixed down to one channel: all that listening for beats needs, and an MP3 decodes about
+    /// a third faster so. Fails as <see cref="Load"/> does.
+    /// </summary>
+    public static AudioClip DecodeMono(string path, byte[] content) => AudioFileDecoder.Decode(path, content, mono: true);
+
     /// <summary>Like <see cref="Load"/>, but reports failure as a message naming the file instead of throwing.</summary>
     public static bool TryLoad(string path, [NotNullWhen(true)] out AudioClip? clip, [NotNullWhen(false)] out string? error)
     {

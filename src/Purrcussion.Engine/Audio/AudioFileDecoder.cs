@@ -6,17 +6,19 @@ namespace Purrcussion.Engine.Audio;
 /// </summary>
 internal static class AudioFileDecoder
 {
-    public static AudioClip Decode(string path)
+    public static AudioClip Decode(string path) => Decode(path, ReadFile(path), mono: false);
+
+    /// <summary>Decodes the content of the file at <paramref name="path"/>, already read; <paramref name="mono"/> mixes it to one channel.</summary>
+    public static AudioClip Decode(string path, byte[] bytes, bool mono)
     {
-        var bytes = ReadFile(path);
         var name = Path.GetFileNameWithoutExtension(path);
         try
         {
             return Detect(bytes) switch
             {
-                AudioFileFormat.Wav => WavDecoder.Decode(name, bytes),
-                AudioFileFormat.OggVorbis => OggVorbisDecoder.Decode(name, bytes),
-                AudioFileFormat.Mp3 => Mp3Decoder.Decode(name, bytes),
+                AudioFileFormat.Wav => MixedDown(WavDecoder.Decode(name, bytes), mono),
+                AudioFileFormat.OggVorbis => MixedDown(OggVorbisDecoder.Decode(name, bytes), mono),
+                AudioFileFormat.Mp3 => Mp3Decoder.Decode(name, bytes, mono),
                 _ => throw new InvalidDataException(bytes.Length == 0
                     ? "the file is empty"
                     : "the content is not WAV, Ogg Vorbis or MP3"),
@@ -32,6 +34,23 @@ internal static class AudioFileDecoder
             // know that this file is unusable.
             throw new AudioDecodeException(path, $"the audio data is damaged ({e.GetType().Name}: {e.Message})", e);
         }
+    }
+
+    private static AudioClip MixedDown(AudioClip clip, bool mono)
+    {
+        if (!mono || clip.Channels == 1)
+        {
+            return clip;
+        }
+
+        var stereo = clip.Samples;
+        var samples = new float[stereo.Length / 2];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = 0.5f * (stereo[2 * i] + stereo[(2 * i) + 1]);
+        }
+
+        return AudioClip.FromPcm(clip.Name, samples, clip.SampleRate, 1);
     }
 
     /// <summary>Recognises a format by its magic bytes; the extension is not consulted.</summary>

@@ -31,17 +31,24 @@ internal static class Mp3Decoder
     private static readonly int[] BitratesV2L23 = [0, 8, 16, 24, 32, 40, 48, 56, 64, 80, 96, 112, 128, 144, 160];
     private static readonly int[] SampleRatesV1 = [44100, 48000, 32000];
 
-    public static AudioClip Decode(string name, byte[] file)
+    /// <summary>Decodes the file; <paramref name="mono"/> has NLayer mix stereo down itself, about a third faster than decoding both channels.</summary>
+    public static AudioClip Decode(string name, byte[] file, bool mono = false)
     {
         var (frameCount, samplesPerFrame) = CheckFrames(file);
 
         using var mpeg = new MpegFile(new MemoryStream(file, writable: false));
-        var channels = mpeg.Channels;
         var sampleRate = mpeg.SampleRate;
-        if (channels is not (1 or 2))
+        if (mpeg.Channels is not (1 or 2))
         {
-            throw new InvalidDataException($"it has {channels} channels; only mono and stereo are supported");
+            throw new InvalidDataException($"it has {mpeg.Channels} channels; only mono and stereo are supported");
         }
+
+        if (mono && mpeg.Channels == 2)
+        {
+            mpeg.StereoMode = StereoMode.DownmixToMono;
+        }
+
+        var channels = mono ? 1 : mpeg.Channels;
 
         var samples = new ArrayBufferWriter<float>();
         var chunk = new float[1152 * 2 * channels];

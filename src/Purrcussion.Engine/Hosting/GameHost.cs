@@ -141,7 +141,13 @@ public class GameHost : IDisposable
             }
         }
 
-        var created = new T { Host = this };
+        return AddSystem(new T { Host = this });
+    }
+
+    // Kept apart from the lookup: a lambda capturing the new system there would allocate its closure on every lookup, found or not.
+    private T AddSystem<T>(T created)
+        where T : EngineSystem
+    {
         int index = systems.FindIndex(s => s.Order > created.Order);
         systems.Insert(index < 0 ? systems.Count : index, created);
         walk = systems.ToArray();

@@ -16,6 +16,10 @@ namespace Purrcussion.Engine.Rendering;
 /// (not copies): after changing one in place, call <see cref="MarkModified"/>. <see cref="Version"/> changes on
 /// every change, so a backend re-uploads only then. Meshes are assets: copies of objects share them.
 /// </para>
+/// <para>
+/// Blend shapes are named sets of per-vertex offsets that a <see cref="SkinnedMeshRenderer"/> mixes in by
+/// weight; a change of the vertex count drops them, as they no longer fit.
+/// </para>
 /// </summary>
 public sealed class Mesh
 {
@@ -26,6 +30,7 @@ public sealed class Mesh
     private Vector2[] uvs = [];
     private Color[] colors = [];
     private int[] triangles = [];
+    private readonly List<BlendShape> blendShapes = new();
 
     public Mesh(string name = "")
     {
@@ -52,6 +57,7 @@ public sealed class Mesh
         set
         {
             vertices = value ?? [];
+            DropUnfittingBlendShapes();
             RecalculateBounds();
             Version++;
         }
@@ -101,6 +107,9 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>How many blend shapes the mesh has.</summary>
+    public int BlendShapeCount => blendShapes.Count;
+
     /// <summary>The box around the vertices, in local space.</summary>
     public Bounds Bounds { get; set; }
 
@@ -142,9 +151,36 @@ public sealed class Mesh
         normals = vertexNormals ?? [];
         uvs = vertexUvs ?? [];
         colors = vertexColors ?? [];
+        DropUnfittingBlendShapes();
         RecalculateBounds();
         Version++;
     }
+
+    /// <summary>Adds a blend shape: how far each vertex moves at full weight.</summary>
+    /// <exception cref="ArgumentException">The name is empty or taken, or the offsets do not match the vertices.</exception>
+    public void AddBlendShape(string name, Vector3[] deltaVertices)
+    {
+        ArgumentNullException.ThrowIfNull(deltaVertices);
+        if (string.IsNullOrEmpty(name) || blendShapes.Exists(shape => shape.Name == name))
+        {
+            throw new ArgumentException($"A blend shape needs a name of its own; '{name}' is empty or taken.", nameof(name));
+        }
+
+        if (deltaVertices.Length != vertices.Length)
+        {
+            throw new ArgumentException($"The blend shape '{name}' has {deltaVertices.Length} offsets for {vertices.Length} vertices.", nameof(deltaVertices));
+        }
+
+        blendShapes.Add(new BlendShape(name, deltaVertices));
+        Version++;
+    }
+
+    /// <exception cref="ArgumentOutOfRangeException">There is no shape at <paramref name="index"/>.</exception>
+    public string GetBlendShapeName(int index) => blendShapes[index].Name;
+
+    /// <summary>The shape's offsets, one per vertex.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">There is no shape at <paramref name="index"/>.</exception>
+    public ReadOnlySpan<Vector3> GetBlendShapeDeltas(int index) => blendShapes[index].Deltas;
 
     /// <summary>Removes all data.</summary>
     public void Clear()
@@ -154,6 +190,7 @@ public sealed class Mesh
         uvs = [];
         colors = [];
         triangles = [];
+        blendShapes.Clear();
         Bounds = default;
         Version++;
     }
@@ -216,10 +253,17 @@ public sealed class Mesh
     {
         var copy = new Mesh(name ?? Name);
         copy.SetData((Vector3[])vertices.Clone(), (int[])triangles.Clone(), (Vector3[])normals.Clone(), (Vector2[])uvs.Clone(), (Color[])colors.Clone());
+        foreach (var shape in blendShapes)
+        {
+            copy.blendShapes.Add(new BlendShape(shape.Name, (Vector3[])shape.Deltas.Clone()));
+        }
+
         return copy;
     }
 
     public override string ToString() => $"Mesh '{Name}' ({VertexCount} vertices, {TriangleCount} triangles)";
+
+    private void DropUnfittingBlendShapes() => blendShapes.RemoveAll(shape => shape.Deltas.Length != vertices.Length);
 
     private static void CheckTriangles(int[] indices, int vertexCount)
     {
@@ -244,4 +288,6 @@ public sealed class Mesh
             throw new ArgumentException($"{name} has {array.Length} entries for {vertexCount} vertices.", name);
         }
     }
+
+    private sealed record BlendShape(string Name, Vector3[] Deltas);
 }

@@ -26,9 +26,16 @@ public sealed class MyMusicEntry : Behaviour
     public Button? btnCancel;
     public Text? txtMessage;
 
+    private string? note;
+    private bool noteGood;
+    private string? noteOver;
+
     private static MySongsSystem? System => GameHost.CurrentOrNull?.FindSystem<MySongsSystem>();
 
-    /// <summary>Opens the music folder (made first if needed) in the desktop's file manager.</summary>
+    /// <summary>
+    /// Opens the music folder (made first if needed) in the desktop's file manager, and says where it is,
+    /// for a desktop that has no file manager to open.
+    /// </summary>
     public void btnOpenFolderClick()
     {
         if (System?.Songs is not { } songs)
@@ -44,11 +51,12 @@ public sealed class MyMusicEntry : Behaviour
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The music folder {songs.MusicFolder} cannot be made ({e.Message}).");
-            Say($"Your music folder cannot be made: {songs.MusicFolder}", false);
+            Note($"Your music folder cannot be made: {songs.MusicFolder}", false);
             return;
         }
 
         Application.OpenFolder(songs.MusicFolder);
+        Note($"Your music folder: {songs.MusicFolder}", true);
     }
 
     public void btnCancelClick() => System?.Cancel();
@@ -86,10 +94,23 @@ public sealed class MyMusicEntry : Behaviour
             }
         }
 
-        if (system?.LastMessage is { } message)
+        // A note of ours stays until the next outcome of an added file replaces it.
+        if (note != null && ReferenceEquals(system?.LastMessage, noteOver))
         {
+            Say(note, noteGood);
+        }
+        else if (system?.LastMessage is { } message)
+        {
+            note = null;
             Say(message, system.LastAdded);
         }
+    }
+
+    private void Note(string text, bool good)
+    {
+        note = text;
+        noteGood = good;
+        noteOver = System?.LastMessage;
     }
 
     private void Say(string message, bool good)

@@ -34,6 +34,28 @@ public sealed class AudioDecodingTests
     }
 
     [Theory]
+    [InlineData("tone-float32.wav")]
+    [InlineData("tone.ogg")]
+    [InlineData("tone-untagged.mp3")]
+    [InlineData("tone.mp3")]
+    public void Mono_IsTheMixOfBothChannelsAtTheSameTimes(string file)
+    {
+        var path = AudioFixtures.PathOf(file);
+        var both = AudioClip.Load(path);
+
+        var mono = AudioClip.DecodeMono(path, AudioFixtures.Bytes(file));
+
+        Assert.Equal(1, mono.Channels);
+        Assert.Equal(both.SampleRate, mono.SampleRate);
+        Assert.Equal(both.SampleFrames, mono.SampleFrames);
+        for (var frame = 0; frame < both.SampleFrames; frame++)
+        {
+            float mix = both.Channels == 1 ? both.Samples[frame] : 0.5f * (both.Samples[2 * frame] + both.Samples[(2 * frame) + 1]);
+            Assert.True(Math.Abs(mix - mono.Samples[frame]) < 1e-3f, $"frame {frame}: {mono.Samples[frame]} where the mix is {mix}");
+        }
+    }
+
+    [Theory]
     [InlineData("tone.ogg", "song.wav")]
     [InlineData("tone.mp3", "song.ogg")]
     [InlineData("tone-pcm16.wav", "song.mp3")]

@@ -67,13 +67,17 @@ public sealed class MyMusicListTests : IDisposable
     }
 
     [Fact]
-    public void Open_folder_opens_the_music_folder()
+    public void Open_folder_opens_the_music_folder_and_says_where_it_is()
     {
         using var game = Open();
 
-        game.Tap(game.EntryAt(2).GetComponent<MyMusicEntry>()!.btnOpenFolder!);
+        var entry = game.EntryAt(2).GetComponent<MyMusicEntry>()!;
+        game.Tap(entry.btnOpenFolder!);
+        game.Step();
 
         Assert.Equal(new Uri(Path.Combine(paths.Data, MySongs.MusicFolderName)), game.Host.Urls.Opened.Single());
+        Assert.True(entry.txtMessage!.GameObject.ActiveSelf);
+        Assert.Equal($"Your music folder: {Path.Combine(paths.Data, MySongs.MusicFolderName)}", entry.txtMessage.Value);
     }
 
     [Fact]

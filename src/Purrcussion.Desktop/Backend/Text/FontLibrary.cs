@@ -1,3 +1,4 @@
+using System.Text;
 using Purrcussion.Engine.Services;
 using Raylib_cs;
 
@@ -5,22 +6,38 @@ namespace Purrcussion.Desktop.Backend.Text;
 
 /// <summary>
 /// The fonts text is drawn with: the system's sans-serif, regular and bold, each rendered at a few sizes so that
-/// any text size is drawn from an atlas at most twice as large (sharp, without blur). Falls back to raylib's
-/// built-in font, with a warning, when the system has none.
+/// any text size is drawn from an atlas at most twice as large (sharp, without blur). The atlases start with
+/// the letters of Western languages and grow when a text brings others (a song named in Cyrillic or Japanese,
+/// say); letters the font lacks come from another font of the system that has them, as fontconfig finds it.
+/// Falls back to raylib's built-in font, with a warning, when the system has none.
 /// </summary>
-public sealed class FontLibrary : IDisposable
+public sealed unsafe class FontLibrary : IDisposable
 {
     private static readonly int[] AtlasSizes = [24, 48, 96];
 
-    private readonly Font[] regular;
-    private readonly Font[] bold;
+    /// <summary>raylib's own padding around each glyph of an atlas.</summary>
+    private const int GlyphPadding = 4;
+
     private readonly bool owned;
+    private readonly FontWeight? regularWeight;
+    private readonly FontWeight? boldWeight;
+    private readonly HashSet<int> covered = [];
+    private Font[] regular;
+    private Font[] bold;
 
     private FontLibrary(Font[] regular, Font[] bold, bool owned)
     {
         this.regular = regular;
         this.bold = bold;
         this.owned = owned;
+    }
+
+    private FontLibrary(FontWeight regularWeight, FontWeight boldWeight, int[] codepoints)
+        : this(regularWeight.Fonts, boldWeight.Fonts, owned: true)
+    {
+        this.regularWeight = regularWeight;
+        this.boldWeight = boldWeight;
+        covered.UnionWith(codepoints);
     }
 
     /// <summary>False when text is drawn with raylib's built-in font.</summary>
@@ -38,8 +55,10 @@ public sealed class FontLibrary : IDisposable
         }
 
         int[] codepoints = Codepoints();
-        var regularFonts = LoadSizes(regularFile, codepoints);
-        var boldFonts = boldFile == regularFile ? regularFonts : LoadSizes(boldFile, codepoints);
+        var regularWeight = new FontWeight(regularFile, bold: false, codepoints);
+        var boldWeight = boldFile == regularFile ? regularWeight : new FontWeight(boldFile, bold: true, codepoints);
+        var regularFonts = Build(regularWeight);
+        var boldFonts = boldWeight == regularWeight ? regularFonts : Build(boldWeight);
         if (regularFonts == null || boldFonts == null)
         {
             Log.Warning($"Text uses raylib's built-in font: {regularFile} or {boldFile} could not be read.");
@@ -48,7 +67,52 @@ public sealed class FontLibrary : IDisposable
             return BuiltIn();
         }
 
-        return new FontLibrary(regularFonts, boldFonts, owned: true);
+        regularWeight.Fonts = regularFonts;
+        boldWeight.Fonts = boldFonts;
+        return new FontLibrary(regularWeight, boldWeight, codepoints);
+    }
+
+    /// <summary>
+    /// Makes sure the atlases hold every character of <paramref name="text"/>, rendering them again with the
+    /// new ones when they do not. A character no font of the system has is drawn as a question mark.
+    /// </summary>
+    public void Cover(string text)
+    {
+        if (!owned || IsCovered(text))
+        {
+            return;
+        }
+
+        var added = new List<int>();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (Lacks(rune) && covered.Add(rune.Value))
+            {
+                added.Add(rune.Value);
+            }
+        }
+
+        // The characters stay counted as covered even when they cannot be drawn, so such a text is not tried every frame.
+        var regularFonts = Grow(regularWeight!, added);
+        var boldFonts = boldWeight == regularWeight ? regularFonts : Grow(boldWeight!, added);
+        if (regularFonts == null || boldFonts == null)
+        {
+            Log.Warning($"Text with the characters of \"{text}\" is drawn with question marks: the fonts could not be rendered again with them.");
+            Unload(regularFonts);
+            Unload(boldFonts);
+            return;
+        }
+
+        // Whatever was drawn with the old atlases is drawn before they go.
+        Rlgl.DrawRenderBatchActive();
+        if (!ReferenceEquals(bold, regular))
+        {
+            Unload(bold);
+        }
+
+        Unload(regular);
+        regular = regularWeight!.Fonts = regularFonts;
+        bold = boldWeight!.Fonts = boldFonts;
     }
 
     /// <summary>The font to draw text of <paramref name="pixelSize"/> pixels with.</summary>
@@ -81,29 +145,146 @@ public sealed class FontLibrary : IDisposable
         Unload(regular);
     }
 
+    private bool IsCovered(string text)
+    {
+        foreach (char c in text)
+        {
+            // Nearly every text is plain Latin, all of it in the first atlases: seen without decoding.
+            if (c > 255)
+            {
+                foreach (var rune in text.EnumerateRunes())
+                {
+                    if (Lacks(rune))
+                    {
+                        return false;
+                    }
+                }
+
+                return true;
+            }
+        }
+
+        return true;
+    }
+
+    private bool Lacks(Rune rune) => !Rune.IsControl(rune) && !covered.Contains(rune.Value);
+
+    /// <summary>The weight's atlases with <paramref name="added"/> as well, each character from the first font that has it.</summary>
+    private static Font[]? Grow(FontWeight weight, IReadOnlyList<int> added)
+    {
+        var lacking = new List<int>();
+        foreach (int codepoint in added)
+        {
+            // A font whose characters fontconfig cannot list is trusted with all of them.
+            if (weight.Charset?.Contains(codepoint) != false)
+            {
+                weight.From(weight.File).Add(codepoint);
+            }
+            else
+            {
+                lacking.Add(codepoint);
+            }
+        }
+
+        if (lacking.Count > 0 && FontLocator.FindFor(lacking, weight.Bold) is { } other && other != weight.File
+            && FontLocator.CharsetOf(other) is { } charset)
+        {
+            weight.From(other).UnionWith(lacking.Where(charset.Contains));
+        }
+
+        return Build(weight);
+    }
+
     private static FontLibrary BuiltIn()
     {
         var font = Raylib.GetFontDefault();
         return new FontLibrary([font], [font], owned: false);
     }
 
-    private static Font[]? LoadSizes(string file, int[] codepoints)
+    private static Font[]? Build(FontWeight weight)
     {
         var fonts = new Font[AtlasSizes.Length];
         for (int i = 0; i < AtlasSizes.Length; i++)
         {
-            var font = Raylib.LoadFontEx(file, AtlasSizes[i], codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.GlyphCount < codepoints.Length / 2 || font.BaseSize != AtlasSizes[i])
+            var font = weight.Sources.Count == 1 ? Single(weight, AtlasSizes[i]) : Combined(weight, AtlasSizes[i]);
+            if (font is not { } made)
             {
                 Unload(fonts.AsSpan(0, i).ToArray());
                 return null;
             }
 
-            Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
-            fonts[i] = font;
+            Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+            fonts[i] = made;
         }
 
         return fonts;
+    }
+
+    private static Font? Single(FontWeight weight, int size)
+    {
+        int[] codepoints = weight.From(weight.File).ToArray();
+        var font = Raylib.LoadFontEx(weight.File, size, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount < codepoints.Length / 2 || font.BaseSize != size)
+        {
+            Unload([font]);
+            return null;
+        }
+
+        return font;
+    }
+
+    /// <summary>One atlas of the glyphs of several font files, laid out as raylib lays out a single font's, so that raylib unloads it as its own.</summary>
+    private static Font? Combined(FontWeight weight, int size)
+    {
+        int total = weight.Sources.Values.Sum(s => s.Count);
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
+        int at = 0;
+        foreach (var (file, set) in weight.Sources)
+        {
+            byte[] data;
+            try
+            {
+                data = File.ReadAllBytes(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The font {file} cannot be read ({e.Message}).");
+                Raylib.UnloadFontData(glyphs, at);
+                return null;
+            }
+
+            int[] codepoints = set.ToArray();
+            GlyphInfo* part;
+            fixed (byte* bytes = data)
+            fixed (int* points = codepoints)
+            {
+                part = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+            }
+
+            if (part == null)
+            {
+                Raylib.UnloadFontData(glyphs, at);
+                return null;
+            }
+
+            Buffer.MemoryCopy(part, glyphs + at, (total - at) * sizeof(GlyphInfo), codepoints.Length * sizeof(GlyphInfo));
+            Raylib.MemFree(part);
+            at += codepoints.Length;
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, total, size, GlyphPadding, 0);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = total,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(atlas);
+        return font;
     }
 
     private static void Unload(Font[]? fonts)

@@ -13,37 +13,61 @@ public static class FontLocator
     /// </summary>
     public static string? Find(string pattern, out string? problem)
     {
-        var start = new ProcessStartInfo("fc-match")
+        string? output = Ask("fc-match", ["-f", "%{file}", pattern], out problem);
+        return output == null ? null : Check(output.Trim(), out problem);
+    }
+
+    /// <summary>The characters <paramref name="file"/> holds, as fontconfig's fc-query lists them; null when it cannot tell. Never throws.</summary>
+    public static FontCharset? CharsetOf(string file)
+    {
+        string? output = Ask("fc-query", ["-f", "%{charset}", file], out _);
+        return string.IsNullOrWhiteSpace(output) ? null : FontCharset.Parse(output);
+    }
+
+    /// <summary>A sans-serif font file that holds the characters given, by their code points, or null.</summary>
+    public static string? FindFor(IEnumerable<int> codepoints, bool bold)
+    {
+        string charset = string.Join(' ', codepoints.Select(c => c.ToString("x", System.Globalization.CultureInfo.InvariantCulture)));
+        return Find($"sans-serif{(bold ? ":bold" : "")}:charset={charset}", out _);
+    }
+
+    private static string? Ask(string tool, string[] arguments, out string? problem)
+    {
+        var start = new ProcessStartInfo(tool)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        start.ArgumentList.Add("-f");
-        start.ArgumentList.Add("%{file}");
-        start.ArgumentList.Add(pattern);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
         try
         {
             using var process = Process.Start(start);
             if (process == null)
             {
-                problem = "fc-match could not be started";
+                problem = $"{tool} could not be started";
                 return null;
             }
 
             var output = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
             if (!process.WaitForExit(Timeout))
             {
                 process.Kill();
-                problem = "fc-match did not answer";
+                problem = $"{tool} did not answer";
                 return null;
             }
 
-            return Check(output.Result.Trim(), out problem);
+            problem = null;
+            return output.Result;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            problem = $"fontconfig's fc-match is not available ({e.Message})";
+            problem = $"fontconfig's {tool} is not available ({e.Message})";
             return null;
         }
     }

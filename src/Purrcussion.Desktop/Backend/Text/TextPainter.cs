@@ -18,6 +18,7 @@ public sealed unsafe class TextPainter
     /// <summary>The width of one line of <paramref name="text"/> at <paramref name="size"/>, in the size's units.</summary>
     public float Measure(string text, float size, bool bold)
     {
+        fonts.Cover(text);
         var font = fonts.Pick(bold, 96f);
         fixed (byte* bytes = Encode(text))
         {
@@ -28,6 +29,7 @@ public sealed unsafe class TextPainter
     /// <summary>Draws one line with its top-left corner at <paramref name="position"/> (screen pixels).</summary>
     public void Draw(string text, Vector2 position, float pixelSize, bool bold, Color color)
     {
+        fonts.Cover(text);
         fixed (byte* bytes = Encode(text))
         {
             Draw(bytes, position, pixelSize, bold, color);

@@ -42,7 +42,7 @@ public sealed class AdCardDrawer
         }
 
         shapes.RoundedBox(Panel, 70f, Paper);
-        Centred(card.Title, new Vector2(621f, 1760f), 104f, bold: true, Ink, mapping);
+        Centred(card.Title, new Vector2(621f, 1760f), 88f, bold: true, Ink, mapping);
         DrawBody(card.Body, mapping);
 
         shapes.Ring(RingCentre, 150f, 190f, 360f, Track);

@@ -26,9 +26,10 @@ public sealed class AdCard
 
     public string Title => Kind == AdKind.Rewarded ? "A gift from the boat" : "Purrcussion";
 
+    // The house interstitial shows between runs and on the way out, so its words suit both.
     public string Body => Kind == AdKind.Rewarded
         ? "Stay until the countdown ends to earn your reward."
-        : "Thanks for fishing with us. Back to the water in a moment!";
+        : "Thanks for fishing with us!";
 
     public string LearnMoreLabel => "Learn more";
 

@@ -419,7 +419,8 @@ public sealed partial class MySongs
         AudioClip clip;
         try
         {
-            clip = AudioClip.Load(source);
+            // The bytes hashed are the bytes heard; one channel is all the analysis listens to.
+            clip = AudioClip.DecodeMono(source, bytes);
         }
         catch (AudioDecodeException e)
         {
