@@ -96,6 +96,7 @@ public sealed class UIGamePlayController : Behaviour
     public Sprite? spDiscLocked;
 
     private bool continueTapped;
+    private GameState pausedFrom = GameState.GamePlaying;
     private bool hadFocus = true;
     private bool preGameOverRunning;
     private bool resultShown;
@@ -141,15 +142,22 @@ public sealed class UIGamePlayController : Behaviour
 
         if (Time.TimeScale != 0f)
         {
+            pausedFrom = state;
             Time.TimeScale = 0f;
             gameControl.gameState = GameState.GamePause;
             soundManager!.PauseMusic();
         }
         else
         {
+            // Back to what was paused: a tutorial stop stays a stop, with its music held, until the player answers it.
             Time.TimeScale = 1f;
-            gameControl.gameState = GameState.GamePlaying;
-            soundManager!.UnPauseMusic();
+            gameControl.gameState = pausedFrom;
+            if (pausedFrom == GameState.GamePlaying)
+            {
+                soundManager!.UnPauseMusic();
+            }
+
+            pausedFrom = GameState.GamePlaying;
         }
 
         // The panel is the player's pause only: a tutorial stop keeps its hint and shows none.

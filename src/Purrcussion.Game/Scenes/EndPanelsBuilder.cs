@@ -131,7 +131,7 @@ internal static class EndPanelsBuilder
         hud.txtNameSong = HomeUi.Label("TxtNameSong", card, Middle, new Vector2(0f, 720f), new Vector2(1040f, 100f), 62f, "", Ink);
         HomeUi.Label("TxtScoreCaption", card, Middle, new Vector2(0f, 630f), new Vector2(600f, 60f), 40f, "SCORE", Plum);
         hud.txtScore = HomeUi.Label("TxtScore", card, Middle, new Vector2(0f, 530f), new Vector2(800f, 190f), 130f, "0", Ink);
-        HomeUi.Picture("Trophy", card, Middle, new Vector2(-120f, 435f), new Vector2(56f, 56f), HomeSprites.Trophy);
+        HomeUi.Picture("Trophy", card, Middle, new Vector2(-140f, 435f), new Vector2(56f, 56f), HomeSprites.Trophy);
         hud.txtBestScore = HomeUi.Label("TxtBestScore", card, Middle, new Vector2(30f, 435f), new Vector2(260f, 70f), 46f, "", Ink, TextAlignment.MiddleLeft);
 
         // The empty stars first, so the earned ones are drawn over them.

@@ -122,34 +122,21 @@ public sealed class HeadlessGame : IDisposable
     /// lies over its centre, when an advert covers the screen, or while the pointer is held (one pointer
     /// cannot hold and tap).
     /// </summary>
-    public void Tap(string name)
+    public void Tap(string name) => TapCanvas(CentreOf(name, "tapped"));
+
+    /// <summary>
+    /// Presses the pointer on the UI element named <paramref name="name"/>, as <see cref="Tap"/> finds it, and keeps
+    /// it held: a test then runs frames, drags with <see cref="DragScreen"/> and lets go with <see cref="Release"/>.
+    /// </summary>
+    public void PressOn(string name)
     {
-        if (AdvertShowing is AdKind kind)
+        var point = CentreOf(name, "pressed");
+        if (Host.Script.Held)
         {
-            throw new InvalidOperationException($"{name} cannot be tapped: an advert ({kind}) covers the screen.");
+            throw new InvalidOperationException("The pointer is held: release it before pressing again.");
         }
 
-        Host.MakeCurrent();
-        int slash = name.IndexOf('/');
-        var target = slash < 0 ? GameObject.Find(name) : GameObject.Find(name[..slash])?.Transform.Find(name[(slash + 1)..])?.GameObject;
-        if (target == null || !target.ActiveInHierarchy)
-        {
-            throw new InvalidOperationException($"There is no active object named {name} to tap.");
-        }
-
-        if (target.Transform is not RectTransform rect)
-        {
-            throw new InvalidOperationException($"{name} is not a UI element.");
-        }
-
-        var point = rect.GetCanvasQuad().Center;
-        var hit = UiSystem.Current.Raycast(point);
-        if (hit == null || !IsWithin(hit.Transform, target.Transform))
-        {
-            throw new InvalidOperationException($"{name} cannot be tapped: {(hit == null ? "nothing" : hit.Name)} is under the pointer at its centre.");
-        }
-
-        TapCanvas(point);
+        Host.Script.Press(new CanvasMapping(Host.ScreenWidth, Host.ScreenHeight).CanvasToScreen(point));
     }
 
     /// <summary>Watches the advert on screen to its end (an interstitial until it can be skipped), then closes it with its button.</summary>
@@ -240,6 +227,36 @@ public sealed class HeadlessGame : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+
+    private Vector2 CentreOf(string name, string verb)
+    {
+        if (AdvertShowing is AdKind kind)
+        {
+            throw new InvalidOperationException($"{name} cannot be {verb}: an advert ({kind}) covers the screen.");
+        }
+
+        Host.MakeCurrent();
+        int slash = name.IndexOf('/');
+        var target = slash < 0 ? GameObject.Find(name) : GameObject.Find(name[..slash])?.Transform.Find(name[(slash + 1)..])?.GameObject;
+        if (target == null || !target.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"There is no active object named {name} to be {verb}.");
+        }
+
+        if (target.Transform is not RectTransform rect)
+        {
+            throw new InvalidOperationException($"{name} is not a UI element.");
+        }
+
+        var point = rect.GetCanvasQuad().Center;
+        var hit = UiSystem.Current.Raycast(point);
+        if (hit == null || !IsWithin(hit.Transform, target.Transform))
+        {
+            throw new InvalidOperationException($"{name} cannot be {verb}: {(hit == null ? "nothing" : hit.Name)} is under the pointer at its centre.");
+        }
+
+        return point;
+    }
 
     private static bool IsWithin(Transform node, Transform ancestor)
     {

@@ -60,6 +60,51 @@ public class PauseTests
     }
 
     [Theory]
+    [InlineData("pause button", "resume button")]
+    [InlineData("Escape", "Space")]
+    public void The_players_pause_during_a_tutorial_stop_goes_back_to_that_stop(string pause, string resume)
+    {
+        using var game = Fixtures.Play(Fixtures.Song("3#6", "1#1", 30));
+        Fixtures.Start(game);
+        game.Release();
+        Assert.True(game.RunUntil(() => game.State == GameState.GamePause, 8));
+        float songTime = game.SongTime;
+
+        if (pause == "pause button")
+        {
+            game.Tap("BtnPause");
+        }
+        else
+        {
+            Key(game, Engine.Input.Key.Escape);
+        }
+
+        Assert.True(game.Hud.panelPause!.ActiveSelf);
+        game.RunSeconds(1);
+        if (resume == "resume button")
+        {
+            game.Tap("BtnResume");
+        }
+        else
+        {
+            Key(game, Engine.Input.Key.Space);
+        }
+
+        // Still the stop, with its hint, the music held and the fish waiting, until the player holds.
+        game.RunSeconds(3);
+        Assert.False(game.Hud.panelPause.ActiveSelf);
+        Assert.Equal(GameState.GamePause, game.State);
+        Assert.True(game.Hud.tutorial!.ActiveSelf);
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+        Assert.Equal(songTime, game.SongTime);
+        game.Press();
+        game.Step();
+        Assert.Equal(GameState.GamePlaying, game.State);
+        game.RunSeconds(0.5);
+        Assert.True(game.SongTime > songTime);
+    }
+
+    [Theory]
     [InlineData("BtnRestart", "GamePlay2")]
     [InlineData("BtnHomePause", "ListSong")]
     public void Restart_and_home_leave_the_pause_at_full_speed(string button, string scene)
