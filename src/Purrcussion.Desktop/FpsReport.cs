@@ -12,6 +12,7 @@ public sealed class FpsReport
 {
     private readonly ArrivalMeter arrivals;
     private int backwardSteps;
+    private int sceneStartSteps;
 
     public FpsReport(ArrivalMeter arrivals, int capacity = 4096)
     {
@@ -31,12 +32,21 @@ public sealed class FpsReport
     /// <summary>One frame that lasted <paramref name="milliseconds"/>; <paramref name="sceneStart"/> when it built or first drew a scene.</summary>
     public void RecordFrame(double milliseconds, bool sceneStart) => (sceneStart ? SceneStarts : Frames).Record(milliseconds);
 
-    /// <summary>A step of the song clock of <paramref name="stepSeconds"/> over <paramref name="realSeconds"/> of real time.</summary>
-    public void RecordClockStep(double stepSeconds, double realSeconds)
+    /// <summary>
+    /// A step of the song clock of <paramref name="stepSeconds"/> over <paramref name="realSeconds"/> of real time;
+    /// one that spans a scene's opening frame (<paramref name="sceneStart"/>) is counted apart, as that frame is.
+    /// </summary>
+    public void RecordClockStep(double stepSeconds, double realSeconds, bool sceneStart = false)
     {
         if (stepSeconds < 0)
         {
             backwardSteps++;
+        }
+
+        if (sceneStart)
+        {
+            sceneStartSteps++;
+            return;
         }
 
         ClockStepErrors.Record(Math.Abs(stepSeconds - realSeconds) * 1000);
@@ -51,6 +61,6 @@ public sealed class FpsReport
         var steps = ClockStepErrors.Summarize();
         yield return steps.Count == 0
             ? "clock step: no audio device, the song follows real time"
-            : string.Create(CultureInfo.InvariantCulture, $"clock step: p99 {steps.P99Ms:F2} ms from real time, max {steps.MaxMs:F2} ms, {steps.Count} steps, {backwardSteps} backwards");
+            : string.Create(CultureInfo.InvariantCulture, $"clock step: p99 {steps.P99Ms:F2} ms from real time, median {steps.MedianMs:F2} ms, max {steps.MaxMs:F2} ms, {steps.Count} steps (and {sceneStartSteps} at scene starts), {backwardSteps} backwards");
     }
 }

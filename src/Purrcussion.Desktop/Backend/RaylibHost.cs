@@ -134,11 +134,13 @@ public class RaylibHost : GameHost
             }
 
             var scene = ActiveScene;
+            bool openedBefore = lastOpenedScene;
             RunFrame(delta);
             lastOpenedScene = ran == 0 || !ReferenceEquals(scene, ActiveScene);
             if (report != null && GetSystem<AudioSystem>().Output is RaylibAudioOutput { LastStep: { } step })
             {
-                report.RecordClockStep(step.ClockSeconds, step.RealSeconds);
+                // A step that spans a scene's opening frame is the clock waiting out that frame's stall.
+                report.RecordClockStep(step.ClockSeconds, step.RealSeconds, sceneStart: openedBefore || lastOpenedScene);
             }
 
             ran++;
