@@ -15,7 +15,7 @@ namespace Purrcussion.Bench;
 /// What the living parts of a scene cost a frame: each play scenery with its ground scrolling and the cat's
 /// boat riding a swell: bare; with its lines (the wires hung, a line and float on the spare rod, a rope from the
 /// rod's tip); and with the cat's tricks too. Prints bytes allocated per frame of each, headless at 60 frames
-/// per second, and the most that the lines and the tricks add over any scenery.
+/// per second, the most that the lines and the tricks add over any scenery, and the time the lines add to a frame.
 /// </summary>
 public static class RiggingBench
 {
@@ -28,6 +28,7 @@ public static class RiggingBench
         double linesAdded = 0;
         double tricksAdded = 0;
         double seconds = 0;
+        double linesSeconds = 0;
         foreach (int scenery in Sceneries)
         {
             var bare = Measure(scenery, Rigging.Bare);
@@ -37,9 +38,11 @@ public static class RiggingBench
             linesAdded = Math.Max(linesAdded, lines.Bytes - bare.Bytes);
             tricksAdded = Math.Max(tricksAdded, tricks.Bytes - lines.Bytes);
             seconds += tricks.Seconds;
+            linesSeconds += lines.Seconds - bare.Seconds;
         }
 
         Console.WriteLine($"rigging rigged_frames_per_second: {Sceneries.Length * Frames / seconds:F0}");
+        Console.WriteLine($"rigging lines_us_per_frame: {Math.Max(0, linesSeconds) * 1e6 / (Sceneries.Length * Frames):F2}");
         Console.WriteLine($"rigging lines_bytes_per_frame: {Math.Max(0, linesAdded):F1}");
         Console.WriteLine($"rigging tricks_bytes_per_frame: {Math.Max(0, tricksAdded):F1}");
         return 0;

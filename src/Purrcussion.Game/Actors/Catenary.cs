@@ -29,6 +29,9 @@ public class Catenary : Behaviour
     // A sag deeper than this (ends thousands of catenary parameters apart) is cut to it.
     private const double MaxDrop = 1e4;
 
+    // Ends whose span differs by no more than this from the last one keep the last shape.
+    private const float SameSpan = 1e-4f;
+
     public float wireRadius = 0.02f;
     public float wireCatenary = 10f;
     public float wireResolution = 0.1f;
@@ -39,6 +42,14 @@ public class Catenary : Behaviour
     private Vector3[] points = [];
     private int pointCount;
     private bool warned;
+
+    // The last shape worked out, relative to its first end: a wire whose ends have only moved together (on
+    // scrolling ground) is moved with them instead of being worked out again.
+    private Vector3[] shape = [];
+    private int shapeCount;
+    private Vector3 shapeSpan;
+    private float shapeCatenary;
+    private float shapeResolution;
 
     /// <summary>The points of the wire from the last <see cref="Regenerate"/>, from <see cref="p1"/> to <see cref="p2"/>.</summary>
     public ReadOnlySpan<Vector3> Points => points.AsSpan(0, pointCount);
@@ -99,6 +110,20 @@ public class Catenary : Behaviour
             return;
         }
 
+        if (shapeCount > 1 && wireCatenary == shapeCatenary && wireResolution == shapeResolution
+            && Vector3.DistanceSquared(b - a, shapeSpan) <= SameSpan * SameSpan)
+        {
+            pointCount = shapeCount;
+            for (int i = 1; i < shapeCount - 1; i++)
+            {
+                points[i] = a + shape[i];
+            }
+
+            points[0] = a;
+            points[shapeCount - 1] = b;
+            return;
+        }
+
         float r = wireResolution;
         // In single precision, as the points are spaced: 4 / 0.1 is 40 there, 39.99… in double.
         double wanted = r > 0f ? Math.Floor((double)((d / r) + 1f)) : double.PositiveInfinity;
@@ -142,6 +167,26 @@ public class Catenary : Behaviour
             float x = r * i;
             points[i] = a + (u * x) - new Vector3(0f, Drop(c, d, x), 0f);
         }
+
+        KeepShape(a, b);
+    }
+
+    private void KeepShape(Vector3 a, Vector3 b)
+    {
+        if (shape.Length < pointCount)
+        {
+            shape = new Vector3[points.Length];
+        }
+
+        for (int i = 0; i < pointCount; i++)
+        {
+            shape[i] = points[i] - a;
+        }
+
+        shapeCount = pointCount;
+        shapeSpan = b - a;
+        shapeCatenary = wireCatenary;
+        shapeResolution = wireResolution;
     }
 
     private void BuildMesh()

@@ -5,7 +5,8 @@ namespace Purrcussion.Game.Actors;
 /// <summary>
 /// A sagging wire drawn by a polyline renderer instead of a mesh: <see cref="Regenerate"/> works out the same
 /// points as <see cref="Catenary"/> and hands them to <see cref="lineRenderer"/>. It does not regenerate by
-/// itself; <see cref="testLine"/> does, every frame. Regenerating allocates nothing once the points fit.
+/// itself; <see cref="testLine"/> does, every frame. Regenerating allocates nothing once the points fit, and
+/// ends that have only moved together (a string of lights on scrolling ground) move the last shape with them.
 /// </summary>
 public sealed class Line : Catenary
 {

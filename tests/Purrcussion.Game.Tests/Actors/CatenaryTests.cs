@@ -151,9 +151,26 @@ public sealed class CatenaryTests : IDisposable
         host.Step();
         Assert.Equal(wire.Points.ToArray(), line.lineRenderer!.Positions.ToArray());
 
+        // Both ends carried along together, as on scrolling ground: the same shape, moved with them.
+        var before = line.lineRenderer.Positions.ToArray();
+        var carried = new Vector3(0.5f, -0.25f, -7.3f);
+        a.Position += carried;
+        b.Position += carried;
+        host.Step();
+        Assert.All(before.Zip(line.lineRenderer.Positions.ToArray()), p => Assert.True(Vector3.Distance(p.First + carried, p.Second) < 1e-4f, $"{p.Second}"));
+
+        // One end moved: the sag that a new wire between the same ends has.
         b.Position += new Vector3(0f, 1f, 2f);
         host.Step();
-        Assert.Equal(b.Position, line.lineRenderer.GetPosition(line.lineRenderer.PositionCount - 1));
-        Assert.Equal(a.Position, line.lineRenderer.GetPosition(0));
+        host.MakeCurrent();
+        var fresh = new GameObject("fresh").AddComponent<Catenary>();
+        fresh.p1 = a;
+        fresh.p2 = b;
+        fresh.Regenerate();
+        var drawn = line.lineRenderer.Positions.ToArray();
+        Assert.Equal(fresh.Points.Length, drawn.Length);
+        Assert.All(fresh.Points.ToArray().Zip(drawn), p => Assert.True(Vector3.Distance(p.First, p.Second) < 1e-5f, $"{p.First} drawn at {p.Second}"));
+        Assert.Equal(b.Position, drawn[^1]);
+        Assert.Equal(a.Position, drawn[0]);
     }
 }
