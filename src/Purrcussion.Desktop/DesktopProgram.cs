@@ -171,6 +171,11 @@ public static class DesktopProgram
         using (var audio = RaylibAudioOutput.Open(options.Mute))
         {
             log.Write(LogLevel.Info, StartLine(paths, options, audio.Description));
+            if (audio.Problem is string noSound)
+            {
+                log.Write(LogLevel.Warning, noSound);
+            }
+
             host.GetSystem<AudioSystem>().Output = audio;
             host.MakeCurrent();
             var mySongs = MySongs.Load(paths.Data, paths.Cache, songs.songs.Length);

@@ -79,6 +79,34 @@ public sealed class ProgramStopTests : IDisposable
         Assert.True(store.HasKey("Tutorial"));
     }
 
+    [FactIfDisplay]
+    public void ClosingTheWindowDuringPlaySavesReportsAndSaysItStopped()
+    {
+        using var screen = OwnScreen.Start();
+        using var game = GameProcess.StartOn(screen.Display, "--data-dir", folder, "--scene", "2", "--song", "1", "--autoplay", "--mute", "--fps", "--seed", "3");
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        try
+        {
+            Assert.True(WaitForLine(game, line => line.EndsWith("INFO Press", StringComparison.Ordinal)) != null, $"No press was played.\n{Read(errors, game)}");
+            Assert.True(X11Windows.AskToClose(screen.Display, game.Id), "The program's window was not found on the screen.");
+            Assert.True(game.WaitForExit(Patience), "The program did not stop when its window was closed.");
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+        }
+
+        Assert.True(game.ExitCode == 0, $"Exit code {game.ExitCode}.\n{errors.Result}");
+        Assert.Contains("frames: ", output.Result);
+        Assert.EndsWith("INFO Purrcussion stops: the window was closed; progress saved; exit code 0.", File.ReadAllLines(LogFile)[^1]);
+        using var store = PreferenceStore.Open(Path.Combine(folder, "data", "progress.db"));
+        Assert.Equal(1, store.GetInt("musicplay"));
+    }
+
     /// <summary>Options the program cannot honour fail with the reason, not with a run that silently did less.</summary>
     [FactIfDisplay]
     public void OptionsThatCannotBeHonouredFailWithTheReason()

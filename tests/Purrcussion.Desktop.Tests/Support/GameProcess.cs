@@ -43,6 +43,20 @@ public static class GameProcess
         return process;
     }
 
+    /// <summary>Starts the program on <paramref name="display"/>, not in a virtual screen of its own, and leaves it running.</summary>
+    public static Process StartOn(string display, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display;
+        start.ArgumentList.Add(ProgramPath);
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        return Process.Start(start)!;
+    }
+
     private static (int ExitCode, string Output, string Error) RunOnce(string[] arguments)
     {
         using var process = Process.Start(StartInfo(arguments))!;

@@ -27,41 +27,50 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private bool disposed;
     private double? lastAdvanceAt;
 
-    private RaylibAudioOutput(StreamMixer? mixer, AudioStream stream, string description)
+    private RaylibAudioOutput(StreamMixer? mixer, AudioStream stream, string description, string? problem = null)
     {
         this.mixer = mixer;
         this.stream = stream;
         Description = description;
+        Problem = problem;
     }
 
     /// <summary>What plays the sound, for the log's first line.</summary>
     public string Description { get; }
 
-    /// <summary>Opens the audio device, unless <paramref name="mute"/>. Logs one warning when no device can be had.</summary>
+    /// <summary>Why there is no sound though sound was asked for, as a warning for the log; null otherwise.</summary>
+    public string? Problem { get; }
+
+    /// <summary>
+    /// Opens the audio device, unless <paramref name="mute"/>. Logs nothing: what was opened (or why nothing was)
+    /// belongs on the log's first line, which is written once this is known.
+    /// </summary>
     public static RaylibAudioOutput Open(bool mute)
     {
         if (mute)
         {
-            Log.Info("Sound is off (--mute): the song follows the real-time clock.");
-            return new RaylibAudioOutput(null, default, "off (--mute)");
+            return new RaylibAudioOutput(null, default, "off (--mute), the song follows the real-time clock");
         }
 
         AlsaMessages.Silence();
         double? buffer = DeviceReport.BufferSecondsWhile(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Warning("No audio device could be opened: the game plays silent, and the song follows the real-time clock.");
-            return new RaylibAudioOutput(null, default, "no device (silent)");
+            return new RaylibAudioOutput(
+                null,
+                default,
+                "no device (silent), the song follows the real-time clock",
+                "No audio device could be opened: the game plays silent, and the song follows the real-time clock.");
         }
 
         var mixer = new StreamMixer(SampleRate) { DeviceBufferSeconds = buffer ?? StreamMixer.UnknownDeviceBufferSeconds };
-        Log.Info(buffer is double seconds
-            ? string.Create(CultureInfo.InvariantCulture, $"Sound: the device holds {seconds * 1000:F1} ms of sound; the song clock allows for it.")
-            : string.Create(CultureInfo.InvariantCulture, $"Sound: the device did not say how much sound it holds; the song clock allows {StreamMixer.UnknownDeviceBufferSeconds * 1000:F0} ms."));
+        string holds = buffer is double seconds
+            ? string.Create(CultureInfo.InvariantCulture, $"which holds {seconds * 1000:F1} ms of sound (the song clock allows for it)")
+            : string.Create(CultureInfo.InvariantCulture, $"which did not say how much sound it holds (the song clock allows {StreamMixer.UnknownDeviceBufferSeconds * 1000:F0} ms)");
         var stream = Raylib.LoadAudioStream(SampleRate, 32, StreamMixer.Channels);
         deviceMixer = mixer;
         Raylib.SetAudioStreamCallback(stream, &FillFromMixer);
-        return new RaylibAudioOutput(mixer, stream, $"the default output device, {SampleRate} Hz stereo");
+        return new RaylibAudioOutput(mixer, stream, $"the default output device, {SampleRate} Hz stereo, {holds}");
     }
 
     /// <summary>The last step of the song clock and the real time it covered, while a device plays; null otherwise.</summary>

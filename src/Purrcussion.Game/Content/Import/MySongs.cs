@@ -5,6 +5,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Storage;
 using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Core;
@@ -79,6 +80,13 @@ public sealed partial class MySongs
     {
         var path = Path.Combine(dataFolder, FileName);
         var file = new MySongsFile();
+        if (FileChecks.NotARegularFile(path) is string what)
+        {
+            // Reading a named pipe would wait for a writer forever, before the first frame.
+            Log.Error($"Your songs cannot be read from {path} (it is {what}, not a regular file); it is left as it is and they are not shown this time.");
+            return new MySongs(dataFolder, cacheFolder, shippedCount, new MySongsFile()) { ReadOnly = true };
+        }
+
         if (File.Exists(path))
         {
             string text = "";
@@ -374,6 +382,11 @@ public sealed partial class MySongs
         try
         {
             var info = new FileInfo(source);
+            if (FileChecks.NotARegularFile(source) is string what)
+            {
+                return MySongAdded.Failed(shown, $"it is {what}, not an audio file");
+            }
+
             if (!info.Exists)
             {
                 return MySongAdded.Failed(shown, Directory.Exists(source) ? "it is a folder, not an audio file" : "the file does not exist");
@@ -608,6 +621,12 @@ public sealed partial class MySongs
                 continue;
             }
 
+            if (FileChecks.NotARegularFile(info.FullName) != null)
+            {
+                problems[record.Id] = "its file cannot be read";
+                continue;
+            }
+
             string hash;
             try
             {
@@ -633,7 +652,7 @@ public sealed partial class MySongs
         var path = CachePath(hash);
         try
         {
-            if (!File.Exists(path))
+            if (!File.Exists(path) || FileChecks.NotARegularFile(path) != null)
             {
                 return null;
             }

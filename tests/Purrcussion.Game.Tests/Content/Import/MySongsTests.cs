@@ -34,6 +34,7 @@ public sealed class MySongsTests : IDisposable
     [InlineData("long", "at most 20 minutes")]
     [InlineData("folder", "a folder")]
     [InlineData("missing", "does not exist")]
+    [InlineData("named pipe", "it is a named pipe (FIFO), not an audio file")]
     [InlineData("no clear sound", "too few clear sounds")]
     public void A_bad_file_is_refused_with_its_reason_and_nothing_stored_changes(string kind, string reason)
     {
@@ -106,6 +107,21 @@ public sealed class MySongsTests : IDisposable
         Assert.Single(Directory.GetFiles(paths.Data, MySongs.FileName + ".broken-*"));
         Assert.Equal(["one", "two"], catalogue.songs.Take(Shipped).Select(s => s.s_Name));
         Assert.Equal(5, added.Index);
+    }
+
+    [Fact]
+    public async Task A_named_pipe_for_the_list_is_left_as_it_is_and_the_game_starts_without_waiting_for_a_writer()
+    {
+        string list = Path.Combine(paths.Data, MySongs.FileName);
+        MakeNamedPipe(list);
+
+        var loading = Task.Run(Load);
+        Assert.True(await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(60))) == loading, "Loading blocked on the named pipe.");
+
+        var songs = await loading;
+        Assert.Empty(songs.Records);
+        Assert.False(songs.Add(Groove("song.wav")).Ok);
+        Assert.Equal("a named pipe (FIFO)", FileChecks.NotARegularFile(list));
     }
 
     [Fact]
@@ -208,6 +224,12 @@ public sealed class MySongsTests : IDisposable
 
     private static int Objects(string codes) => codes.Split('#').Count(c => c != "0");
 
+    private static void MakeNamedPipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+    }
+
     private MySongs Load() => MySongs.Load(paths.Data, paths.Cache, Shipped);
 
     private string Groove(string name, double bpm = 110) =>
@@ -242,6 +264,9 @@ public sealed class MySongsTests : IDisposable
                 Directory.CreateDirectory(path);
                 break;
             case "missing":
+                break;
+            case "named pipe":
+                MakeNamedPipe(path);
                 break;
             case "no clear sound":
                 // A steady hum: sound, but nothing that starts.
