@@ -11,7 +11,7 @@ namespace Purrcussion.Game.Home;
 
 /// <summary>
 /// The player's settings over the song list, opened by the gear button or <see cref="OpenKey"/> and closed by
-/// "Done", Escape or a gamepad's B: the two volumes and mute, the control scheme, the audio offset and its
+/// "Done", Escape or a gamepad's B, and worked with the mouse, the keys or a gamepad: the two volumes and mute, the control scheme, the audio offset and its
 /// calibration, fullscreen, reduced motion and the frame-rate readout. Every change is stored at once in the
 /// settings file (the control scheme in the progress store, which the boot resets at every launch) and is
 /// shown as it now stands, whatever changed it (F11 and F3 too).
@@ -50,8 +50,16 @@ public sealed class SettingsScreen : Behaviour
     public Toggle? toggleReducedMotion;
     public Toggle? toggleShowFps;
 
+    /// <summary>The frame around the row the keys and the pad are on, moved to <see cref="rowPositions"/>.</summary>
+    public RectTransform? highlight;
+
+    /// <summary>Where each row of <see cref="Rows"/> sits, from the card's centre.</summary>
+    public float[] rowPositions = [];
+
     private bool musicWasPlaying;
     private bool escapeStillHeld;
+    private (Action? Less, Action? More, Action? Press)[] rows = [];
+    private int row;
 
     /// <summary>
     /// True while the screen of this host is open, and after Escape closed it until Escape is let go, so that
@@ -72,6 +80,7 @@ public sealed class SettingsScreen : Behaviour
 
         panel!.SetActive(true);
         ShowCalibration(false);
+        row = 0;
         Refresh();
     }
 
@@ -122,7 +131,26 @@ public sealed class SettingsScreen : Behaviour
 
     public void toggleShowFpsChanged(bool on) => Store(GameSettings.ShowFps, on);
 
-    protected override void Awake() => Shown.Value = this;
+    /// <summary>The row the keys and the pad are on, from the top: the two volumes, mute, controls, offset, calibrate, the three switches, done.</summary>
+    public int Row => row;
+
+    protected override void Awake()
+    {
+        Shown.Value = this;
+        rows =
+        [
+            (btnMusicDownClick, btnMusicUpClick, null),
+            (btnEffectsDownClick, btnEffectsUpClick, null),
+            (Flip(() => toggleMute), Flip(() => toggleMute), Flip(() => toggleMute)),
+            (btnControlsClick, btnControlsClick, btnControlsClick),
+            (btnOffsetDownClick, btnOffsetUpClick, null),
+            (null, null, btnCalibrateClick),
+            (Flip(() => toggleFullscreen), Flip(() => toggleFullscreen), Flip(() => toggleFullscreen)),
+            (Flip(() => toggleReducedMotion), Flip(() => toggleReducedMotion), Flip(() => toggleReducedMotion)),
+            (Flip(() => toggleShowFps), Flip(() => toggleShowFps), Flip(() => toggleShowFps)),
+            (null, null, btnDoneClick),
+        ];
+    }
 
     protected override void Update()
     {
@@ -168,9 +196,24 @@ public sealed class SettingsScreen : Behaviour
             }
 
             btnUseCalibration?.SetActive(calibration?.Result is { Accepted: true });
+
+            // Once the taps are in, the pad's A (or Enter) takes what was found, or starts again.
+            if (calibration?.Result is { } found && (EngineInput.GetKeyDown(Key.Enter) || EngineInput.GetButtonDown(GamepadButton.A)))
+            {
+                if (found.Accepted)
+                {
+                    btnUseCalibrationClick();
+                }
+                else
+                {
+                    calibration.btnAgainClick();
+                }
+            }
+
             return;
         }
 
+        Steer();
         Refresh();
     }
 
@@ -181,6 +224,41 @@ public sealed class SettingsScreen : Behaviour
             Shown.Value = null;
         }
     }
+
+    private static Action Flip(Func<Toggle?> toggle) => () =>
+    {
+        if (toggle() is { } on)
+        {
+            on.IsOn = !on.IsOn;
+        }
+    };
+
+    /// <summary>Up and down move between the rows, left and right change the row's value, Enter or A presses it.</summary>
+    private void Steer()
+    {
+        int moved = (Pressed(Key.Down, GamepadButton.DPadDown) ? 1 : 0) - (Pressed(Key.Up, GamepadButton.DPadUp) ? 1 : 0);
+        row = Math.Clamp(row + moved, 0, rows.Length - 1);
+        var (less, more, press) = rows[row];
+        if (Pressed(Key.Left, GamepadButton.DPadLeft))
+        {
+            less?.Invoke();
+        }
+        else if (Pressed(Key.Right, GamepadButton.DPadRight))
+        {
+            more?.Invoke();
+        }
+        else if (Pressed(Key.Enter, GamepadButton.A))
+        {
+            press?.Invoke();
+        }
+
+        if (highlight != null && row < rowPositions.Length)
+        {
+            highlight.AnchoredPosition = highlight.AnchoredPosition with { Y = rowPositions[row] };
+        }
+    }
+
+    private static bool Pressed(Key key, GamepadButton button) => EngineInput.GetKeyDown(key) || EngineInput.GetButtonDown(button);
 
     private static void Store<T>(Setting<T> setting, T value)
         where T : notnull

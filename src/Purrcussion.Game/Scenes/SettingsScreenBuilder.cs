@@ -22,6 +22,7 @@ internal static class SettingsScreenBuilder
     private const float LabelX = -270f;
     private const float RowHeight = 152f;
     private const float FirstRowY = 640f;
+    private const float DoneY = -800f;
 
     /// <summary>Builds it all; the gear sits at <paramref name="gearPosition"/> from the screen's top left.</summary>
     public static SettingsScreen Build(Vector2 gearPosition)
@@ -66,7 +67,11 @@ internal static class SettingsScreenBuilder
         screen.toggleReducedMotion = SwitchRow(card, row++, "ReducedMotion", "Reduced motion", "no shaking, a softer blast", screen.toggleReducedMotionChanged);
         screen.toggleShowFps = SwitchRow(card, row++, "ShowFps", "Show FPS", "also F3", screen.toggleShowFpsChanged);
 
-        Pill(card, "BtnSettingsDone", new Vector2(0f, -800f), 420f, "Done", screen.btnDoneClick);
+        Pill(card, "BtnSettingsDone", new Vector2(0f, DoneY), 420f, "Done", screen.btnDoneClick);
+
+        // The keys' and the pad's place: a frame around the row they are on.
+        screen.rowPositions = [.. Enumerable.Range(0, row).Select(RowY), DoneY];
+        screen.highlight = (RectTransform)HomeUi.Picture("SettingsSelection", card, Middle, new Vector2(0f, RowY(0)), new Vector2(1070f, 150f), HomeSprites.Selection).Transform;
         return card.GameObject;
     }
 

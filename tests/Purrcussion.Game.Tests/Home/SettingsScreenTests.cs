@@ -106,6 +106,48 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void A_gamepad_alone_works_every_row_and_leaves_the_list_as_it_was()
+    {
+        using var game = OpenList();
+        var list = game.List();
+        int selected = list.Selected;
+        void Pad(GamepadButton button, int times = 1)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                game.Host.Script.PressButton(button);
+                game.Step();
+                game.Host.Script.ReleaseButton(button);
+                game.Step();
+            }
+        }
+
+        game.Key(Key.F2);
+        Pad(GamepadButton.DPadLeft, 2);
+        Pad(GamepadButton.DPadDown, 2);
+        Pad(GamepadButton.A);
+        Pad(GamepadButton.DPadDown);
+        Pad(GamepadButton.DPadRight);
+        Pad(GamepadButton.DPadDown);
+        Pad(GamepadButton.DPadRight, 3);
+        Pad(GamepadButton.DPadDown);
+        Pad(GamepadButton.A);
+        Assert.True(Screen(game).IsCalibrating);
+        Pad(GamepadButton.B);
+        Assert.False(Screen(game).IsCalibrating);
+        Pad(GamepadButton.DPadDown, 20);
+        Assert.Equal(9, Screen(game).Row);
+        Pad(GamepadButton.A);
+
+        Assert.False(Screen(game).IsOpen);
+        var file = File(game);
+        Assert.Equal(("0.8", true, 15), (file["musicVolume"]!.ToJsonString(), (bool)file["mute"]!, (int)file["audioOffsetMs"]!));
+        Assert.True(PlayerPrefsController.getOption2());
+        Assert.Equal(selected, list.Selected);
+        Assert.False(list.IsLoading);
+    }
+
+    [Fact]
     public void The_control_scheme_goes_through_the_store_and_the_screen_names_the_one_in_force()
     {
         using var game = OpenList();
