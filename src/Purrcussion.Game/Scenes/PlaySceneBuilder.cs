@@ -65,6 +65,9 @@ public sealed class PlaySceneBuilder
     private const float DragSparkleHeight = 0.6f;
     private const float DragSparkleSpeed = 5f;
 
+    // A fishing line is a thread: at the rope's usual width it reads as a paper ribbon when it runs across the view.
+    private const float FishingLineWidth = 0.012f;
+
 
     private static readonly (string Tag, int Size)[] EffectPools =
     [
@@ -143,6 +146,7 @@ public sealed class PlaySceneBuilder
         var lineObject = new GameObject("FishingLine");
         lineObject.AddComponent<LineRenderer>().Color = new Color(0.95f, 0.95f, 0.9f, 1f);
         var line = lineObject.AddComponent<RopeBridge>();
+        line.lineWidth = FishingLineWidth;
         var control = new GameObject("GameControl").AddComponent<GameControl>();
         var steering = steer.AddComponent<FollowX>();
         var poolerObject = new GameObject("ObjectPooler");
