@@ -103,6 +103,9 @@ public static class DesktopProgram
         int sceneIndex,
         Action<DataSong> setSongs)
     {
+        // Read before this run writes a line: how the last run ended, and whether the log is due to be set aside.
+        string?[] history = [LogHistory.UnfinishedRun(paths.LogFile), LogHistory.SetAsideWhenLong(paths.LogFile)];
+
         // One log from the first line to the last, for every thread: the host's frames, the music made in the
         // background, the audio device's thread. The console shows only what went wrong.
         using var logFile = new FileLogSink(paths.LogFile);
@@ -129,7 +132,7 @@ public static class DesktopProgram
 
             var songs = catalogue.Data;
             setSongs(songs);
-            return Play(options, launch, paths, dataLock, stops, buildList, sceneIndex, songs, log);
+            return Play(options, launch, paths, dataLock, stops, buildList, sceneIndex, songs, log, history.OfType<string>().ToArray());
         }
         finally
         {
@@ -147,7 +150,8 @@ public static class DesktopProgram
         IReadOnlyList<Engine.Scenes.SceneDefinition> buildList,
         int sceneIndex,
         DataSong songs,
-        Logger log)
+        Logger log,
+        string[] history)
     {
         var host = new RaylibHost(new HostOptions
         {
@@ -171,6 +175,11 @@ public static class DesktopProgram
         using (var audio = RaylibAudioOutput.Open(options.Mute))
         {
             log.Write(LogLevel.Info, StartLine(paths, options, audio.Description));
+            foreach (string earlier in history)
+            {
+                log.Write(LogLevel.Info, earlier);
+            }
+
             if (audio.Problem is string noSound)
             {
                 log.Write(LogLevel.Warning, noSound);
