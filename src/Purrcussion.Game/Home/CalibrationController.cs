@@ -25,6 +25,9 @@ public sealed class CalibrationController : Behaviour
 
     public const string Prompt = "Tap on every click: the circle, Space or the pad's A";
 
+    /// <summary>Shown instead of <see cref="Prompt"/> when nothing can be heard: a silent round would measure nothing.</summary>
+    public const string SilentPrompt = "The effects are muted or at 0%: turn them up to hear the click";
+
     private readonly List<double> offsets = new(Calibration.Taps);
     private bool started;
 
@@ -110,7 +113,7 @@ public sealed class CalibrationController : Behaviour
     {
         offsets.Clear();
         Result = null;
-        Show(Prompt);
+        Show(SoundLevels.Effects > 0 ? Prompt : SilentPrompt);
 
         // Played afresh, so the offset just stored holds from the first click.
         metronome!.Play();

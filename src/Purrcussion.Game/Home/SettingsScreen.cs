@@ -10,9 +10,10 @@ using EngineInput = Purrcussion.Engine.Input.Input;
 namespace Purrcussion.Game.Home;
 
 /// <summary>
-/// The player's settings over the song list, opened by the gear button or <see cref="OpenKey"/> and closed by
-/// "Done", Escape or a gamepad's B, and worked with the mouse, the keys or a gamepad: the two volumes and mute, the control scheme, the audio offset and its
-/// calibration, fullscreen, reduced motion and the frame-rate readout. Every change is stored at once in the
+/// The player's settings over the song list, opened by the gear button or <see cref="OpenKey"/>, closed by
+/// "Done", Escape or a gamepad's B, and worked with the mouse, the keys or a gamepad alone: the two volumes
+/// and mute, the control scheme, the audio offset and its calibration, fullscreen, reduced motion and the
+/// frame-rate readout. Every change is stored at once in the
 /// settings file (the control scheme in the progress store, which the boot resets at every launch) and is
 /// shown as it now stands, whatever changed it (F11 and F3 too).
 /// </summary>
@@ -39,6 +40,7 @@ public sealed class SettingsScreen : Behaviour
 
     /// <summary>"Use", shown once the taps found an offset that can be trusted.</summary>
     public GameObject? btnUseCalibration;
+
     public Text? txtMusicVolume;
     public Image? barMusicVolume;
     public Text? txtEffectsVolume;
@@ -53,7 +55,7 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>The frame around the row the keys and the pad are on, moved to <see cref="rowPositions"/>.</summary>
     public RectTransform? highlight;
 
-    /// <summary>Where each row of <see cref="Rows"/> sits, from the card's centre.</summary>
+    /// <summary>Where each row of <see cref="Row"/> sits, from the card's centre.</summary>
     public float[] rowPositions = [];
 
     private bool musicWasPlaying;

@@ -201,6 +201,17 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void Calibrating_with_the_effects_muted_says_the_click_cannot_be_heard()
+    {
+        using var game = OpenList();
+        game.Key(Key.F2);
+        game.Tap("ToggleMute");
+        game.Tap("BtnCalibrate");
+        game.Step();
+        Assert.Equal(CalibrationController.SilentPrompt, Screen(game).calibration!.txtResult!.Value);
+    }
+
+    [Fact]
     public void Volumes_and_mute_reach_the_music_and_the_clicks_and_a_preview_is_lowered_not_paused_while_the_window_is_away()
     {
         using var game = OpenList();
