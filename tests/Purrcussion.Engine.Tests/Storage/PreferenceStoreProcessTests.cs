@@ -152,8 +152,7 @@ public sealed class PreferenceStoreProcessTests(ITestOutputHelper output) : IDis
 
         foreach (var (finalValue, landedUnderWay) in results)
         {
-            // Each lane must have committed in a good share of its runs, or the kills proved nothing; a busy
-            // machine starts the children slowly, so not every run gets a commit in.
+            // Each lane must have committed in a good share of its runs, or the kills proved nothing.
             Assert.True(finalValue > killsPerLane / 4, $"only {finalValue} commits in {killsPerLane} runs");
             output.WriteLine($"{killsPerLane} kills, {finalValue} commits, {landedUnderWay} commits under way that landed");
         }
@@ -178,6 +177,7 @@ public sealed class PreferenceStoreProcessTests(ITestOutputHelper output) : IDis
             for (var run = 0; run < kills; run++)
             {
                 using var child = StoreChild.Start("counter", path);
+                var linesRead = new List<string>();
                 if (run % 6 == 5)
                 {
                     // Now and then, kill it while it starts and opens the file.
@@ -186,7 +186,11 @@ public sealed class PreferenceStoreProcessTests(ITestOutputHelper output) : IDis
                 else
                 {
                     Assert.Equal("ready", child.StandardOutput.ReadLine());
-                    Thread.Sleep(random.Next(5, 41));
+
+                    // Its first commit is awaited, so a busy machine cannot starve the lane of commits; the kill
+                    // then falls at a random moment of the ones that follow.
+                    linesRead.Add(child.StandardOutput.ReadLine() ?? string.Empty);
+                    Thread.Sleep(random.Next(0, 41));
                 }
 
                 child.Kill();
@@ -196,7 +200,7 @@ public sealed class PreferenceStoreProcessTests(ITestOutputHelper output) : IDis
                 Assert.Equal(string.Empty, errors);
 
                 // Only lines ended by a newline count; the last piece is whatever followed the last one.
-                var committed = printed[..^1].Where(line => line != "ready").Select(int.Parse).ToArray();
+                var committed = linesRead.Concat(printed[..^1]).Where(line => line != "ready").Select(int.Parse).ToArray();
                 Assert.Equal(Enumerable.Range(stored + 1, committed.Length), committed);
                 var last = committed.Length > 0 ? committed[^1] : stored;
 
