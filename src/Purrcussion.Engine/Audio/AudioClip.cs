@@ -92,9 +92,16 @@ public sealed class AudioClip
     /// <summary>
     /// Decodes <paramref name="content"/>, the bytes read from <paramref name="path"/> (which names the file
     /// in messages), mixed down to one channel: all that listening for beats needs, and an MP3 decodes about
-    /// a third faster so. Fails as <see cref="Load"/> does.
+    /// a third faster so. <paramref name="progress"/> hears how much is decoded, 0..1, from time to time (an MP3
+    /// takes a while), and may stop the decoding by throwing <see cref="OperationCanceledException"/>, which
+    /// passes through. Fails as <see cref="Load"/> does.
     /// </summary>
-    public static AudioClip DecodeMono(string path, byte[] content) => AudioFileDecoder.Decode(path, content, mono: true);
+    public static AudioClip DecodeMono(string path, byte[] content, Action<double>? progress = null)
+    {
+        var clip = AudioFileDecoder.Decode(path, content, mono: true, progress);
+        progress?.Invoke(1);
+        return clip;
+    }
 
     /// <summary>Like <see cref="Load"/>, but reports failure as a message naming the file instead of throwing.</summary>
     public static bool TryLoad(string path, [NotNullWhen(true)] out AudioClip? clip, [NotNullWhen(false)] out string? error)

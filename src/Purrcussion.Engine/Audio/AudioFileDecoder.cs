@@ -6,10 +6,13 @@ namespace Purrcussion.Engine.Audio;
 /// </summary>
 internal static class AudioFileDecoder
 {
-    public static AudioClip Decode(string path) => Decode(path, ReadFile(path), mono: false);
+    public static AudioClip Decode(string path) => Decode(path, ReadFile(path), mono: false, progress: null);
 
-    /// <summary>Decodes the content of the file at <paramref name="path"/>, already read; <paramref name="mono"/> mixes it to one channel.</summary>
-    public static AudioClip Decode(string path, byte[] bytes, bool mono)
+    /// <summary>
+    /// Decodes the content of the file at <paramref name="path"/>, already read; <paramref name="mono"/> mixes it
+    /// to one channel; <paramref name="progress"/> hears how much of the file is decoded, 0..1.
+    /// </summary>
+    public static AudioClip Decode(string path, byte[] bytes, bool mono, Action<double>? progress)
     {
         var name = Path.GetFileNameWithoutExtension(path);
         try
@@ -17,8 +20,8 @@ internal static class AudioFileDecoder
             return Detect(bytes) switch
             {
                 AudioFileFormat.Wav => MixedDown(WavDecoder.Decode(name, bytes), mono),
-                AudioFileFormat.OggVorbis => MixedDown(OggVorbisDecoder.Decode(name, bytes), mono),
-                AudioFileFormat.Mp3 => Mp3Decoder.Decode(name, bytes, mono),
+                AudioFileFormat.OggVorbis => MixedDown(OggVorbisDecoder.Decode(name, bytes, progress), mono),
+                AudioFileFormat.Mp3 => Mp3Decoder.Decode(name, bytes, mono, progress),
                 _ => throw new InvalidDataException(bytes.Length == 0
                     ? "the file is empty"
                     : "the content is not WAV, Ogg Vorbis or MP3"),
@@ -27,6 +30,11 @@ internal static class AudioFileDecoder
         catch (InvalidDataException e)
         {
             throw new AudioDecodeException(path, e.Message, e);
+        }
+        catch (OperationCanceledException)
+        {
+            // Thrown by the caller's progress callback to stop: not a fault of the file.
+            throw;
         }
         catch (Exception e)
         {

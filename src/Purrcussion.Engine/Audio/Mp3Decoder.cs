@@ -17,6 +17,9 @@ internal static class Mp3Decoder
 {
     private const int HeaderLength = 4;
 
+    /// <summary>About a second and a half of audio between two reports of progress.</summary>
+    private const int ProgressEveryChunks = 32;
+
     /// <summary>The lag of the MPEG audio synthesis filter bank, in samples; gapless playback skips it after the encoder's delay.</summary>
     private const int DecoderDelaySamples = 529;
     private const int Id3HeaderLength = 10;
@@ -32,11 +35,12 @@ internal static class Mp3Decoder
     private static readonly int[] SampleRatesV1 = [44100, 48000, 32000];
 
     /// <summary>Decodes the file; <paramref name="mono"/> has NLayer mix stereo down itself, about a third faster than decoding both channels.</summary>
-    public static AudioClip Decode(string name, byte[] file, bool mono = false)
+    public static AudioClip Decode(string name, byte[] file, bool mono = false, Action<double>? progress = null)
     {
         var (frameCount, samplesPerFrame) = CheckFrames(file);
 
-        using var mpeg = new MpegFile(new MemoryStream(file, writable: false));
+        var stream = new MemoryStream(file, writable: false);
+        using var mpeg = new MpegFile(stream);
         var sampleRate = mpeg.SampleRate;
         if (mpeg.Channels is not (1 or 2))
         {
@@ -53,9 +57,13 @@ internal static class Mp3Decoder
         var samples = new ArrayBufferWriter<float>();
         var chunk = new float[1152 * 2 * channels];
         int read;
-        while ((read = mpeg.ReadSamples(chunk, 0, chunk.Length)) > 0)
+        for (var chunks = 1; (read = mpeg.ReadSamples(chunk, 0, chunk.Length)) > 0; chunks++)
         {
             samples.Write(chunk.AsSpan(0, read));
+            if (progress != null && chunks % ProgressEveryChunks == 0)
+            {
+                progress((double)stream.Position / file.Length);
+            }
         }
 
         var frames = samples.WrittenCount / channels;

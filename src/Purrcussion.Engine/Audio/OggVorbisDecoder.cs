@@ -12,11 +12,15 @@ internal static class OggVorbisDecoder
     private const int PageHeaderLength = 27;
     private const byte EndOfStreamFlag = 0x04;
 
-    public static AudioClip Decode(string name, byte[] file)
+    /// <summary>About three seconds of audio between two reports of progress.</summary>
+    private const int ProgressEveryChunks = 32;
+
+    public static AudioClip Decode(string name, byte[] file, Action<double>? progress = null)
     {
         CheckPages(file);
 
-        using var reader = new VorbisReader(new MemoryStream(file, writable: false), closeOnDispose: true);
+        var stream = new MemoryStream(file, writable: false);
+        using var reader = new VorbisReader(stream, closeOnDispose: true);
         var channels = reader.Channels;
         var sampleRate = reader.SampleRate;
         if (channels is not (1 or 2))
@@ -32,9 +36,13 @@ internal static class OggVorbisDecoder
         var samples = new ArrayBufferWriter<float>();
         var chunk = new float[4096 * channels];
         int read;
-        while ((read = reader.ReadSamples(chunk, 0, chunk.Length)) > 0)
+        for (var chunks = 1; (read = reader.ReadSamples(chunk, 0, chunk.Length)) > 0; chunks++)
         {
             samples.Write(chunk.AsSpan(0, read));
+            if (progress != null && chunks % ProgressEveryChunks == 0)
+            {
+                progress((double)stream.Position / file.Length);
+            }
         }
 
         var frames = samples.WrittenCount / channels;

@@ -55,6 +55,24 @@ public sealed class AudioDecodingTests
         }
     }
 
+    [Fact]
+    public void Mono_ReportsItsProgressOnTheWayAndStopsWhenTheListenerCancels()
+    {
+        var path = AudioFixtures.PathOf("long.mp3");
+        var heard = new List<double>();
+
+        var clip = AudioClip.DecodeMono(path, AudioFixtures.Bytes("long.mp3"), heard.Add);
+
+        Assert.InRange(clip.LengthSeconds, 7.9, 8.1);
+        Assert.True(heard.Count >= 3, $"Only {heard.Count} reports.");
+        Assert.Equal(heard.Order(), heard);
+        Assert.InRange(heard[0], 0.05, 0.95);
+        Assert.Equal(1.0, heard[^1]);
+
+        // Stopping is the listener's call, not a fault of the file: it is not reported as damage.
+        Assert.Throws<OperationCanceledException>(() => AudioClip.DecodeMono(path, AudioFixtures.Bytes("long.mp3"), _ => throw new OperationCanceledException()));
+    }
+
     [Theory]
     [InlineData("tone.ogg", "song.wav")]
     [InlineData("tone.mp3", "song.ogg")]

@@ -420,7 +420,11 @@ public sealed partial class MySongs
         try
         {
             // The bytes hashed are the bytes heard; one channel is all the analysis listens to.
-            clip = AudioClip.DecodeMono(source, bytes);
+            clip = AudioClip.DecodeMono(source, bytes, p =>
+            {
+                cancel.ThrowIfCancellationRequested();
+                progress?.Invoke(0.02 + (0.48 * p));
+            });
         }
         catch (AudioDecodeException e)
         {
@@ -428,7 +432,6 @@ public sealed partial class MySongs
         }
 
         cancel.ThrowIfCancellationRequested();
-        progress?.Invoke(0.2);
         if (clip.LengthSeconds < MinSeconds)
         {
             return MySongAdded.Failed(shown, $"it lasts {clip.LengthSeconds:F1} s; a song needs at least {MinSeconds:F0} s");
@@ -447,7 +450,7 @@ public sealed partial class MySongs
         var analysis = ReadCache(hash);
         if (analysis == null)
         {
-            analysis = OnsetAnalyser.Analyse(clip.Samples, clip.Channels, clip.SampleRate, p => progress?.Invoke(0.2 + 0.75 * p), cancel);
+            analysis = OnsetAnalyser.Analyse(clip.Samples, clip.Channels, clip.SampleRate, p => progress?.Invoke(0.5 + (0.45 * p)), cancel);
             WriteCache(hash, analysis);
         }
 

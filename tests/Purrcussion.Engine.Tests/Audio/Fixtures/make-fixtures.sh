@@ -17,8 +17,12 @@ lame --quiet -b 64 "$tmp" tone.mp3
 silence="$(mktemp --suffix=.wav)"
 burst="$(mktemp --suffix=.wav)"
 click="$(mktemp --suffix=.wav)"
-trap 'rm -f "$tmp" "$silence" "$burst" "$click"' EXIT
+long="$(mktemp --suffix=.wav)"
+trap 'rm -f "$tmp" "$silence" "$burst" "$click" "$long"' EXIT
 sox -n -r 22050 -b 16 -c 1 "$silence" trim 0 0.25
 sox -n -r 22050 -b 16 -c 1 "$burst" synth 0.002 square 1000 vol 0.8
 sox "$silence" "$burst" "$silence" "$click"
 lame --quiet -b 64 "$click" click.mp3
+# long.mp3: eight seconds of the tone, long enough for the decoder to report its progress on the way.
+sox -n -r 22050 -b 16 -c 1 "$long" synth 8 sine 440 vol 0.5
+lame --quiet -b 32 "$long" long.mp3
