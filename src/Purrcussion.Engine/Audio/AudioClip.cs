@@ -4,26 +4,44 @@ namespace Purrcussion.Engine.Audio;
 
 /// <summary>
 /// A sound held in memory as interleaved 32-bit float PCM, nominally within −1..1: synthesised by the game
-/// or decoded from a WAV, Ogg Vorbis or MP3 file. Clips are shared assets; nothing in the engine changes
-/// their samples.
+/// or decoded from a WAV, Ogg Vorbis or MP3 file. A long song may instead be kept at 16 bits
+/// (<see cref="KeepPcm16"/>), half the memory, and is played from those. Clips are shared assets; nothing in
+/// the engine changes their samples.
 /// </summary>
 public sealed class AudioClip
 {
     /// <summary>Rates outside this range are not audio anyone can play back; they mark a broken header.</summary>
     public const int MaxSampleRate = 768_000;
 
-    private AudioClip(string name, float[] samples, int sampleRate, int channels)
+    private float[]? samples;
+
+    private AudioClip(string name, float[]? samples, short[]? pcm16, float pcm16Step, int sampleRate, int channels)
     {
         Name = name;
-        Samples = samples;
+        this.samples = samples;
+        Pcm16 = pcm16;
+        Pcm16Step = pcm16Step;
         SampleRate = sampleRate;
         Channels = channels;
+        SampleCount = samples?.Length ?? pcm16!.Length;
     }
 
     public string Name { get; }
 
-    /// <summary>Interleaved samples (left, right, left, … for stereo). The clip owns the array.</summary>
-    public float[] Samples { get; }
+    /// <summary>
+    /// Interleaved samples (left, right, left, … for stereo). The clip owns the array. A clip kept at 16 bits
+    /// makes this float copy the first time it is asked for; playback never asks.
+    /// </summary>
+    public float[] Samples => samples ?? LazyInitializer.EnsureInitialized(ref samples, ToFloats);
+
+    /// <summary>The interleaved 16-bit samples of a clip made by <see cref="KeepPcm16"/>; null for a float clip.</summary>
+    public short[]? Pcm16 { get; }
+
+    /// <summary>The float value of one step of <see cref="Pcm16"/>.</summary>
+    public float Pcm16Step { get; }
+
+    /// <summary>Number of samples, all channels together.</summary>
+    public int SampleCount { get; }
 
     /// <summary>Sample frames per second.</summary>
     public int SampleRate { get; }
@@ -32,7 +50,7 @@ public sealed class AudioClip
     public int Channels { get; }
 
     /// <summary>Number of sample frames (one sample per channel each).</summary>
-    public int SampleFrames => Samples.Length / Channels;
+    public int SampleFrames => SampleCount / Channels;
 
     /// <summary>Duration in seconds.</summary>
     public double LengthSeconds => (double)SampleFrames / SampleRate;
@@ -47,23 +65,26 @@ public sealed class AudioClip
     /// <exception cref="ArgumentException">The rate, channel count or sample count is unusable.</exception>
     public static AudioClip FromPcm(string name, float[] interleaved, int sampleRate, int channels)
     {
-        ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(interleaved);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(sampleRate, MaxSampleRate);
-        if (channels is not (1 or 2))
+        Check(name, interleaved.Length, sampleRate, channels, nameof(interleaved));
+        return new AudioClip(name, interleaved, null, 0f, sampleRate, channels);
+    }
+
+    /// <summary>
+    /// Keeps interleaved 16-bit samples as they are, each worth <paramref name="step"/> times its value when
+    /// played. The array is kept, not copied, so the caller must not change it afterwards.
+    /// </summary>
+    /// <exception cref="ArgumentException">The rate, channel count, sample count or step is unusable.</exception>
+    public static AudioClip KeepPcm16(string name, short[] interleaved, int sampleRate, int channels, float step)
+    {
+        ArgumentNullException.ThrowIfNull(interleaved);
+        Check(name, interleaved.Length, sampleRate, channels, nameof(interleaved));
+        if (!float.IsFinite(step) || step <= 0f)
         {
-            throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip is mono (1) or stereo (2).");
+            throw new ArgumentOutOfRangeException(nameof(step), step, "A sample step is a positive number.");
         }
 
-        if (interleaved.Length == 0 || interleaved.Length % channels != 0)
-        {
-            throw new ArgumentException(
-                $"A clip needs at least one whole sample frame; got {interleaved.Length} samples for {channels} channel(s).",
-                nameof(interleaved));
-        }
-
-        return new AudioClip(name, interleaved, sampleRate, channels);
+        return new AudioClip(name, null, interleaved, step, sampleRate, channels);
     }
 
     /// <summary>Makes a clip from interleaved signed 16-bit samples (full scale is 32768).</summary>
@@ -77,6 +98,36 @@ public sealed class AudioClip
         }
 
         return FromPcm(name, samples, sampleRate, channels);
+    }
+
+    private static void Check(string name, int sampleCount, int sampleRate, int channels, string samplesName)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(sampleRate, MaxSampleRate);
+        if (channels is not (1 or 2))
+        {
+            throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip is mono (1) or stereo (2).");
+        }
+
+        if (sampleCount == 0 || sampleCount % channels != 0)
+        {
+            throw new ArgumentException(
+                $"A clip needs at least one whole sample frame; got {sampleCount} samples for {channels} channel(s).",
+                samplesName);
+        }
+    }
+
+    private float[] ToFloats()
+    {
+        var pcm = Pcm16!;
+        var floats = new float[pcm.Length];
+        for (int i = 0; i < pcm.Length; i++)
+        {
+            floats[i] = pcm[i] * Pcm16Step;
+        }
+
+        return floats;
     }
 
     /// <summary>

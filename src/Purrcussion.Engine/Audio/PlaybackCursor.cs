@@ -193,8 +193,21 @@ public sealed class PlaybackCursor
             return;
         }
 
-        var samples = clip.Samples;
-        var stereoSource = clip.Channels == 2;
+        if (clip.Pcm16 is { } pcm)
+        {
+            MixFrom(new Pcm16Samples(pcm, clip.Pcm16Step), destination, frames, outputRate, outputChannels, volume);
+        }
+        else
+        {
+            MixFrom(new FloatSamples(clip.Samples), destination, frames, outputRate, outputChannels, volume);
+        }
+    }
+
+    /// <summary>The mix itself, made once for each way a clip holds its samples (no per-sample test).</summary>
+    private void MixFrom<TSamples>(TSamples samples, Span<float> destination, int frames, int outputRate, int outputChannels, float volume)
+        where TSamples : struct, ISampleArray
+    {
+        var stereoSource = clip!.Channels == 2;
         var clipFrames = clip.SampleFrames;
         var step = (double)clip.SampleRate / outputRate;
 

@@ -127,10 +127,37 @@ public sealed class PlaybackCursorMixTests
         Assert.Equal(1.5, cursor.MixTime, 1e-12);
     }
 
-    [Fact]
-    public void Mix_AllocatesNothing()
+    [Theory]
+    [InlineData(1, 44100, 44100, false)]
+    [InlineData(2, 44100, 44100, false)]
+    [InlineData(2, 22050, 48000, true)]
+    [InlineData(1, 48000, 44100, true)]
+    public void A_clip_kept_at_16_bits_mixes_as_its_float_twin(int channels, int clipRate, int outputRate, bool loop)
     {
-        var cursor = Playing(AudioClip.FromPcm("dc", new float[2 * 8000], 22050, 2));
+        const float Step = 1f / 32767f;
+        var pcm = Enumerable.Range(0, 600 * channels).Select(i => (short)(MathF.Sin(i * 0.07f) * 30000f)).ToArray();
+        var kept = Playing(AudioClip.KeepPcm16("kept", pcm, clipRate, channels, Step));
+        var twin = Playing(AudioClip.FromPcm("twin", pcm.Select(p => p * Step).ToArray(), clipRate, channels));
+        kept.Loop = twin.Loop = loop;
+        var fromKept = new float[2 * 1500];
+        var fromTwin = new float[2 * 1500];
+
+        kept.Mix(fromKept, 1500, outputRate, 2, 0.7f);
+        twin.Mix(fromTwin, 1500, outputRate, 2, 0.7f);
+
+        Assert.Equal(fromTwin, fromKept);
+        Assert.Equal(twin.MixTime, kept.MixTime);
+        Assert.Contains(fromKept, s => s != 0f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Mix_AllocatesNothing(bool kept16Bits)
+    {
+        var cursor = Playing(kept16Bits
+            ? AudioClip.KeepPcm16("dc", new short[2 * 8000], 22050, 2, 1f / 32767f)
+            : AudioClip.FromPcm("dc", new float[2 * 8000], 22050, 2));
         cursor.Loop = true;
         var output = new float[2 * 1024];
         // The runtime's tiering may allocate on this thread while it optimises the code; the quietest of five rounds is measured.

@@ -28,11 +28,11 @@ public sealed class SynthCacheTests : IDisposable
     [Fact]
     public void TheSecondCallPlaysTheFileWithoutRendering()
     {
-        float[] first = Get();
+        short[] first = Get();
         string path = SynthCache.PathFor(song, directory);
         var written = File.GetLastWriteTimeUtc(path);
 
-        float[] second = Get();
+        short[] second = Get();
 
         Assert.Equal(1, renders);
         Assert.Equal(first, second);
@@ -45,11 +45,11 @@ public sealed class SynthCacheTests : IDisposable
     public void CachedAudioIsTheRenderAtSixteenBits()
     {
         float[] fresh = Synthesizer.Render(song);
-        float[] cached = Get();
+        short[] cached = Get();
         Assert.Equal(fresh.Length, cached.Length);
         for (int i = 0; i < fresh.Length; i++)
         {
-            Assert.True(Math.Abs(fresh[i] - cached[i]) <= 0.51 / 32767, $"sample {i}: {fresh[i]} became {cached[i]}");
+            Assert.True(Math.Abs(fresh[i] - (cached[i] / 32767.0)) <= 0.51 / 32767, $"sample {i}: {fresh[i]} became {cached[i]}");
         }
     }
 
@@ -57,7 +57,7 @@ public sealed class SynthCacheTests : IDisposable
     [MemberData(nameof(Damage))]
     public void ADamagedFileIsReportedAndRebuilt(string damage)
     {
-        float[] original = Get();
+        short[] original = Get();
         string path = SynthCache.PathFor(song, directory);
         byte[] bytes = File.ReadAllBytes(path);
         byte[] broken = damage switch
@@ -71,7 +71,7 @@ public sealed class SynthCacheTests : IDisposable
         };
         File.WriteAllBytes(path, broken);
 
-        float[] rebuilt = Get();
+        short[] rebuilt = Get();
 
         Assert.Equal(2, renders);
         Assert.Equal(original, rebuilt);
@@ -112,7 +112,7 @@ public sealed class SynthCacheTests : IDisposable
         File.WriteAllText(blocker, "a file where the cache folder should go");
         string unusable = Path.Combine(blocker, "cache");
 
-        float[] samples = SynthCache.GetOrRender(song, unusable);
+        short[] samples = SynthCache.GetOrRender(song, unusable);
 
         Assert.Equal(Synthesizer.FrameCount(song) * SynthFormat.Channels, samples.Length);
         Assert.Contains(samples, s => s != 0);
@@ -153,7 +153,7 @@ public sealed class SynthCacheTests : IDisposable
         return builder.Build(tailBeats: 2);
     }
 
-    private float[] Get() => SynthCache.GetOrRender(song, directory, c =>
+    private short[] Get() => SynthCache.GetOrRender(song, directory, c =>
     {
         renders++;
         return Synthesizer.Render(c);

@@ -17,11 +17,13 @@ public sealed class CompositionMusic : ISongMusicSource
 
     public string CacheDirectory { get; }
 
-    public string Key => "composition:" + Composition.Key;
+    // Another cache folder is another source: a start on a fresh folder makes (and stores) its own music.
+    public string Key => "composition:" + Composition.Key + "|" + CacheDirectory;
 
     public AudioClip Load()
     {
+        // Kept at 16 bits, as cached: half the memory of floats for a song.
         var samples = SynthCache.GetOrRender(Composition, CacheDirectory);
-        return AudioClip.FromPcm(Composition.Title, samples, SynthFormat.SampleRate, SynthFormat.Channels);
+        return AudioClip.KeepPcm16(Composition.Title, samples, SynthFormat.SampleRate, SynthFormat.Channels, Pcm16.ToFloat);
     }
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
@@ -11,7 +10,7 @@ namespace Purrcussion.Game.Content.Music;
 /// Keeps synthesised songs on disk as 16-bit PCM so the song list opens fast. A file is named by the song's key
 /// and a SHA-256 of its music and the synthesiser's version, so an edited song or a new synthesiser never plays
 /// stale audio. A damaged file is reported and rebuilt; a folder that cannot be written is reported and the
-/// music is still returned. Fresh and cached audio are the same samples: both pass through 16 bits.
+/// music is still returned. Fresh and cached audio are the same 16-bit samples, which a song is played from.
 /// </summary>
 public static class SynthCache
 {
@@ -20,19 +19,19 @@ public static class SynthCache
     private const int HeaderBytes = 8 + 4 + 4 + 4 + 4 + 8 + HashBytes + 8;
     private const string Extension = ".pcm";
 
-    /// <summary>How much of a file is read or written at a time: a whole number of checksum blocks.</summary>
+    /// <summary>How much of a file is checked at a time as it is read: a whole number of checksum blocks.</summary>
     private const int PieceBytes = 1 << 16;
 
     private static ReadOnlySpan<byte> Magic => "PURRSYN1"u8;
 
-    public static float[] GetOrRender(Composition composition, string cacheDirectory) =>
+    public static short[] GetOrRender(Composition composition, string cacheDirectory) =>
         GetOrRender(composition, cacheDirectory, Synthesizer.Render);
 
     /// <summary>The file a composition is cached in under <paramref name="cacheDirectory"/>.</summary>
     public static string PathFor(Composition composition, string cacheDirectory) =>
         Path.Combine(cacheDirectory, composition.Key + "-" + Convert.ToHexStringLower(CacheKey(composition)) + Extension);
 
-    internal static float[] GetOrRender(Composition composition, string cacheDirectory, Func<Composition, float[]> render)
+    internal static short[] GetOrRender(Composition composition, string cacheDirectory, Func<Composition, float[]> render)
     {
         byte[] key = CacheKey(composition);
         string path = PathFor(composition, cacheDirectory);
@@ -43,7 +42,7 @@ public static class SynthCache
         }
         else if (File.Exists(path))
         {
-            float[]? cached = Load(path, key, out string problem);
+            short[]? cached = Load(path, key, out string problem);
             if (cached is not null)
             {
                 return cached;
@@ -52,10 +51,15 @@ public static class SynthCache
             Log.Warning($"Synth cache file '{path}' is unusable ({problem}); rendering '{composition.Key}' again.");
         }
 
-        var samples = render(composition);
-        Store(composition, cacheDirectory, path, key, samples);
-        Pcm16.RoundTrip(samples);
-        return samples;
+        var rendered = render(composition);
+
+        // The render's buses (tens of megabytes) are garbage now: collected first, their memory holds the
+        // 16-bit copy instead of adding to it. A song is made once, so the pause is rare.
+        GC.Collect();
+        var pcm = GC.AllocateUninitializedArray<short>(rendered.Length);
+        Pcm16.Quantise(rendered, pcm);
+        Store(composition, cacheDirectory, path, key, pcm);
+        return pcm;
     }
 
     private static byte[] CacheKey(Composition composition)
@@ -66,10 +70,9 @@ public static class SynthCache
         return SHA256.HashData(input);
     }
 
-    /// <summary>Reads the file piece by piece straight into the samples: a whole file in memory besides them would double the load's peak.</summary>
-    private static float[]? Load(string path, byte[] key, out string problem)
+    /// <summary>Reads the file straight into the samples, checking it piece by piece.</summary>
+    private static short[]? Load(string path, byte[] key, out string problem)
     {
-        byte[]? piece = null;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
@@ -96,17 +99,15 @@ public static class SynthCache
                 return null;
             }
 
-            var samples = GC.AllocateUninitializedArray<float>((int)(payloadBytes / sizeof(short)));
+            var samples = GC.AllocateUninitializedArray<short>((int)(payloadBytes / sizeof(short)));
+            var payload = MemoryMarshal.AsBytes(samples.AsSpan());
             var checksum = new PayloadChecksum();
-            piece = ArrayPool<byte>.Shared.Rent(PieceBytes);
-            for (int done = 0; done < samples.Length;)
+            for (int done = 0; done < payload.Length;)
             {
-                int count = Math.Min(PieceBytes / sizeof(short), samples.Length - done);
-                var bytes = piece.AsSpan(0, count * sizeof(short));
+                var bytes = payload.Slice(done, Math.Min(PieceBytes, payload.Length - done));
                 stream.ReadExactly(bytes);
                 checksum.Append(bytes);
-                Pcm16.ToSamples(MemoryMarshal.Cast<byte, short>(bytes), samples.AsSpan(done, count));
-                done += count;
+                done += bytes.Length;
             }
 
             if (BinaryPrimitives.ReadUInt64LittleEndian(header[(32 + HashBytes)..]) != checksum.Value)
@@ -122,13 +123,6 @@ public static class SynthCache
             problem = e.Message;
             return null;
         }
-        finally
-        {
-            if (piece is not null)
-            {
-                ArrayPool<byte>.Shared.Return(piece);
-            }
-        }
     }
 
     private static string CheckHeader(ReadOnlySpan<byte> header, byte[] key) =>
@@ -140,11 +134,9 @@ public static class SynthCache
         : !header.Slice(32, HashBytes).SequenceEqual(key) ? "made from other music"
         : string.Empty;
 
-    /// <summary>Writes the samples at 16 bits piece by piece, then the checksum of what was written into the header.</summary>
-    private static void Store(Composition composition, string directory, string path, byte[] key, float[] samples)
+    private static void Store(Composition composition, string directory, string path, byte[] key, short[] pcm)
     {
         string temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        short[]? piece = null;
         try
         {
             Directory.CreateDirectory(directory);
@@ -154,27 +146,16 @@ public static class SynthCache
             BinaryPrimitives.WriteInt32LittleEndian(header[12..], SynthFormat.SampleRate);
             BinaryPrimitives.WriteInt32LittleEndian(header[16..], SynthFormat.Channels);
             BinaryPrimitives.WriteInt32LittleEndian(header[20..], BitsPerSample);
-            BinaryPrimitives.WriteInt64LittleEndian(header[24..], samples.Length / SynthFormat.Channels);
+            BinaryPrimitives.WriteInt64LittleEndian(header[24..], pcm.Length / SynthFormat.Channels);
             key.CopyTo(header[32..]);
+            var payload = MemoryMarshal.AsBytes(pcm.AsSpan());
             var checksum = new PayloadChecksum();
-            piece = ArrayPool<short>.Shared.Rent(PieceBytes / sizeof(short));
+            checksum.Append(payload);
+            BinaryPrimitives.WriteUInt64LittleEndian(header[(32 + HashBytes)..], checksum.Value);
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(header);
-                for (int done = 0; done < samples.Length;)
-                {
-                    int count = Math.Min(PieceBytes / sizeof(short), samples.Length - done);
-                    var pcm = piece.AsSpan(0, count);
-                    Pcm16.Quantise(samples.AsSpan(done, count), pcm);
-                    var bytes = MemoryMarshal.AsBytes(pcm);
-                    checksum.Append(bytes);
-                    stream.Write(bytes);
-                    done += count;
-                }
-
-                BinaryPrimitives.WriteUInt64LittleEndian(header[(32 + HashBytes)..], checksum.Value);
-                stream.Position = 32 + HashBytes;
-                stream.Write(header[(32 + HashBytes)..]);
+                stream.Write(payload);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -187,13 +168,6 @@ public static class SynthCache
             if (File.Exists(temporary))
             {
                 TryDelete(temporary);
-            }
-        }
-        finally
-        {
-            if (piece is not null)
-            {
-                ArrayPool<short>.Shared.Return(piece);
             }
         }
     }
