@@ -12,6 +12,7 @@ public static class Program
         ["import"] = ImportBench.Run,
         ["memory"] = MemoryBench.Run,
         ["rigging"] = RiggingBench.Run,
+        ["sprite"] = SpriteBench.Run,
     };
 
     public static int Main(string[] args)

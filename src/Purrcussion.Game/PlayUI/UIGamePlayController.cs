@@ -487,6 +487,20 @@ public sealed class UIGamePlayController : Behaviour
         }
     }
 
+    /// <summary>A run given up before its result (home from the pause, the game stopped, the window closed) has its line in the log too.</summary>
+    protected override void OnDestroy()
+    {
+        if (resultShown || gameControl?.gameState is not (GameState.GamePlaying or GameState.GamePause or GameState.PreGameOver or GameState.PreGameVictory))
+        {
+            return;
+        }
+
+        var scene = SceneManager.ActiveScene;
+        string? name = soundManager?.dataSong?.songs is { } songs && PlayerPrefsController.MusicPlay < songs.Length ? songs[PlayerPrefsController.MusicPlay].s_Name : null;
+        Log.Info($"Run left before its end: song {PlayerPrefsController.MusicPlay} \"{name}\", scene {scene.BuildIndex} \"{scene.Name}\", "
+            + $"score {score.ToString(CultureInfo.InvariantCulture)} so far.");
+    }
+
     private void StyleLocked(ItemSong item, int index)
     {
         item.idsong = index;

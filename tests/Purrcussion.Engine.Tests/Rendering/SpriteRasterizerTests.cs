@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Purrcussion.Engine.Rendering;
 
@@ -76,28 +75,5 @@ public class SpriteRasterizerTests
         Assert.Equal(1f, texture.GetPixel(150, 32).A);    // shaft
         Assert.Equal(0f, texture.GetPixel(150, 42).A);    // beside the shaft
         Assert.Equal(1f, texture.GetPixel(172, 40).A);    // head, wider than the shaft
-    }
-
-    [Fact]
-    public void A256SpriteRasterisesQuickly()
-    {
-        var recipe = new SpriteRecipe()
-            .RoundedRect(0, 0, 256, 256, 40, SpriteFill.Radial(new Vector2(128, 128), 180, Color.White, Color.Blue), Color.Black, 6)
-            .Heart(128, 120, 180, 170, Red, Color.White, 4)
-            .Star(128, 128, 60, 5, 0.45f, Color.Yellow);
-        double best = double.MaxValue;
-        for (int i = 0; i < 20; i++)
-        {
-            var watch = Stopwatch.StartNew();
-            recipe.Rasterize(256, 256);
-            best = Math.Min(best, watch.Elapsed.TotalMilliseconds);
-        }
-
-#if DEBUG
-        const double Limit = 80; // unoptimised code; a release build takes a few milliseconds
-#else
-        const double Limit = 10;
-#endif
-        Assert.True(best < Limit, $"{best:0.0} ms per sprite");
     }
 }

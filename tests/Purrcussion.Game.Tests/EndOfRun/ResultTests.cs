@@ -37,6 +37,46 @@ public class ResultTests
         Assert.Equal(3, game.Preferences.GetInt("rank0"));
         Assert.Equal(1, Count(game, "HandleAdOpened event received"));
         Assert.False(hud.panelContinue!.ActiveSelf);
+
+        // The run has its end: closing the game does not tell of it a second time.
+        game.Dispose();
+        Assert.DoesNotContain(game.Log, line => line.StartsWith("Run left", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("BtnHomePause")]
+    [InlineData("BtnRestart")]
+    [InlineData("the game stops")]
+    public void A_run_given_up_before_its_end_has_its_line_in_the_log_and_an_ended_one_none(string how)
+    {
+        var game = Start(Fixtures.Song("3#8", "1#1", 30, name: "Left behind"));
+        int score;
+        try
+        {
+            Fixtures.Start(game);
+            Assert.True(game.RunUntil(() => game.Hud.score > 0, 10), "the first fish was never caught");
+            game.Release();
+            game.Step();
+            score = game.Hud.score;
+            game.Tap("BtnPause");
+            if (how == "the game stops")
+            {
+                game.Dispose();
+            }
+            else
+            {
+                game.Tap(how);
+                game.Step();
+            }
+
+            Assert.Single(game.Log, line => line == $"Run left before its end: song 0 \"Left behind\", scene 2 \"GamePlay2\", score {score} so far.");
+        }
+        finally
+        {
+            game.Dispose();
+        }
+
+        Assert.DoesNotContain(game.Log, line => line.StartsWith("Run ended", StringComparison.Ordinal));
     }
 
     [Theory]
