@@ -159,6 +159,50 @@ public class ResultTests
         Assert.Null(game.Find("Toast"));
     }
 
+    [Theory]
+    [InlineData("lost, the offer left to run out")]
+    [InlineData("lost, continued, lost again")]
+    [InlineData("won")]
+    [InlineData("song's end in the game-over pause")]
+    public void No_frame_of_a_run_ever_shows_two_end_panels(string run)
+    {
+        using var game = run switch
+        {
+            "won" => Start(Fixtures.Song("3#4", "1#1", 30)),
+            "lost, the offer left to run out" => Start(FishThenShark()),
+            "lost, continued, lost again" => Start(Fixtures.Song("3#5#9#30", "1#2#2#0", 40)),
+            _ => Start(Fixtures.Song("3#5", "1#1", 30)),
+        };
+        var hud = game.Hud;
+        int most = 0;
+        bool Panels(Func<bool> until)
+        {
+            most = Math.Max(most, new[] { hud.panelContinue!, hud.panelPreVictory!, hud.panelReplay!, hud.panelPause! }.Count(p => p.ActiveSelf));
+            return until();
+        }
+
+        Fixtures.Start(game);
+        if (run == "lost, continued, lost again")
+        {
+            Assert.True(game.RunUntil(() => Panels(() => hud.panelContinue!.ActiveSelf), 12));
+            game.Release();
+            game.Step();
+            game.Tap("BtnContinue");
+            game.WatchAdvert();
+            game.Press();
+        }
+        else if (run == "song's end in the game-over pause")
+        {
+            game.Step();
+            game.Release();
+        }
+
+        Assert.True(game.RunUntil(() => Panels(() => hud.panelReplay!.ActiveSelf), 20));
+        game.RunSeconds(1);
+        Assert.True(Panels(() => hud.panelReplay!.ActiveSelf));
+        Assert.Equal(1, most);
+    }
+
     private static int StarsShown(Testing.HeadlessGame game)
     {
         game.Host.MakeCurrent();
