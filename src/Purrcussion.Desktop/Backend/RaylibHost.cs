@@ -26,6 +26,8 @@ public class RaylibHost : GameHost
     private readonly HashSet<string> reportedDrawFailures = new();
     private readonly Action<GameHost> drawWorld;
     private readonly Action<GameHost> drawUi;
+    private readonly Action<GameHost> prepareScene;
+    private Engine.Scenes.Scene? preparedScene;
     private string? pendingScreenshot;
     private bool screenshotSaved;
     private Func<string?>? stopRequest;
@@ -41,6 +43,7 @@ public class RaylibHost : GameHost
         scene = new SceneRenderer(textures);
         drawWorld = scene.Draw;
         drawUi = ui.Draw;
+        prepareScene = scene.Prepare;
     }
 
     /// <summary>The window's size, place and fullscreen, kept in the settings; stored when <see cref="Run"/> ends.</summary>
@@ -154,6 +157,12 @@ public class RaylibHost : GameHost
     /// <summary>Draws the 3D scene and the UI into the back buffer; raylib's drawing has begun.</summary>
     protected virtual void DrawScene()
     {
+        if (!ReferenceEquals(preparedScene, ActiveScene))
+        {
+            preparedScene = ActiveScene;
+            Guarded(prepareScene, "the scene's meshes and pictures");
+        }
+
         Guarded(drawWorld, "the 3D scene");
         RunGui();
         Guarded(drawUi, "the UI");

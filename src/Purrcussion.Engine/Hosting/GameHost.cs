@@ -123,6 +123,9 @@ public class GameHost : IDisposable
 
     internal World World { get; }
 
+    /// <summary>Every object of the host, shown or not, in the order they were made: for a backend that prepares what it will draw.</summary>
+    public IReadOnlyList<GameObject> Objects => World.Objects;
+
     /// <summary>Makes this host the one that static engine calls on this thread resolve to.</summary>
     public void MakeCurrent()
     {

@@ -225,6 +225,9 @@ internal sealed class World
         }
     }
 
+    /// <summary>Every object of the host, shown or not, in the order they were made.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
     public GameObject? Find(string name)
     {
         foreach (var go in objects)

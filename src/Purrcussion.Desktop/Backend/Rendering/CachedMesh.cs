@@ -9,4 +9,7 @@ internal sealed class CachedMesh
     public bool Uploaded;
     public int Version;
     public int LastUsedFrame;
+
+    /// <summary>Prepared for the open scene: kept while it is open, drawn or not.</summary>
+    public bool Kept;
 }

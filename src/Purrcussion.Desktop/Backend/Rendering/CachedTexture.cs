@@ -8,4 +8,7 @@ internal sealed class CachedTexture
     public GpuTexture Texture;
     public int Version;
     public int LastUsedFrame;
+
+    /// <summary>Prepared for the open scene: kept while it is open, drawn or not.</summary>
+    public bool Kept;
 }

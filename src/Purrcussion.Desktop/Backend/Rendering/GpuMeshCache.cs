@@ -44,6 +44,22 @@ public sealed unsafe class GpuMeshCache : IDisposable
         return entry.Uploaded;
     }
 
+    /// <summary>Uploads <paramref name="mesh"/> now and keeps it until <see cref="ReleaseKept"/>, even while it is not drawn.</summary>
+    public void Keep(EngineMesh mesh)
+    {
+        TryGet(mesh, out _);
+        meshes[mesh.Id].Kept = true;
+    }
+
+    /// <summary>What was kept goes back to the usual rule: freed once not drawn for a while.</summary>
+    public void ReleaseKept()
+    {
+        foreach (var entry in meshes.Values)
+        {
+            entry.Kept = false;
+        }
+    }
+
     public void EndFrame()
     {
         frame++;
@@ -55,7 +71,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         expired.Clear();
         foreach (var (id, entry) in meshes)
         {
-            if (frame - entry.LastUsedFrame > UnusedFramesBeforeFree)
+            if (!entry.Kept && frame - entry.LastUsedFrame > UnusedFramesBeforeFree)
             {
                 expired.Add(id);
             }

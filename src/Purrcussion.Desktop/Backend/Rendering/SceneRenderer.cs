@@ -36,6 +36,47 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(TextureCache textures) => this.textures = textures;
 
+    /// <summary>
+    /// Uploads every mesh, sprite and texture the objects of <paramref name="host"/> hold, shown or not yet (the
+    /// pooled effects, the panels of a run's end), and keeps them while this scene is open, so that nothing
+    /// shown for the first time during play has to be rasterised or uploaded then. Called on a scene's first
+    /// frame, which is drawn before play begins.
+    /// </summary>
+    public void Prepare(GameHost host)
+    {
+        meshes.ReleaseKept();
+        textures.ReleaseKept();
+        var objects = host.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                switch (components[c])
+                {
+                    case MeshRenderer { Mesh: { } mesh } renderer:
+                        meshes.Keep(mesh);
+                        Keep(renderer.Material);
+                        break;
+                    case SpriteRenderer renderer:
+                        Keep(renderer.Sprite);
+                        Keep(renderer.Material);
+                        break;
+                    case ParticleEmitter emitter:
+                        Keep(emitter.Sprite);
+                        Keep(emitter.Material);
+                        break;
+                    case LineRenderer line:
+                        Keep(line.Material);
+                        break;
+                    case Purrcussion.Engine.UI.Image image:
+                        Keep(image.Sprite);
+                        break;
+                }
+            }
+        }
+    }
+
     public void Draw(GameHost host)
     {
         shake.Vibrate(VibrationSystem.Current.TakePending());
@@ -317,6 +358,22 @@ public sealed class SceneRenderer : IDisposable
         }
 
         WorldQuads.End();
+    }
+
+    private void Keep(Sprite? sprite)
+    {
+        if (sprite != null)
+        {
+            textures.Keep(sprite);
+        }
+    }
+
+    private void Keep(Material? material)
+    {
+        if (material?.Texture is { } texture)
+        {
+            textures.Keep(texture);
+        }
     }
 
     private GpuTexture Texture(Purrcussion.Engine.Rendering.Texture2D? texture) => texture == null ? TextureCache.White : textures.Get(texture);

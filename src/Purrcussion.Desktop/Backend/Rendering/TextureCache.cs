@@ -71,7 +71,36 @@ public sealed class TextureCache : IDisposable
         return entry.Texture;
     }
 
-    /// <summary>Called once a frame, after drawing: frees what has not been drawn for <see cref="UnusedFramesBeforeFree"/> frames.</summary>
+    /// <summary>Rasterises and uploads <paramref name="sprite"/> now and keeps it until <see cref="ReleaseKept"/>, even while it is not drawn.</summary>
+    public void Keep(Sprite sprite)
+    {
+        Get(sprite);
+        if (sprite.Texture is EngineTexture ready)
+        {
+            textures[ready.Id].Kept = true;
+        }
+        else
+        {
+            sprites[sprite.Id].Kept = true;
+        }
+    }
+
+    public void Keep(EngineTexture texture)
+    {
+        Get(texture);
+        textures[texture.Id].Kept = true;
+    }
+
+    /// <summary>What was kept goes back to the usual rule: freed once not drawn for a while.</summary>
+    public void ReleaseKept()
+    {
+        foreach (var entry in sprites.Values.Concat(textures.Values))
+        {
+            entry.Kept = false;
+        }
+    }
+
+    /// <summary>Called once a frame, after drawing: frees what has not been drawn for <see cref="UnusedFramesBeforeFree"/> frames, unless kept.</summary>
     public void EndFrame()
     {
         frame++;
@@ -139,7 +168,7 @@ public sealed class TextureCache : IDisposable
         expired.Clear();
         foreach (var (id, entry) in entries)
         {
-            if (frame - entry.LastUsedFrame > UnusedFramesBeforeFree)
+            if (!entry.Kept && frame - entry.LastUsedFrame > UnusedFramesBeforeFree)
             {
                 expired.Add(id);
             }
