@@ -70,8 +70,11 @@ public sealed class InputState
     /// <summary>Who the pointer's press in progress (or the one that ended this frame) belongs to.</summary>
     public PressOwner PointerOwner { get; private set; }
 
-    /// <summary>The game's hold began this frame: a press of its own, Space or a gamepad's A.</summary>
-    public bool GameHoldDown => gamePointer.Down || gameSpace.Down || gamePadA.Down;
+    /// <summary>
+    /// The game's hold began this frame: a press of its own, Space or a gamepad's A, while none of them was held.
+    /// A second source joining a hold already on is the same hold, as letting go of one of two is no release.
+    /// </summary>
+    public bool GameHoldDown { get; private set; }
 
     /// <summary>The game's hold is on: its own press, Space or a gamepad's A is held.</summary>
     public bool GameHeld => gamePointer.Held || gameSpace.Held || gamePadA.Held;
@@ -123,9 +126,11 @@ public sealed class InputState
             touches.Add(new Touch(0, PointerPosition, PointerDelta, PointerPhase()));
         }
 
+        bool heldBefore = GameHeld;
         gamePointer.Deliver();
         gameSpace.Deliver();
         gamePadA.Deliver();
+        GameHoldDown = !heldBefore && (gamePointer.Down || gameSpace.Down || gamePadA.Down);
         CollectGameTouches();
     }
 

@@ -76,6 +76,35 @@ public class GamepadAndKeyTests
     }
 
     [Theory]
+    [InlineData(Holder.Pointer, Holder.Space)]
+    [InlineData(Holder.Space, Holder.Pointer)]
+    [InlineData(Holder.Pointer, Holder.PadA)]
+    public void A_second_holder_joining_the_hold_at_a_shark_stop_is_no_new_press_and_the_stop_waits_for_the_last_to_let_go(Holder first, Holder second)
+    {
+        using var game = Fixtures.Play(Fixtures.Song("5", "2", 20));
+        game.RunSeconds(0.5);
+        Hold(game, first, down: true);
+        game.Step();
+        Assert.True(game.RunUntil(() => game.State == GameState.GamePause, 10));
+        Assert.True(game.Hud.tutorialBoom);
+        int presses = game.Log.Count(l => l == "Press");
+
+        Hold(game, second, down: true);
+        game.Step(2);
+        Assert.Equal(GameState.GamePause, game.State);
+        Assert.Equal(presses, game.Log.Count(l => l == "Press"));
+
+        Hold(game, first, down: false);
+        game.Step(2);
+        Assert.Equal(GameState.GamePause, game.State);
+
+        Hold(game, second, down: false);
+        game.Step();
+        Assert.Equal(GameState.GamePlaying, game.State);
+        Assert.True(game.Control.mouseUp);
+    }
+
+    [Theory]
     [InlineData("keys")]
     [InlineData("dpad")]
     [InlineData("stick")]
