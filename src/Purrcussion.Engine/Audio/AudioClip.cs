@@ -32,7 +32,7 @@ public sealed class AudioClip
     /// Interleaved samples (left, right, left, … for stereo). The clip owns the array. A clip kept at 16 bits
     /// makes this float copy the first time it is asked for; playback never asks.
     /// </summary>
-    public float[] Samples => samples ?? LazyInitializer.EnsureInitialized(ref samples, ToFloats);
+    public float[] Samples => samples ?? LazyInitializer.EnsureInitialized(ref samples, () => ToFloats(Pcm16!, Pcm16Step));
 
     /// <summary>The interleaved 16-bit samples of a clip made by <see cref="KeepPcm16"/>; null for a float clip.</summary>
     public short[]? Pcm16 { get; }
@@ -91,13 +91,7 @@ public sealed class AudioClip
     /// <exception cref="ArgumentException">The rate, channel count or sample count is unusable.</exception>
     public static AudioClip FromPcm16(string name, ReadOnlySpan<short> interleaved, int sampleRate, int channels)
     {
-        var samples = new float[interleaved.Length];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            samples[i] = interleaved[i] / 32768f;
-        }
-
-        return FromPcm(name, samples, sampleRate, channels);
+        return FromPcm(name, ToFloats(interleaved, 1f / 32768f), sampleRate, channels);
     }
 
     private static void Check(string name, int sampleCount, int sampleRate, int channels, string samplesName)
@@ -118,13 +112,12 @@ public sealed class AudioClip
         }
     }
 
-    private float[] ToFloats()
+    private static float[] ToFloats(ReadOnlySpan<short> pcm, float step)
     {
-        var pcm = Pcm16!;
         var floats = new float[pcm.Length];
         for (int i = 0; i < pcm.Length; i++)
         {
-            floats[i] = pcm[i] * Pcm16Step;
+            floats[i] = pcm[i] * step;
         }
 
         return floats;
