@@ -22,6 +22,10 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly FontWeight? regularWeight;
     private readonly FontWeight? boldWeight;
     private readonly HashSet<int> covered = [];
+
+    /// <summary>What fontconfig listed for each font file asked about (null: it could not tell), so no file is queried twice.</summary>
+    private readonly Dictionary<string, FontCharset?> charsets = new(StringComparer.Ordinal);
+
     private Font[] regular;
     private Font[] bold;
 
@@ -170,13 +174,14 @@ public sealed unsafe class FontLibrary : IDisposable
     private bool Lacks(Rune rune) => !Rune.IsControl(rune) && !covered.Contains(rune.Value);
 
     /// <summary>The weight's atlases with <paramref name="added"/> as well, each character from the first font that has it.</summary>
-    private static Font[]? Grow(FontWeight weight, IReadOnlyList<int> added)
+    private Font[]? Grow(FontWeight weight, IReadOnlyList<int> added)
     {
+        var own = CharsetOf(weight.File);
         var lacking = new List<int>();
         foreach (int codepoint in added)
         {
             // A font whose characters fontconfig cannot list is trusted with all of them.
-            if (weight.Charset?.Contains(codepoint) != false)
+            if (own?.Contains(codepoint) != false)
             {
                 weight.From(weight.File).Add(codepoint);
             }
@@ -187,12 +192,23 @@ public sealed unsafe class FontLibrary : IDisposable
         }
 
         if (lacking.Count > 0 && FontLocator.FindFor(lacking, weight.Bold) is { } other && other != weight.File
-            && FontLocator.CharsetOf(other) is { } charset)
+            && CharsetOf(other) is { } charset)
         {
             weight.From(other).UnionWith(lacking.Where(charset.Contains));
         }
 
         return Build(weight);
+    }
+
+    private FontCharset? CharsetOf(string file)
+    {
+        if (!charsets.TryGetValue(file, out var charset))
+        {
+            charset = FontLocator.CharsetOf(file);
+            charsets[file] = charset;
+        }
+
+        return charset;
     }
 
     private static FontLibrary BuiltIn()
