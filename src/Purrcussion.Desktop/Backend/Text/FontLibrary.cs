@@ -219,10 +219,16 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private static Font[]? Build(FontWeight weight)
     {
+        byte[][]? files = null;
+        if (weight.Sources.Count > 1 && (files = ReadSources(weight)) == null)
+        {
+            return null;
+        }
+
         var fonts = new Font[AtlasSizes.Length];
         for (int i = 0; i < AtlasSizes.Length; i++)
         {
-            var font = weight.Sources.Count == 1 ? Single(weight, AtlasSizes[i]) : Combined(weight, AtlasSizes[i]);
+            var font = files == null ? Single(weight, AtlasSizes[i]) : Combined(weight, files, AtlasSizes[i]);
             if (font is not { } made)
             {
                 Unload(fonts.AsSpan(0, i).ToArray());
@@ -234,6 +240,27 @@ public sealed unsafe class FontLibrary : IDisposable
         }
 
         return fonts;
+    }
+
+    /// <summary>The bytes of each of the weight's font files, in the order of its sources, read once for all the atlas sizes.</summary>
+    private static byte[][]? ReadSources(FontWeight weight)
+    {
+        var files = new byte[weight.Sources.Count][];
+        int index = 0;
+        foreach (string file in weight.Sources.Keys)
+        {
+            try
+            {
+                files[index++] = File.ReadAllBytes(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The font {file} cannot be read ({e.Message}).");
+                return null;
+            }
+        }
+
+        return files;
     }
 
     private static Font? Single(FontWeight weight, int size)
@@ -250,25 +277,15 @@ public sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>One atlas of the glyphs of several font files, laid out as raylib lays out a single font's, so that raylib unloads it as its own.</summary>
-    private static Font? Combined(FontWeight weight, int size)
+    private static Font? Combined(FontWeight weight, byte[][] files, int size)
     {
         int total = weight.Sources.Values.Sum(s => s.Count);
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
         int at = 0;
-        foreach (var (file, set) in weight.Sources)
+        int index = 0;
+        foreach (var set in weight.Sources.Values)
         {
-            byte[] data;
-            try
-            {
-                data = File.ReadAllBytes(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"The font {file} cannot be read ({e.Message}).");
-                Raylib.UnloadFontData(glyphs, at);
-                return null;
-            }
-
+            byte[] data = files[index++];
             int[] codepoints = set.ToArray();
             GlyphInfo* part;
             fixed (byte* bytes = data)
