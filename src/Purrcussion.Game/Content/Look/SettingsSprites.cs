@@ -8,7 +8,6 @@ public static class SettingsSprites
 {
     private static readonly Color Ink = Color.FromHex("#2B2340");
     private static readonly Color Cream = Color.FromHex("#FFF8EC");
-    private static readonly Color Sun = Color.FromHex("#FFC75A");
     private static readonly Color Plum = Color.FromHex("#6A4FB0");
 
     /// <summary>The round button that opens the settings: a cog.</summary>
@@ -27,9 +26,6 @@ public static class SettingsSprites
     /// <summary>The filled part of a level, cut to its value.</summary>
     public static readonly Sprite BarFill = new("SettingsBarFill", 120, 48, new SpriteRecipe()
         .RoundedRect(3, 3, 114, 42, 21, SpriteFill.Linear(new Vector2(0, 3), new Vector2(0, 45), Color.FromHex("#FFE27A"), Color.FromHex("#FF9A3D"))));
-
-    /// <summary>The thin rule between two rows.</summary>
-    public static readonly Sprite Rule = new("SettingsRule", 8, 8, new SpriteRecipe().Rect(0, 0, 8, 8, Sun.WithAlpha(0.55f)));
 
     /// <summary>The calibration's beat circle: a sunny disc with a soft rim.</summary>
     public static readonly Sprite Beat = new("SettingsBeat", 360, 360, new SpriteRecipe()
