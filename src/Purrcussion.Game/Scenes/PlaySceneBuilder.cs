@@ -68,7 +68,6 @@ public sealed class PlaySceneBuilder
     // A fishing line is a thread: at the rope's usual width it reads as a paper ribbon when it runs across the view.
     private const float FishingLineWidth = 0.012f;
 
-
     private static readonly (string Tag, int Size)[] EffectPools =
     [
         ("FishEff", 6),

@@ -19,7 +19,7 @@ public sealed class Test1 : Behaviour
         var text = new StringBuilder();
         foreach (var renderer in GetComponentsInChildren<SkinnedMeshRenderer>())
         {
-            text.AppendFormat(CultureInfo.InvariantCulture, "{0:}\n", renderer.GameObject.Name);
+            text.AppendFormat(CultureInfo.InvariantCulture, "{0}\n", renderer.GameObject.Name);
             var mesh = renderer.SharedMesh;
             for (int i = 0; i < (mesh?.BlendShapeCount ?? 0); i++)
             {

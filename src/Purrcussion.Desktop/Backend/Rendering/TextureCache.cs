@@ -74,15 +74,14 @@ public sealed class TextureCache : IDisposable
     /// <summary>Rasterises and uploads <paramref name="sprite"/> now and keeps it until <see cref="ReleaseKept"/>, even while it is not drawn.</summary>
     public void Keep(Sprite sprite)
     {
-        Get(sprite);
         if (sprite.Texture is EngineTexture ready)
         {
-            textures[ready.Id].Kept = true;
+            Keep(ready);
+            return;
         }
-        else
-        {
-            sprites[sprite.Id].Kept = true;
-        }
+
+        Get(sprite);
+        sprites[sprite.Id].Kept = true;
     }
 
     public void Keep(EngineTexture texture)
