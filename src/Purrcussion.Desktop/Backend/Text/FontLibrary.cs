@@ -22,6 +22,10 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly FontWeight? regularWeight;
     private readonly FontWeight? boldWeight;
     private readonly HashSet<int> covered = [];
+
+    /// <summary>What fontconfig listed for each font file asked about (null: it could not tell), so no file is queried twice.</summary>
+    private readonly Dictionary<string, FontCharset?> charsets = new(StringComparer.Ordinal);
+
     private Font[] regular;
     private Font[] bold;
 
@@ -170,13 +174,14 @@ public sealed unsafe class FontLibrary : IDisposable
     private bool Lacks(Rune rune) => !Rune.IsControl(rune) && !covered.Contains(rune.Value);
 
     /// <summary>The weight's atlases with <paramref name="added"/> as well, each character from the first font that has it.</summary>
-    private static Font[]? Grow(FontWeight weight, IReadOnlyList<int> added)
+    private Font[]? Grow(FontWeight weight, IReadOnlyList<int> added)
     {
+        var own = CharsetOf(weight.File);
         var lacking = new List<int>();
         foreach (int codepoint in added)
         {
             // A font whose characters fontconfig cannot list is trusted with all of them.
-            if (weight.Charset?.Contains(codepoint) != false)
+            if (own?.Contains(codepoint) != false)
             {
                 weight.From(weight.File).Add(codepoint);
             }
@@ -187,12 +192,23 @@ public sealed unsafe class FontLibrary : IDisposable
         }
 
         if (lacking.Count > 0 && FontLocator.FindFor(lacking, weight.Bold) is { } other && other != weight.File
-            && FontLocator.CharsetOf(other) is { } charset)
+            && CharsetOf(other) is { } charset)
         {
             weight.From(other).UnionWith(lacking.Where(charset.Contains));
         }
 
         return Build(weight);
+    }
+
+    private FontCharset? CharsetOf(string file)
+    {
+        if (!charsets.TryGetValue(file, out var charset))
+        {
+            charset = FontLocator.CharsetOf(file);
+            charsets[file] = charset;
+        }
+
+        return charset;
     }
 
     private static FontLibrary BuiltIn()
@@ -203,10 +219,16 @@ public sealed unsafe class FontLibrary : IDisposable
 
     private static Font[]? Build(FontWeight weight)
     {
+        byte[][]? files = null;
+        if (weight.Sources.Count > 1 && (files = ReadSources(weight)) == null)
+        {
+            return null;
+        }
+
         var fonts = new Font[AtlasSizes.Length];
         for (int i = 0; i < AtlasSizes.Length; i++)
         {
-            var font = weight.Sources.Count == 1 ? Single(weight, AtlasSizes[i]) : Combined(weight, AtlasSizes[i]);
+            var font = files == null ? Single(weight, AtlasSizes[i]) : Combined(weight, files, AtlasSizes[i]);
             if (font is not { } made)
             {
                 Unload(fonts.AsSpan(0, i).ToArray());
@@ -218,6 +240,27 @@ public sealed unsafe class FontLibrary : IDisposable
         }
 
         return fonts;
+    }
+
+    /// <summary>The bytes of each of the weight's font files, in the order of its sources, read once for all the atlas sizes.</summary>
+    private static byte[][]? ReadSources(FontWeight weight)
+    {
+        var files = new byte[weight.Sources.Count][];
+        int index = 0;
+        foreach (string file in weight.Sources.Keys)
+        {
+            try
+            {
+                files[index++] = File.ReadAllBytes(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The font {file} cannot be read ({e.Message}).");
+                return null;
+            }
+        }
+
+        return files;
     }
 
     private static Font? Single(FontWeight weight, int size)
@@ -234,25 +277,15 @@ public sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>One atlas of the glyphs of several font files, laid out as raylib lays out a single font's, so that raylib unloads it as its own.</summary>
-    private static Font? Combined(FontWeight weight, int size)
+    private static Font? Combined(FontWeight weight, byte[][] files, int size)
     {
         int total = weight.Sources.Values.Sum(s => s.Count);
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
         int at = 0;
-        foreach (var (file, set) in weight.Sources)
+        int index = 0;
+        foreach (var set in weight.Sources.Values)
         {
-            byte[] data;
-            try
-            {
-                data = File.ReadAllBytes(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"The font {file} cannot be read ({e.Message}).");
-                Raylib.UnloadFontData(glyphs, at);
-                return null;
-            }
-
+            byte[] data = files[index++];
             int[] codepoints = set.ToArray();
             GlyphInfo* part;
             fixed (byte* bytes = data)

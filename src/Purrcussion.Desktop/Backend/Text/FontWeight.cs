@@ -5,9 +5,6 @@ namespace Purrcussion.Desktop.Backend.Text;
 /// <summary>One weight of the text font (regular or bold): its file, the characters drawn from each font file, and its atlases now.</summary>
 internal sealed class FontWeight
 {
-    private FontCharset? charset;
-    private bool charsetAsked;
-
     public FontWeight(string file, bool bold, IEnumerable<int> codepoints)
     {
         File = file;
@@ -21,21 +18,6 @@ internal sealed class FontWeight
 
     /// <summary>For each font file, in the order its glyphs go into the atlas, the characters taken from it; the weight's own file first.</summary>
     public Dictionary<string, SortedSet<int>> Sources { get; } = new(StringComparer.Ordinal);
-
-    /// <summary>The characters the weight's own file holds, asked of fontconfig the first time; null when it cannot tell.</summary>
-    public FontCharset? Charset
-    {
-        get
-        {
-            if (!charsetAsked)
-            {
-                charsetAsked = true;
-                charset = FontLocator.CharsetOf(File);
-            }
-
-            return charset;
-        }
-    }
 
     public Font[] Fonts { get; set; } = [];
 
