@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
@@ -9,10 +10,10 @@ using Purrcussion.Engine.Services.Adverts;
 using Purrcussion.Engine.Timing;
 using Purrcussion.Engine.Tweening;
 using Purrcussion.Engine.UI;
-using Purrcussion.Engine.Hosting;
 using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Services;
+using Purrcussion.Game.Widgets;
 
 namespace Purrcussion.Game.Home;
 
@@ -564,7 +565,7 @@ public sealed class ListSongController : Behaviour
         }
 
         // Music that is in memory can be checked against its map here; the catalogue checked the rest as it loaded.
-        return song.audio != null && BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Actors.Enemy.CellsPerContainer) != null
+        return song.audio != null && BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Gameplay.Enemy.CellsPerContainer) != null
             ? BrokenMap
             : null;
     }

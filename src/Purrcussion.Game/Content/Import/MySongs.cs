@@ -6,9 +6,9 @@ using System.Text.RegularExpressions;
 using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Storage;
-using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Gameplay;
 
 namespace Purrcussion.Game.Content.Import;
 
