@@ -5,7 +5,6 @@ using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Content.Look;
 using Purrcussion.Game.Content.Sounds;
 using Purrcussion.Game.Core;
-using Purrcussion.Game.Home;
 using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Scenes;
