@@ -2,8 +2,8 @@ using System.Numerics;
 using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
-using Purrcussion.Game.Content.Look;
 using Purrcussion.Game.Content.Sounds;
+using Purrcussion.Game.Content.Sprites;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Services;
 
