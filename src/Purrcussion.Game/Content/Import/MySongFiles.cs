@@ -36,8 +36,11 @@ internal sealed class MySongFiles(string folder)
         }
     }
 
-    /// <summary>The file's name in the music folder: itself when it is already there, else a copy under a name of its own.</summary>
-    public string Place(string source, byte[] bytes, out string? copied)
+    /// <summary>
+    /// The file's name in the music folder: itself when it is already there, else a copy under a name of its
+    /// own, refused (<see cref="InvalidDataException"/>) when what was copied is not what was heard.
+    /// </summary>
+    public string Place(string source, string hash, out string? copied)
     {
         copied = null;
         Directory.CreateDirectory(Folder);
@@ -58,7 +61,11 @@ internal sealed class MySongFiles(string folder)
         var temporary = Path.Combine(Folder, $".{Guid.NewGuid():N}.part");
         try
         {
-            File.WriteAllBytes(temporary, bytes);
+            if (Copy(source, temporary) != hash)
+            {
+                throw new InvalidDataException("it changed while it was being added");
+            }
+
             File.Move(temporary, target, overwrite: false);
         }
         catch
@@ -109,6 +116,24 @@ internal sealed class MySongFiles(string folder)
         }
 
         return null;
+    }
+
+    /// <summary>Copies a file, flushed to disk; returns the SHA-256 of the bytes copied.</summary>
+    private static string Copy(string source, string target)
+    {
+        using var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
+        using var to = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None, 64 * 1024);
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var buffer = new byte[64 * 1024];
+        int read;
+        while ((read = from.Read(buffer)) > 0)
+        {
+            hash.AppendData(buffer, 0, read);
+            to.Write(buffer, 0, read);
+        }
+
+        to.Flush(flushToDisk: true);
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
     }
 
     public static void TryDelete(string path)

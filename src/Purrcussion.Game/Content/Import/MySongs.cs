@@ -22,7 +22,7 @@ public sealed class MySongs
     public const double MinSeconds = 20;
     public const double MaxSeconds = 20 * 60;
 
-    /// <summary>Bigger than twenty minutes of 48 kHz stereo 32-bit audio: refused before it is read into memory.</summary>
+    /// <summary>Bigger than twenty minutes of 48 kHz stereo 32-bit audio: refused unread.</summary>
     public const long MaxFileBytes = 512L * 1024 * 1024;
 
     /// <summary>The problem of a removed song, whose index stays reserved.</summary>
