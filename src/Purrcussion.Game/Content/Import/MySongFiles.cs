@@ -58,22 +58,13 @@ internal sealed class MySongFiles(string folder)
         }
 
         var target = Path.Combine(Folder, name);
-        var temporary = Path.Combine(Folder, $".{Guid.NewGuid():N}.part");
-        try
+        SafeFile.Create(target, stream =>
         {
-            if (Copy(source, temporary) != hash)
+            if (Copy(source, stream) != hash)
             {
                 throw new InvalidDataException("it changed while it was being added");
             }
-
-            File.Move(temporary, target, overwrite: false);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-
+        });
         copied = target;
         return name;
     }
@@ -118,21 +109,19 @@ internal sealed class MySongFiles(string folder)
         return null;
     }
 
-    /// <summary>Copies a file, flushed to disk; returns the SHA-256 of the bytes copied.</summary>
-    private static string Copy(string source, string target)
+    /// <summary>Copies a file into <paramref name="target"/>; returns the SHA-256 of the bytes copied.</summary>
+    private static string Copy(string source, Stream target)
     {
         using var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
-        using var to = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None, 64 * 1024);
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         var buffer = new byte[64 * 1024];
         int read;
         while ((read = from.Read(buffer)) > 0)
         {
             hash.AppendData(buffer, 0, read);
-            to.Write(buffer, 0, read);
+            target.Write(buffer, 0, read);
         }
 
-        to.Flush(flushToDisk: true);
         return Convert.ToHexStringLower(hash.GetHashAndReset());
     }
 

@@ -34,9 +34,9 @@ public sealed class MySongs
     private readonly AnalysisCache cache;
     private readonly MySongImporter importer;
 
-    private MySongs(string dataFolder, string cacheFolder, int shippedCount)
+    private MySongs(string dataFolder, string cacheFolder, int shippedCount, TimeProvider clock)
     {
-        store = new MySongsStore(Path.Combine(dataFolder, FileName));
+        store = new MySongsStore(Path.Combine(dataFolder, FileName), clock);
         files = new MySongFiles(Path.Combine(dataFolder, MusicFolderName));
         cache = new AnalysisCache(Path.Combine(cacheFolder, "analysis"));
         ShippedCount = shippedCount;
@@ -59,11 +59,11 @@ public sealed class MySongs
     /// <summary>
     /// Reads my-songs.json from <paramref name="dataFolder"/> and checks every song's file. A broken file is
     /// moved aside (never deleted) and the songs start empty, its indexes still reserved; the shipped songs
-    /// play on.
+    /// play on. <paramref name="clock"/> dates a list set aside (the system's clock unless given).
     /// </summary>
-    public static MySongs Load(string dataFolder, string cacheFolder, int shippedCount)
+    public static MySongs Load(string dataFolder, string cacheFolder, int shippedCount, TimeProvider? clock = null)
     {
-        var songs = new MySongs(dataFolder, cacheFolder, shippedCount);
+        var songs = new MySongs(dataFolder, cacheFolder, shippedCount, clock ?? TimeProvider.System);
         songs.library.CheckFiles(songs.files);
         return songs;
     }
