@@ -51,7 +51,7 @@ public static class SongKinds
         return Song("breakdown", voices, notes, beats, 110, 110, from, to);
     }
 
-    /// <summary>Chords of slow pads (80–150 ms swells) at 80 BPM, each ringing into the next.</summary>
+    /// <summary>Chords of slow pads (80–150 ms swells) at 80 BPM, each fading out as the next swells in.</summary>
     public static SyntheticSong Pads(int sampleRate)
     {
         var voices = new SynthVoices(new float[40 * sampleRate], sampleRate, 2);
@@ -61,7 +61,7 @@ public static class SongKinds
         int[] gaps = [2, 3, 2, 4, 2, 2, 3];
         for (int k = 0, g = 0; k < beats.Length - 4; k += gaps[g++ % gaps.Length])
         {
-            double root = Scale[random.Next(4)] / 2, length = 0.75 * gaps[g % gaps.Length] + 0.25;
+            double root = Scale[random.Next(4)] / 2, length = 0.75 * gaps[g % gaps.Length] - 0.2;
             foreach (double ratio in new[] { 1, 1.26, 1.5 })
             {
                 voices.Pad(beats[k], root * ratio, 0.06, 0.08 + 0.07 * random.NextDouble(), length);

@@ -42,7 +42,7 @@ public static class OnsetAnalyser
         var frameDb = FrameLevels(mono, sampleRate, flux.Length);
         cancel.ThrowIfCancellationRequested();
         var onsets = PeakPicker.Pick(flux, groupFlux, frameDb, hopSeconds, MinOnsetGapSeconds);
-        var (bpm, beatOffset) = TempoEstimator.Estimate(flux, hopSeconds);
+        var (bpm, beatOffset) = TempoEstimator.Estimate(flux, hopSeconds, groupFlux[(int)OnsetBand.Low], groupFlux[(int)OnsetBand.Mid]);
         progress?.Invoke(1);
         return new SongAnalysis
         {

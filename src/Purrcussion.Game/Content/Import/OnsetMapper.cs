@@ -19,7 +19,7 @@ public static class OnsetMapper
 
     public static double Spacing(MapDifficulty difficulty) => difficulty switch
     {
-        MapDifficulty.Relaxed => 1.5,
+        MapDifficulty.Relaxed => 1.65,
         MapDifficulty.Busy => 0.62,
         _ => 1.0,
     };
