@@ -26,8 +26,16 @@ public static class DesktopProgram
     /// <summary>The screenshot asked for with --screenshot could not be written.</summary>
     public const int ScreenshotFailedExitCode = 4;
 
+    /// <summary>The icon files asked for with --write-icons could not be written.</summary>
+    public const int IconsFailedExitCode = 1;
+
     public static int Run(ProgramOptions options)
     {
+        if (options.WriteIcons is string iconFolder)
+        {
+            return WriteIcons(iconFolder);
+        }
+
         // First of all, so that a stop asked for while the game loads still ends it cleanly.
         using var stops = StopSignals.Listen();
         int seed = options.Seed ?? Random.Shared.Next();
@@ -245,6 +253,25 @@ public static class DesktopProgram
         else
         {
             Log.Warning(added.Message);
+        }
+    }
+
+    /// <summary>Writes the icon files the release installs; needs no display.</summary>
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (string file in AppIcon.WriteFiles(folder))
+            {
+                Console.Out.WriteLine(file);
+            }
+
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--write-icons cannot write into {folder}: {e.Message}");
+            return IconsFailedExitCode;
         }
     }
 
