@@ -1,7 +1,7 @@
 using Purrcussion.Engine.Storage;
 using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Core;
-using Purrcussion.Game.Home;
+using Purrcussion.Game.Services;
 using Purrcussion.Game.Testing;
 using Purrcussion.Game.Tests.Support;
 
@@ -51,6 +51,18 @@ public sealed class MySongsTests : IDisposable
         Assert.Equal(listBefore, File.ReadAllBytes(songs.FilePath));
         Assert.Equal(folderBefore, Directory.GetFiles(songs.MusicFolder).Order().ToArray());
         Assert.Single(Load().Records);
+    }
+
+    [Fact]
+    public void A_song_too_long_is_refused_from_its_header_before_it_is_decoded()
+    {
+        var heard = new List<double>();
+
+        var added = Load().Add(Bad("long"), heard.Add);
+
+        Assert.False(added.Ok);
+        Assert.Contains("it lasts 21.0 minutes; a song may last at most 20 minutes", added.Message);
+        Assert.All(heard, p => Assert.True(p <= 0.02, $"decoding had begun ({p:F2})"));
     }
 
     [Fact]
