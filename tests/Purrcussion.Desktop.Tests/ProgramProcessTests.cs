@@ -71,7 +71,7 @@ public class ProgramProcessTests
         {
             var (code, _, error) = RunWithout("DISPLAY", "--write-icons", Path.Combine(file, "icons"));
 
-            Assert.Equal(1, code);
+            Assert.Equal(DesktopProgram.IconsFailedExitCode, code);
             Assert.Contains("--write-icons cannot write into", error);
         }
         finally
