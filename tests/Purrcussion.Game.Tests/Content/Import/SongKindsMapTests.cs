@@ -73,6 +73,25 @@ public sealed class SongKindsMapTests
         }
     }
 
+    [Theory]
+    [InlineData(0, 17)]
+    [InlineData(3, 0)]
+    [InlineData(5, 12)]
+    public void The_same_samples_a_few_milliseconds_apart_at_either_end_make_the_same_map(int earlierMs, int shorterMs)
+    {
+        // Two decoders of one file may start a few samples apart and end a few milliseconds apart.
+        var song = Heard["plucks"].Value.Song;
+        int lead = earlierMs * Rate / 1000, cut = shorterMs * Rate / 1000;
+        var other = new float[lead + song.Samples.Length - cut];
+        Array.Copy(song.Samples, 0, other, lead, song.Samples.Length - cut);
+
+        var map = Objects(Heard["plucks"].Value.Analysis, MapDifficulty.Normal);
+        var moved = Objects(OnsetAnalyser.Analyse(other, 1, Rate), MapDifficulty.Normal).Select(t => t - earlierMs / 1000.0).ToArray();
+
+        Assert.Equal(map.Length, moved.Length);
+        Assert.All(map.Zip(moved), p => Assert.InRange(p.Second - p.First, -1.0 / 60, 1.0 / 60));
+    }
+
     private static double[] Objects(SongAnalysis analysis, MapDifficulty difficulty) =>
         OnsetMapper.Map(analysis, difficulty).Events.Where(e => e.IsObject).Select(e => e.Time).ToArray();
 
