@@ -40,6 +40,11 @@ internal static class PeakPicker
 
     private const double RiseStepDb = 2;
 
+    /// <summary>A peak must stand this many times above the median strength around it to be mapped.</summary>
+    private const double MinContrast = 4;
+
+    private const double ContrastSeconds = 0.3;
+
     /// <summary>A rise in level this sudden (dB within one hop) is a hit, not a swell.</summary>
     private const double LeapDb = 6;
 
@@ -145,6 +150,11 @@ internal static class PeakPicker
 
             // Strength is measured against the music around the onset, so a soft passage has its clear notes too.
             float strength = (float)Math.Min(1.5, 0.85 * peakHeights[frame] / heights[i]);
+            if (Contrast(flux, frame, hopSeconds) < MinContrast)
+            {
+                strength = Math.Min(strength, GraceStrength);
+            }
+
             if (IsGrace(frameDb, peaks, i, hopSeconds))
             {
                 strength = Math.Min(strength, GraceStrength);
@@ -202,6 +212,22 @@ internal static class PeakPicker
         }
 
         return LevelAfter(frameDb, n) - frameDb[k] >= 10 ? n - k : 0;
+    }
+
+    /// <summary>
+    /// How far the peak stands out of the strength around it: its height over the median of the hops within
+    /// <see cref="ContrastSeconds"/>. A note's attack stands out; the stir of a sustained choir or a beating
+    /// pad does not, however loud it is.
+    /// </summary>
+    private static double Contrast(float[] flux, int n, double hopSeconds)
+    {
+        int half = (int)Math.Round(ContrastSeconds / hopSeconds);
+        int from = Math.Max(0, n - half), to = Math.Min(flux.Length - 1, n + half);
+        var around = new float[to - from + 1];
+        Array.Copy(flux, from, around, 0, around.Length);
+        Array.Sort(around);
+        double median = around[around.Length / 2];
+        return median <= 0 ? double.PositiveInfinity : flux[n] / median;
     }
 
     private static double LevelAfter(float[] frameDb, int n, int frames = 4)

@@ -10,7 +10,7 @@ public sealed class SongKindsMapTests
     private const int Rate = 22050;
 
     private static readonly Dictionary<string, Lazy<(SyntheticSong Song, SongAnalysis Analysis)>> Heard =
-        new[] { "breakdown", "intro", "plucks", "flams" }.ToDictionary(k => k, k => new Lazy<(SyntheticSong, SongAnalysis)>(() =>
+        new[] { "breakdown", "intro", "plucks", "flams", "choir" }.ToDictionary(k => k, k => new Lazy<(SyntheticSong, SongAnalysis)>(() =>
         {
             var song = SongKinds.Make(k, Rate);
             return (song, OnsetAnalyser.Analyse(song.Samples, 1, Rate));
@@ -51,6 +51,17 @@ public sealed class SongKindsMapTests
         var objects = Objects(analysis, MapDifficulty.Normal);
 
         Assert.True(objects.Count(t => Near(song.Heard, t, 0.01)) >= 0.9 * objects.Length);
+    }
+
+    [Fact]
+    public void A_legato_choir_with_few_clear_attacks_gets_fewer_objects_all_on_real_attacks()
+    {
+        var (song, analysis) = Heard["choir"].Value;
+
+        var objects = Objects(analysis, MapDifficulty.Normal);
+
+        Assert.True(objects.Length < 0.8 * song.Notes.Length, $"{objects.Length} objects for {song.Notes.Length} notes");
+        Assert.True(objects.Count(t => Near(song.Notes, t, 0.03)) >= 0.85 * objects.Length);
     }
 
     [Theory]
