@@ -353,7 +353,8 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
-        if (Input.GetKey(Key.Escape))
+        // A tap shorter than a frame is down but no longer held by the time the frame reads it.
+        if (Input.GetKey(Key.Escape) || Input.GetKeyDown(Key.Escape))
         {
             Application.Quit();
             return;
