@@ -111,11 +111,12 @@ public static class DesktopProgram
 
         // One log from the first line to the last, for every thread: the host's frames, the music made in the
         // background, the audio device's thread. The console shows only what went wrong.
-        using var logFile = new FileLogSink(paths.LogFile);
+        using var logFile = new FileLogSink(paths.LogFile, options.Verbose ? LogLevel.Debug : LogLevel.Info);
         var log = new Logger();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         log.AddSink(logFile);
         Log.ProcessLogger = log;
+        RaylibTrace.LogOpened();
         UnhandledExceptionEventHandler crash = (_, e) =>
         {
             log.Write(LogLevel.Error, $"Purrcussion crashed: {e.ExceptionObject}");

@@ -213,7 +213,7 @@ public sealed class ListSongController : Behaviour
 
         cursor.Select(item.idsong);
         idSongPlay = item.idsong;
-        Log.Info("btnPlayClick =>" + idSongPlay.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("btnPlayClick =>" + idSongPlay.ToString(CultureInfo.InvariantCulture));
         if (problems.Of(Songs, idSongPlay) is { } problem)
         {
             SaySongCannotPlay(item, problem);
