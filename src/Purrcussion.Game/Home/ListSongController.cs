@@ -256,12 +256,12 @@ public sealed class ListSongController : Behaviour
         }
     }
 
-    /// <summary>Opens the privacy page from the settings in the browser, through the engine's checked opener.</summary>
+    /// <summary>Opens the privacy page in the browser, through the engine's checked opener; says where it is when it cannot.</summary>
     public void btnItemPolicyClick()
     {
-        if (!loading)
+        if (!loading && PrivacyPage.Open() is { } where)
         {
-            Application.OpenURL(GameSettings.PrivacyPolicyUrl.Value);
+            say.Show(where, ListToast.LongSeconds);
         }
     }
 

@@ -79,6 +79,13 @@ public sealed class MyMusicListTests : IDisposable
         Assert.Equal(new Uri(Path.Combine(paths.Data, MySongs.MusicFolderName)), game.Host.Urls.Opened.Single());
         Assert.True(entry.txtMessage!.GameObject.ActiveSelf);
         Assert.Equal($"Your music folder: {Path.Combine(paths.Data, MySongs.MusicFolderName)}", entry.txtMessage.Value);
+
+        game.Host.Urls.Fails = true;
+        game.Tap(entry.btnOpenFolder!);
+        game.Step();
+        string folder = Path.Combine(paths.Data, MySongs.MusicFolderName);
+        Assert.Equal($"Could not open your music folder. Its path is copied: {folder}", entry.txtMessage.Value);
+        Assert.Equal(folder, ((Purrcussion.Engine.Services.MemoryClipboard)game.Host.Clipboard).Text);
     }
 
     [Fact]
