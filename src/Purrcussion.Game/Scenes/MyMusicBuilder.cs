@@ -22,9 +22,9 @@ internal static class MyMusicBuilder
 
         // Read at arm's length like the songs' entries: the lines are as large as the card leaves room for.
         HomeUi.Label("TxtTitle", card, Middle, new Vector2(-150f, 72f), new Vector2(720f, 64f), 50f, MyMusicEntry.Title, HomeUi.Ink, TextAlignment.MiddleLeft);
-        entry.txtHow = HomeUi.Label("TxtHow", card, Middle, new Vector2(-150f, 2f), new Vector2(720f, 80f), 34f, MyMusicEntry.HowTo, HomeUi.Plum, TextAlignment.MiddleLeft, bold: false);
+        entry.txtHow = HomeUi.Label("TxtHow", card, Middle, new Vector2(-150f, 4f), new Vector2(720f, 84f), 31f, MyMusicEntry.HowTo, HomeUi.Plum, TextAlignment.MiddleLeft, bold: false);
         entry.btnOpenFolder = Pill("BtnOpenFolder", card, new Vector2(375f, 40f), new Vector2(290f, 100f), "Open folder", MyMusicSprites.BluePill);
-        entry.txtMessage = HomeUi.Label("TxtMessage", card, Middle, new Vector2(-40f, -72f), new Vector2(940f, 60f), 32f, "", HomeUi.Ink, TextAlignment.MiddleLeft, bold: false);
+        entry.txtMessage = HomeUi.Label("TxtMessage", card, Middle, new Vector2(-40f, -74f), new Vector2(940f, 50f), 30f, "", HomeUi.Ink, TextAlignment.MiddleLeft, bold: false);
 
         var progress = HomeUi.Rect("GroupProgress", card, Middle, new Vector2(0f, -62f), new Vector2(1040f, 80f));
         entry.groupProgress = progress.GameObject;
