@@ -30,6 +30,10 @@ public static class SafeFile
     public static void Create(string path, ReadOnlyMemory<byte> bytes) =>
         Write(path, stream => stream.Write(bytes.Span), overwrite: false, syncFolder: true);
 
+    /// <inheritdoc cref="Create(string, ReadOnlyMemory{byte})"/>
+    public static void Create(string path, Action<Stream> write) =>
+        Write(path, write, overwrite: false, syncFolder: true);
+
     /// <summary>
     /// Renames <paramref name="path"/> aside as damaged, and with it each of its <paramref name="companions"/> (names
     /// it gives with a suffix, such as a database's "-wal"): they keep the same suffix after the new name, and a name
