@@ -21,7 +21,7 @@ public static class ImportBench
 
     private static readonly string[] Formats = ["wav", "ogg", "mp3", "degraded"];
 
-    /// <summary>--songs prints every song's figures as well.</summary>
+    /// <summary>--songs prints every song's figures as well; --kinds measures only the kinds made in code, --kind K only kind K, --dump K prints K's notes and onsets.</summary>
     private static bool perSong;
 
     public static int Run(string[] args)
@@ -29,6 +29,12 @@ public static class ImportBench
         perSong = args.Contains("--songs");
         var folder = Path.Combine(Path.GetTempPath(), "purrcussion-bench-import");
         Directory.CreateDirectory(folder);
+        ImportKindsBench.Run(folder, Option(args, "--kind"), Option(args, "--dump"));
+        if (args.Contains("--kinds") || args.Contains("--kind"))
+        {
+            return 0;
+        }
+
         var songs = SongLibrary.All;
         Parallel.ForEach(songs, song => Render(song, folder));
 
@@ -49,6 +55,12 @@ public static class ImportBench
         ReadyFiveMinutes(folder);
         ImportMemory.Run(folder);
         return failures == 0 ? 0 : 1;
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
     private static void Measure(string format, IReadOnlyList<Composition> songs, string folder)
@@ -200,7 +212,7 @@ public static class ImportBench
         return missing.Length == 0;
     }
 
-    private static bool OnPath(string tool) =>
+    internal static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, tool)));
 
     private static void Encode(Composition song, string folder, string format)
