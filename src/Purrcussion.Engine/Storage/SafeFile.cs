@@ -59,10 +59,16 @@ public static class SafeFile
     /// <summary>Copies <paramref name="path"/> aside under a damaged file's name, leaving it in place. Returns the copy's name.</summary>
     public static string CopyAside(string path, TimeProvider clock)
     {
-        ArgumentNullException.ThrowIfNull(clock);
-        var target = FreeName(path, clock, []);
+        var target = FreeAsideName(path, clock);
         File.Copy(path, target, overwrite: false);
         return target;
+    }
+
+    /// <summary>A damaged file's name for <paramref name="path"/> that nothing has yet, for a copy another writer makes.</summary>
+    public static string FreeAsideName(string path, TimeProvider clock)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        return FreeName(path, clock, []);
     }
 
     private static void Write(string path, Action<Stream> write, bool overwrite, bool syncFolder)
