@@ -22,6 +22,7 @@ public sealed class AnimCatControll : Behaviour
     public float timeDelayAnim = 5f;
 
     private RandomSource? random;
+    private bool started;
 
     /// <summary>Draws the next trick.</summary>
     public string getAnim()
@@ -31,9 +32,22 @@ public sealed class AnimCatControll : Behaviour
         return CatAnimations.Tricks[random.Range(0, CatAnimations.Tricks.Length)];
     }
 
-    // The cycle begins whenever the cat comes back, not only the first time: the cat is hidden after a
-    // shark hit and shown again by a continue, and would otherwise sit still for the rest of the run.
-    protected override void OnEnable() => StartCoroutine(delayAnimCat());
+    // The cycle begins when the component starts, so its first wait reads the delay the scene set.
+    protected override void Start()
+    {
+        started = true;
+        StartCoroutine(delayAnimCat());
+    }
+
+    // It begins again whenever the cat comes back: the cat is hidden after a shark hit and shown again by a
+    // continue, and would otherwise sit still for the rest of the run.
+    protected override void OnEnable()
+    {
+        if (started)
+        {
+            StartCoroutine(delayAnimCat());
+        }
+    }
 
     private IEnumerator delayAnimCat()
     {

@@ -243,7 +243,13 @@ public sealed partial class GameControl : Behaviour
         }
 
         HandleInput();
-        SpawnDueBeat();
+
+        // Once the run has its result the music source plays the offers' previews, whose clock is not this
+        // song's: its beats must not fall due behind the panel, into the hidden pools.
+        if (gameState != GameState.GameOver)
+        {
+            SpawnDueBeat();
+        }
     }
 
     private void HandleInput()
