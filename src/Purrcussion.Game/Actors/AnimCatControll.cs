@@ -27,7 +27,7 @@ public sealed class AnimCatControll : Behaviour
     /// <summary>Draws the next trick.</summary>
     public string getAnim()
     {
-        Log.Info("getAnim()");
+        Log.Debug("getAnim()");
         random ??= new RandomSource(Seed());
         return CatAnimations.Tricks[random.Range(0, CatAnimations.Tricks.Length)];
     }

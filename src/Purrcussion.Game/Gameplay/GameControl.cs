@@ -123,7 +123,7 @@ public sealed partial class GameControl : Behaviour
     /// </summary>
     public void readBeatNew()
     {
-        Log.Info("readBeatNew()");
+        Log.Debug("readBeatNew()");
         txtBeat!.Value += checkReadToExcel ? BeatStrings.OnePerLine(beatMoi) : BeatStrings.FromSpaced(checkBeatNhiphan ? beatNhiPhan : beatMoi);
     }
 
@@ -289,7 +289,7 @@ public sealed partial class GameControl : Behaviour
 
         if (pressed)
         {
-            Log.Info("Press");
+            Log.Debug("Press");
             mouseUp = false;
             StartOrResumeOnPress();
         }

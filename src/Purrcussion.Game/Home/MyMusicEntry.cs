@@ -55,8 +55,15 @@ public sealed class MyMusicEntry : Behaviour
             return;
         }
 
-        Application.OpenFolder(songs.MusicFolder);
-        Note($"Your music folder: {songs.MusicFolder}", true);
+        if (Application.OpenFolder(songs.MusicFolder))
+        {
+            Note($"Your music folder: {songs.MusicFolder}", true);
+        }
+        else
+        {
+            bool copied = Clipboard.SetText(songs.MusicFolder);
+            Note(copied ? $"Could not open your music folder. Its path is copied: {songs.MusicFolder}" : $"Could not open your music folder. It is {songs.MusicFolder}", false);
+        }
     }
 
     public void btnCancelClick() => System?.Cancel();
