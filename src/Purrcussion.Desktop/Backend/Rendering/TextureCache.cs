@@ -7,7 +7,7 @@ namespace Purrcussion.Desktop.Backend.Rendering;
 
 /// <summary>
 /// The GPU copies of sprites and textures. A sprite is rasterised from its recipe once and uploaded with
-/// mipmaps (UI sprites are mostly drawn smaller than their native size); either is uploaded again only when
+/// mipmaps (UI sprites are mostly drawn smaller than their native size), made by <see cref="MipChain"/>; either is uploaded again only when
 /// its version changes, and freed once it has not been drawn for a while, or at shutdown.
 /// </summary>
 public sealed class TextureCache : IDisposable
@@ -129,22 +129,18 @@ public sealed class TextureCache : IDisposable
     private static unsafe void Upload(CachedTexture entry, EngineTexture source, bool mipmaps)
     {
         Free(entry);
-        fixed (byte* pixels = source.Pixels)
+        byte[] levels = mipmaps ? MipChain.Build(source.Pixels, source.Width, source.Height) : source.Pixels;
+        fixed (byte* pixels = levels)
         {
             var image = new Image
             {
                 Data = pixels,
                 Width = source.Width,
                 Height = source.Height,
-                Mipmaps = 1,
+                Mipmaps = mipmaps ? MipChain.LevelCount(source.Width, source.Height) : 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             entry.Texture = Raylib.LoadTextureFromImage(image);
-        }
-
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref entry.Texture);
         }
 
         Raylib.SetTextureFilter(entry.Texture, source.Filter == Purrcussion.Engine.Rendering.TextureFilter.Point
