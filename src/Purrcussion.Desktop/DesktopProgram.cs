@@ -26,6 +26,9 @@ public static class DesktopProgram
     /// <summary>The screenshot asked for with --screenshot could not be written.</summary>
     public const int ScreenshotFailedExitCode = 4;
 
+    /// <summary>What the runtime ends a process with after an exception nothing caught: 128 + SIGABRT.</summary>
+    public const int CrashExitCode = 134;
+
     public static int Run(ProgramOptions options)
     {
         // First of all, so that a stop asked for while the game loads still ends it cleanly.
@@ -113,7 +116,11 @@ public static class DesktopProgram
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         log.AddSink(logFile);
         Log.ProcessLogger = log;
-        UnhandledExceptionEventHandler crash = (_, e) => log.Write(LogLevel.Error, $"Purrcussion stops: it crashed. {e.ExceptionObject}");
+        UnhandledExceptionEventHandler crash = (_, e) =>
+        {
+            log.Write(LogLevel.Error, $"Purrcussion crashed: {e.ExceptionObject}");
+            ClosingLine.Write(log, "it crashed (the error above)", CrashExitCode, "progress as last saved");
+        };
         AppDomain.CurrentDomain.UnhandledException += crash;
         try
         {
@@ -126,7 +133,7 @@ public static class DesktopProgram
             catch (CatalogueException e)
             {
                 log.Write(LogLevel.Error, $"Purrcussion cannot start. {e.Message}");
-                log.Write(LogLevel.Info, $"Purrcussion stops: the song catalogue cannot be read; exit code {NoCatalogueExitCode}.");
+                ClosingLine.Write(log, "the song catalogue cannot be read", NoCatalogueExitCode);
                 return NoCatalogueExitCode;
             }
 
@@ -198,7 +205,7 @@ public static class DesktopProgram
             {
                 log.Write(LogLevel.Error, $"--song {song} is not in the catalogue: its songs are 0 to {songs.songs.Length - 1}.");
                 host.Dispose();
-                log.Write(LogLevel.Info, $"Purrcussion stops: --song {song} is not in the catalogue; exit code {ProgramOptionsParser.UsageErrorExitCode}.");
+                ClosingLine.Write(log, $"--song {song} is not in the catalogue", ProgramOptionsParser.UsageErrorExitCode);
                 return ProgramOptionsParser.UsageErrorExitCode;
             }
 
@@ -221,7 +228,7 @@ public static class DesktopProgram
         string saved = !persistent ? "progress was kept in memory only"
             : host.Preferences.IsDirty ? "the last progress could not be saved"
             : "progress saved";
-        log.Write(LogLevel.Info, $"Purrcussion stops: {host.StopReason}; {saved}; exit code {exitCode}.");
+        ClosingLine.Write(log, host.StopReason, exitCode, saved);
         foreach (var line in report?.Lines() ?? [])
         {
             Console.Out.WriteLine(line);

@@ -13,7 +13,6 @@ public static class LogHistory
     /// <summary>The size at which the log is set aside at start: about a thousand runs' worth.</summary>
     public const long DefaultLimitBytes = 8 * 1024 * 1024;
 
-    private const string ClosingMark = " INFO Purrcussion stops: ";
     private const string StartMark = " starts (process ";
 
     // The last line is all that is needed; a start line further back only names the process.
@@ -44,7 +43,7 @@ public static class LogHistory
         }
 
         string[] lines = tail.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        if (lines.Length == 0 || lines[^1].Contains(ClosingMark, StringComparison.Ordinal))
+        if (lines.Length == 0 || ClosingLine.Closes(lines[^1]))
         {
             return null;
         }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Purrcussion.Engine.Services;
 
 namespace Purrcussion.Desktop.Tests;
 
@@ -33,6 +34,24 @@ public sealed class LogHistoryTests : IDisposable
         File.WriteAllText(Log, log);
 
         Assert.Equal(told, LogHistory.UnfinishedRun(Log));
+    }
+
+    /// <summary>Whatever a run says last (a crash's stack trace, an error), its closing line as written reads back as one.</summary>
+    [Theory]
+    [InlineData("it crashed (the error above)", DesktopProgram.CrashExitCode)]
+    [InlineData("SIGTERM", 0)]
+    public void AClosingLineAsTheProgramWritesItEndsTheRun(string reason, int exitCode)
+    {
+        using (var sink = new FileLogSink(Log))
+        {
+            var logger = new Logger();
+            logger.AddSink(sink);
+            logger.Write(LogLevel.Info, Start[29..]);
+            logger.Write(LogLevel.Error, $"Purrcussion crashed: {new InvalidOperationException("boom")}\n   at Somewhere()");
+            ClosingLine.Write(logger, reason, exitCode, "progress saved");
+        }
+
+        Assert.Null(LogHistory.UnfinishedRun(Log));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Purrcussion.Engine.Storage;
 
 namespace Purrcussion.Engine.Audio;
 
@@ -8,8 +9,8 @@ public static class WavWriter
     private const int HeaderLength = 44;
 
     /// <summary>
-    /// Writes the clip to <paramref name="path"/>, replacing any file there. The file is written beside its
-    /// destination under a temporary name and renamed into place, so a reader never sees half a file.
+    /// Writes the clip to <paramref name="path"/>, replacing any file there, through <see cref="SafeFile"/>, so a
+    /// reader never sees half a file.
     /// Samples beyond −1..1 are clipped.
     /// </summary>
     /// <exception cref="IOException">The folder is missing or cannot be written; no temporary file is left.</exception>
@@ -19,27 +20,7 @@ public static class WavWriter
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(clip);
 
-        var bytes = Encode(clip);
-        var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            if (File.Exists(temporary))
-            {
-                File.Delete(temporary);
-            }
-
-            throw;
-        }
+        SafeFile.Replace(path, Encode(clip), syncFolder: false);
     }
 
     private static byte[] Encode(AudioClip clip)

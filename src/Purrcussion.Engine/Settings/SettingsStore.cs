@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Purrcussion.Engine.Services;
@@ -38,8 +39,11 @@ public sealed class SettingsStore
     /// <summary>Settings that live only as long as the host, starting from every default.</summary>
     public static SettingsStore InMemory(Logger? logger = null) => new(null, logger ?? new Logger(), new JsonObject(), dirty: false);
 
-    /// <summary>Reads the file at <paramref name="path"/>; never throws (see the class summary).</summary>
-    public static SettingsStore Open(string path, Logger logger)
+    /// <summary>
+    /// Reads the file at <paramref name="path"/>; never throws (see the class summary). <paramref name="clock"/> names a
+    /// broken file set aside (the system's clock when null).
+    /// </summary>
+    public static SettingsStore Open(string path, Logger logger, TimeProvider? clock = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         if (FileChecks.NotARegularFile(path) is string what)
@@ -76,7 +80,7 @@ public sealed class SettingsStore
             return new SettingsStore(null, logger, new JsonObject(), dirty: false);
         }
 
-        var kept = MoveAside(path, logger);
+        var kept = MoveAside(path, logger, clock ?? TimeProvider.System);
         logger.Write(LogLevel.Error, kept != null
             ? $"The settings {path} are broken: {problem}. The file was moved to {kept} and the defaults are used."
             : $"The settings {path} are broken: {problem}. Using the defaults; the file is left as it is.");
@@ -120,8 +124,8 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Writes the file when something changed, with every declared key that it lacks; atomically (a new file
-    /// renamed over the old), so a crash never leaves half a file. A folder that cannot be written is logged
+    /// Writes the file when something changed, with every declared key that it lacks; safely (see
+    /// <see cref="SafeFile"/>), so a crash never leaves half a file or an empty one. A folder that cannot be written is logged
     /// once and the settings stay in memory.
     /// </summary>
     public void Flush()
@@ -145,13 +149,10 @@ public sealed class SettingsStore
             return;
         }
 
-        // A name of its own each time: whatever sits at a fixed one (a leftover, a named pipe) is never written into.
-        var temporary = $"{path}.{Guid.NewGuid():N}.new";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(temporary, document.ToJsonString(Indented) + Environment.NewLine);
-            File.Move(temporary, path, overwrite: true);
+            SafeFile.Replace(path, Encoding.UTF8.GetBytes(document.ToJsonString(Indented) + Environment.NewLine));
             writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -162,7 +163,6 @@ public sealed class SettingsStore
             }
 
             writeFailed = true;
-            TryDelete(temporary);
         }
     }
 
@@ -174,37 +174,16 @@ public sealed class SettingsStore
         _ => value?.ToString() ?? "",
     };
 
-    private static string? MoveAside(string path, Logger logger)
+    private static string? MoveAside(string path, Logger logger, TimeProvider clock)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         try
         {
-            for (var attempt = 1; ; attempt++)
-            {
-                var target = attempt == 1 ? $"{path}.broken-{stamp}" : $"{path}.broken-{stamp}-{attempt}";
-                if (!Path.Exists(target))
-                {
-                    File.Move(path, target, overwrite: false);
-                    return target;
-                }
-            }
+            return SafeFile.SetAside(path, clock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             logger.Write(LogLevel.Error, $"Cannot move the broken settings {path} aside: {e.Message}");
             return null;
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file is harmless: the next write replaces it.
         }
     }
 }

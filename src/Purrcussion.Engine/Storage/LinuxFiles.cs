@@ -15,7 +15,9 @@ internal static partial class LinuxFiles
     private const int NoEntry = 2;
     private const int NotADirectory = 20;
     private const int Interrupted = 4;
+    private const int NotSupported = 22;
 
+    private const int ReadOnly = 0x0;
     private const int WriteOnly = 0x1;
     private const int ReadWrite = 0x2;
     private const int Create = 0x40;
@@ -115,6 +117,29 @@ internal static partial class LinuxFiles
         }
     }
 
+    /// <summary>
+    /// Flushes a folder's entries to the disk: after a rename, until the folder itself is synced, a power cut can bring
+    /// back the old name. Throws IOException with the reason.
+    /// </summary>
+    public static void SyncFolder(string folder)
+    {
+        using var handle = OpenOrThrow(folder, ReadOnly | CloseOnExec);
+        while (Fsync(handle) != 0)
+        {
+            int error = Marshal.GetLastPInvokeError();
+            if (error == NotSupported)
+            {
+                // Some file systems cannot flush a folder; there the rename is as lasting as they make it.
+                return;
+            }
+
+            if (error != Interrupted)
+            {
+                throw Failure($"cannot flush the folder {folder}");
+            }
+        }
+    }
+
     public static string Describe(int error) => Marshal.GetPInvokeErrorMessage(error);
 
     private static SafeFileHandle OpenOrThrow(string path, int flags)
@@ -146,6 +171,9 @@ internal static partial class LinuxFiles
 
     [LibraryImport("libc.so.6", EntryPoint = "flock", SetLastError = true)]
     private static partial int Flock(SafeFileHandle file, int operation);
+
+    [LibraryImport("libc.so.6", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int Fsync(SafeFileHandle file);
 
     [LibraryImport("libc.so.6", EntryPoint = "ftruncate", SetLastError = true)]
     private static partial int Ftruncate(SafeFileHandle file, long length);

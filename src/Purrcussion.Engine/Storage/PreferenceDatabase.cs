@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Purrcussion.Engine.Storage;
@@ -14,10 +13,12 @@ internal static class PreferenceDatabase
 
     public const int SqliteLocked = 6;
 
-    // Another process on the file (a tool the player opened it with, say) holds the write lock only for its commit,
-    // but on a busy disk a commit waits for its flush to the disk, which can take seconds. A commit waits this long
-    // for the lock before it gives up (seconds).
-    private const int BusyTimeoutSeconds = 10;
+    /// <summary>
+    /// Another process on the file (a tool the player opened it with, say) holds the write lock only for its commit,
+    /// but on a busy disk a commit waits for its flush to the disk, which can take seconds. A commit waits this long
+    /// for the lock before it gives up.
+    /// </summary>
+    public static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromSeconds(10);
 
     private const string CreateTable =
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) STRICT, WITHOUT ROWID";
@@ -28,7 +29,7 @@ internal static class PreferenceDatabase
     /// Looks at the file without writing to it, so that a damaged file is moved aside exactly as it was found and a
     /// file in a folder that cannot be written is left untouched.
     /// </summary>
-    public static PreferenceFileCheck Inspect(string path)
+    public static PreferenceFileCheck Inspect(string path, TimeSpan busyTimeout)
     {
         if (!File.Exists(path))
         {
@@ -42,7 +43,7 @@ internal static class PreferenceDatabase
         // Without a write-ahead log the file alone holds everything, and reading it as immutable creates no -wal or
         // -shm file beside it. A log is only read through those files.
         var hasLog = File.Exists(path + "-wal");
-        var check = Read(path, immutable: !hasLog);
+        var check = Read(path, immutable: !hasLog, busyTimeout);
         if (check.State != PreferenceFileState.Unreadable || !hasLog)
         {
             return check;
@@ -50,19 +51,19 @@ internal static class PreferenceDatabase
 
         // In a folder that cannot be written the -shm file cannot be created: read the file alone then, which sees the
         // values of the last checkpoint.
-        var fileOnly = Read(path, immutable: true);
+        var fileOnly = Read(path, immutable: true, busyTimeout);
         return fileOnly.State == PreferenceFileState.Unreadable ? check : fileOnly;
     }
 
     /// <summary>Opens the file for reading and writing, creating it and its table when missing, and reads its values.</summary>
-    public static (SqliteConnection Connection, Dictionary<string, int> Values) OpenForWriting(string path)
+    public static (SqliteConnection Connection, Dictionary<string, int> Values) OpenForWriting(string path, TimeSpan busyTimeout)
     {
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
-            DefaultTimeout = BusyTimeoutSeconds,
+            DefaultTimeout = TimeoutSeconds(busyTimeout),
         };
         var connection = new SqliteConnection(builder.ToString());
         try
@@ -75,7 +76,7 @@ internal static class PreferenceDatabase
                 throw new UnauthorizedAccessException("The file can only be read.");
             }
 
-            Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutSeconds * 1000}");
+            Execute(connection, $"PRAGMA busy_timeout = {(long)busyTimeout.TotalMilliseconds}");
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
             Execute(connection, CreateTable);
@@ -88,47 +89,8 @@ internal static class PreferenceDatabase
         }
     }
 
-    /// <summary>
-    /// Renames the file and its -wal and -shm companions to <c>PATH.broken-yyyyMMdd-HHmmss</c> (UTC), adding a counter
-    /// when that name is taken, so an earlier broken file is never overwritten. Returns the new name.
-    /// </summary>
-    public static string MoveAside(string path, DateTimeOffset now)
-    {
-        var stamp = now.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (var attempt = 1; ; attempt++)
-        {
-            var target = attempt == 1 ? $"{path}.broken-{stamp}" : $"{path}.broken-{stamp}-{attempt}";
-            if (FileNames(target).Any(Path.Exists))
-            {
-                continue;
-            }
-
-            foreach (var (from, to) in FileNames(path).Zip(FileNames(target)))
-            {
-                if (File.Exists(from))
-                {
-                    File.Move(from, to, overwrite: false);
-                }
-            }
-
-            return target;
-        }
-    }
-
-    /// <summary>Copies one file to <c>PATH.broken-yyyyMMdd-HHmmss</c> (UTC), never over an earlier copy. Returns the copy's name.</summary>
-    public static string CopyAside(string path, DateTimeOffset now)
-    {
-        var stamp = now.UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (var attempt = 1; ; attempt++)
-        {
-            var target = attempt == 1 ? $"{path}.broken-{stamp}" : $"{path}.broken-{stamp}-{attempt}";
-            if (!Path.Exists(target))
-            {
-                File.Copy(path, target, overwrite: false);
-                return target;
-            }
-        }
-    }
+    /// <summary>Renames the file and its -wal and -shm companions aside as damaged, never over an earlier one. Returns the new name.</summary>
+    public static string MoveAside(string path, TimeProvider clock) => SafeFile.SetAside(path, clock, "-wal", "-shm");
 
     public static void Execute(SqliteConnection connection, string sql)
     {
@@ -137,14 +99,14 @@ internal static class PreferenceDatabase
         command.ExecuteNonQuery();
     }
 
-    private static PreferenceFileCheck Read(string path, bool immutable)
+    private static PreferenceFileCheck Read(string path, bool immutable, TimeSpan busyTimeout)
     {
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path,
             Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
-            DefaultTimeout = BusyTimeoutSeconds,
+            DefaultTimeout = TimeoutSeconds(busyTimeout),
         };
         try
         {
@@ -229,6 +191,9 @@ internal static class PreferenceDatabase
 
         return lines;
     }
+
+    // The driver retries a busy command for whole seconds, and 0 would mean for ever.
+    private static int TimeoutSeconds(TimeSpan busyTimeout) => Math.Max(1, (int)Math.Ceiling(busyTimeout.TotalSeconds));
 
     private static string[] FileNames(string path) => [path, path + "-wal", path + "-shm"];
 }

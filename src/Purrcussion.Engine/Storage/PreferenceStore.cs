@@ -51,12 +51,13 @@ public sealed class PreferenceStore : IPreferenceStore
     /// </summary>
     public static PreferenceStore Open(string path, Logger? logger = null) => Open(path, logger, TimeProvider.System);
 
-    internal static PreferenceStore Open(string path, Logger? logger, TimeProvider clock)
+    /// <param name="busyTimeout">How long a commit waits for another writer's lock (<see cref="PreferenceDatabase.DefaultBusyTimeout"/> when null).</param>
+    internal static PreferenceStore Open(string path, Logger? logger, TimeProvider clock, TimeSpan? busyTimeout = null)
     {
         logger ??= Log.Current;
         try
         {
-            return OpenFile(System.IO.Path.GetFullPath(path), logger, clock);
+            return OpenFile(System.IO.Path.GetFullPath(path), logger, clock, busyTimeout ?? PreferenceDatabase.DefaultBusyTimeout);
         }
         catch (Exception e)
         {
@@ -162,7 +163,7 @@ public sealed class PreferenceStore : IPreferenceStore
         connection = null;
     }
 
-    private static PreferenceStore OpenFile(string path, Logger logger, TimeProvider clock)
+    private static PreferenceStore OpenFile(string path, Logger logger, TimeProvider clock, TimeSpan busyTimeout)
     {
         var folder = System.IO.Path.GetDirectoryName(path)!;
         try
@@ -185,7 +186,7 @@ public sealed class PreferenceStore : IPreferenceStore
         }
 
         KeepDamagedLogAside(path, logger, clock);
-        var check = PreferenceDatabase.Inspect(path);
+        var check = PreferenceDatabase.Inspect(path, busyTimeout);
         if (check.State == PreferenceFileState.Loaded && check.Values.Count == 0 && new FileInfo(path).Length == 0 && !File.Exists(path + "-wal"))
         {
             logger.Write(LogLevel.Warning, $"The preferences at {path} were an empty file, as a copy of the game that stopped before its first save leaves it; started afresh in it.");
@@ -200,7 +201,7 @@ public sealed class PreferenceStore : IPreferenceStore
                 string movedTo;
                 try
                 {
-                    movedTo = PreferenceDatabase.MoveAside(path, clock.GetUtcNow());
+                    movedTo = PreferenceDatabase.MoveAside(path, clock);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -214,7 +215,7 @@ public sealed class PreferenceStore : IPreferenceStore
 
         try
         {
-            var (opened, saved) = PreferenceDatabase.OpenForWriting(path);
+            var (opened, saved) = PreferenceDatabase.OpenForWriting(path, busyTimeout);
             return new PreferenceStore(path, opened, saved, logger);
         }
         catch (Exception e) when (e is SqliteException or UnauthorizedAccessException)
@@ -245,7 +246,7 @@ public sealed class PreferenceStore : IPreferenceStore
                 return;
             }
 
-            var copy = PreferenceDatabase.CopyAside(wal, clock.GetUtcNow());
+            var copy = SafeFile.CopyAside(wal, clock);
             logger.Write(LogLevel.Warning, $"The write-ahead log of the preferences at {path} is damaged ({damage}); kept a copy at {copy}. The preferences go on from their last whole save.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

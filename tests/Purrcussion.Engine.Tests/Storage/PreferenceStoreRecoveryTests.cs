@@ -224,7 +224,8 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     [Fact]
     public void FailedCommitKeepsTheChangesAndARetrySavesThem()
     {
-        using var store = PreferenceStore.Open(DatabasePath, logger, Clock);
+        // Each failing commit waits out the lock twice; a short wait keeps the test short.
+        using var store = PreferenceStore.Open(DatabasePath, logger, Clock, busyTimeout: TimeSpan.FromMilliseconds(300));
         store.SetInt("stars", 1);
         store.Commit();
 

@@ -136,39 +136,37 @@ public static class SynthCache
 
     private static void Store(Composition composition, string directory, string path, byte[] key, short[] pcm)
     {
-        string temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            Directory.CreateDirectory(directory);
-            Span<byte> header = stackalloc byte[HeaderBytes];
-            Magic.CopyTo(header);
-            BinaryPrimitives.WriteInt32LittleEndian(header[8..], SynthFormat.SynthVersion);
-            BinaryPrimitives.WriteInt32LittleEndian(header[12..], SynthFormat.SampleRate);
-            BinaryPrimitives.WriteInt32LittleEndian(header[16..], SynthFormat.Channels);
-            BinaryPrimitives.WriteInt32LittleEndian(header[20..], BitsPerSample);
-            BinaryPrimitives.WriteInt64LittleEndian(header[24..], pcm.Length / SynthFormat.Channels);
-            key.CopyTo(header[32..]);
+            var header = new byte[HeaderBytes];
+            var fields = header.AsSpan();
+            Magic.CopyTo(fields);
+            BinaryPrimitives.WriteInt32LittleEndian(fields[8..], SynthFormat.SynthVersion);
+            BinaryPrimitives.WriteInt32LittleEndian(fields[12..], SynthFormat.SampleRate);
+            BinaryPrimitives.WriteInt32LittleEndian(fields[16..], SynthFormat.Channels);
+            BinaryPrimitives.WriteInt32LittleEndian(fields[20..], BitsPerSample);
+            BinaryPrimitives.WriteInt64LittleEndian(fields[24..], pcm.Length / SynthFormat.Channels);
+            key.CopyTo(fields[32..]);
             var payload = MemoryMarshal.AsBytes(pcm.AsSpan());
             var checksum = new PayloadChecksum();
             checksum.Append(payload);
-            BinaryPrimitives.WriteUInt64LittleEndian(header[(32 + HashBytes)..], checksum.Value);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(header);
-                stream.Write(payload);
-                stream.Flush(flushToDisk: true);
-            }
+            BinaryPrimitives.WriteUInt64LittleEndian(fields[(32 + HashBytes)..], checksum.Value);
 
-            File.Move(temporary, path, overwrite: true);
+            // The cache can always be made again, so its folder is not flushed after each song.
+            Directory.CreateDirectory(directory);
+            SafeFile.Replace(
+                path,
+                stream =>
+                {
+                    stream.Write(header);
+                    stream.Write(MemoryMarshal.AsBytes(pcm.AsSpan()));
+                },
+                syncFolder: false);
             RemoveStale(composition, directory, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Synth cache folder '{directory}' cannot be written ({e.Message}); '{composition.Key}' plays from memory.");
-            if (File.Exists(temporary))
-            {
-                TryDelete(temporary);
-            }
         }
     }
 

@@ -1,0 +1,57 @@
+using System.Text.Json;
+using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Storage;
+
+namespace Purrcussion.Game.Content.Import;
+
+/// <summary>
+/// Analyses kept by the file's hash and the analyser's version, so a song added again, or mapped at another
+/// difficulty, is not listened to again. Only saves time: anything wrong with an entry reads as no entry.
+/// </summary>
+internal sealed class AnalysisCache(string folder)
+{
+    public string Folder { get; } = folder;
+
+    public SongAnalysis? Read(string hash)
+    {
+        var path = PathOf(hash);
+        try
+        {
+            if (!File.Exists(path) || FileChecks.NotARegularFile(path) != null)
+            {
+                return null;
+            }
+
+            using var stream = File.OpenRead(path);
+            return JsonSerializer.Deserialize(stream, MySongsJson.Default.CachedAnalysis)?.ToAnalysis();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    public void Write(string hash, SongAnalysis analysis)
+    {
+        var path = PathOf(hash);
+        var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            {
+                JsonSerializer.Serialize(stream, CachedAnalysis.From(analysis), MySongsJson.Default.CachedAnalysis);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A song whose analysis is not kept is analysed again when needed.
+            MySongFiles.TryDelete(temporary);
+            Log.Warning($"The analysis of a song cannot be cached in {Folder} ({e.Message}).");
+        }
+    }
+
+    private string PathOf(string hash) => Path.Combine(Folder, $"{hash}-v{SongAnalysis.AnalyserVersion}.json");
+}

@@ -1,0 +1,180 @@
+using System.Security.Cryptography;
+using Purrcussion.Engine.Audio;
+using Purrcussion.Engine.Storage;
+using Purrcussion.Game.Actors;
+using Purrcussion.Game.Core;
+using Purrcussion.Game.Content.Music;
+
+namespace Purrcussion.Game.Content.Import;
+
+/// <summary>
+/// Turns an audio file into a song ready to list: checked, read, hashed, decoded, analysed (or taken from
+/// the analysis cache) and mapped at the normal difficulty. Touches nothing: listing it is the caller's.
+/// </summary>
+internal sealed class MySongImporter(AnalysisCache cache, Func<string, MySongRecord?> same)
+{
+    private const float SilentPeak = 0.001f;
+
+    /// <summary>
+    /// The song made from <paramref name="source"/> (shown to the player as <paramref name="shown"/>), or
+    /// null with <paramref name="refused"/> saying why not (or that it is listed already).
+    /// </summary>
+    public ImportedSong? Import(string source, string shown, Action<double>? progress, CancellationToken cancel, out MySongAdded? refused)
+    {
+        var bytes = ReadFile(source, shown, out refused);
+        if (bytes == null)
+        {
+            return null;
+        }
+
+        string hash = Convert.ToHexStringLower(SHA256.HashData(bytes));
+        if (same(hash) is { Removed: false } existing)
+        {
+            refused = AlreadyThere(existing);
+            return null;
+        }
+
+        progress?.Invoke(0.02);
+        var clip = Decode(source, shown, bytes, progress, cancel, out refused);
+        if (clip == null)
+        {
+            return null;
+        }
+
+        var analysis = cache.Read(hash);
+        if (analysis == null)
+        {
+            analysis = OnsetAnalyser.Analyse(clip.Samples, clip.Channels, clip.SampleRate, p => progress?.Invoke(0.5 + (0.45 * p)), cancel);
+            cache.Write(hash, analysis);
+        }
+
+        cancel.ThrowIfCancellationRequested();
+        var map = TryMap(analysis, MapDifficulty.Normal, out var problem);
+        if (map == null)
+        {
+            refused = MySongAdded.Failed(shown, problem!);
+            return null;
+        }
+
+        var check = BeatStrings.Check(map.TimeBeat, map.TimeBeatNhiphan, clip.LengthSeconds, Enemy.CellsPerContainer);
+        if (check != null)
+        {
+            refused = MySongAdded.Failed(shown, $"its beat map came out unusable ({check})");
+            return null;
+        }
+
+        progress?.Invoke(0.97);
+        cancel.ThrowIfCancellationRequested();
+        return new ImportedSong(source, shown, hash, bytes, clip.LengthSeconds, analysis, map);
+    }
+
+    public static MySongAdded AlreadyThere(MySongRecord twin) =>
+        new(false, $"\"{twin.Name}\" is already one of your songs (song {twin.Id}); it was not added again.", twin.Id, twin.Name, twin.Bpm);
+
+    public static BeatMap? TryMap(SongAnalysis analysis, MapDifficulty difficulty, out string? problem)
+    {
+        try
+        {
+            problem = null;
+            return OnsetMapper.Map(analysis, difficulty);
+        }
+        catch (InvalidOperationException)
+        {
+            problem = "it has too few clear sounds to make a beat map from";
+            return null;
+        }
+    }
+
+    private static byte[]? ReadFile(string source, string shown, out MySongAdded? refused)
+    {
+        refused = null;
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(source);
+            if (FileChecks.NotARegularFile(source) is string what)
+            {
+                refused = MySongAdded.Failed(shown, $"it is {what}, not an audio file");
+                return null;
+            }
+
+            if (!info.Exists)
+            {
+                refused = MySongAdded.Failed(shown, Directory.Exists(source) ? "it is a folder, not an audio file" : "the file does not exist");
+                return null;
+            }
+
+            if (info.Length > MySongs.MaxFileBytes)
+            {
+                refused = MySongAdded.Failed(shown, $"it is {info.Length / (1024 * 1024)} MB, more than a song of at most 20 minutes needs");
+                return null;
+            }
+
+            bytes = File.ReadAllBytes(source);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            refused = MySongAdded.Failed(shown, $"it cannot be read ({e.Message})");
+            return null;
+        }
+
+        if (bytes.Length == 0)
+        {
+            refused = MySongAdded.Failed(shown, "the file is empty");
+            return null;
+        }
+
+        return bytes;
+    }
+
+    /// <summary>The file's music, mixed to one channel, or null when it cannot be a song.</summary>
+    private static AudioClip? Decode(string source, string shown, byte[] bytes, Action<double>? progress, CancellationToken cancel, out MySongAdded? refused)
+    {
+        refused = null;
+        AudioClip clip;
+        try
+        {
+            // The bytes hashed are the bytes heard; one channel is all the analysis listens to.
+            clip = AudioClip.DecodeMono(source, bytes, p =>
+            {
+                cancel.ThrowIfCancellationRequested();
+                progress?.Invoke(0.02 + (0.48 * p));
+            });
+        }
+        catch (AudioDecodeException e)
+        {
+            refused = MySongAdded.Failed(shown, Reason(e.Reason));
+            return null;
+        }
+
+        cancel.ThrowIfCancellationRequested();
+        if (clip.LengthSeconds < MySongs.MinSeconds)
+        {
+            refused = MySongAdded.Failed(shown, $"it lasts {clip.LengthSeconds:F1} s; a song needs at least {MySongs.MinSeconds:F0} s");
+        }
+        else if (clip.LengthSeconds > MySongs.MaxSeconds)
+        {
+            refused = MySongAdded.Failed(shown, $"it lasts {clip.LengthSeconds / 60:F1} minutes; a song may last at most {MySongs.MaxSeconds / 60:F0} minutes");
+        }
+        else if (Peak(clip.Samples) < SilentPeak)
+        {
+            refused = MySongAdded.Failed(shown, "it is silent");
+        }
+
+        return refused == null ? clip : null;
+    }
+
+    private static string Reason(string decoderReason) =>
+        decoderReason.Contains("is not WAV", StringComparison.Ordinal) ? "it is not a WAV, OGG or MP3 file" : decoderReason.TrimEnd('.');
+
+    private static float Peak(float[] samples)
+    {
+        float peak = 0;
+        foreach (float s in samples)
+        {
+            peak = Math.Max(peak, Math.Abs(s));
+        }
+
+        return peak;
+    }
+}

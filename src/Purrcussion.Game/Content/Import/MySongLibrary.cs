@@ -1,0 +1,235 @@
+using System.Globalization;
+using Purrcussion.Engine.Services;
+using Purrcussion.Game.Core;
+
+namespace Purrcussion.Game.Content.Import;
+
+/// <summary>
+/// The list of the player's songs in memory, with why each cannot be played, and every change to it:
+/// made, saved, or undone when it cannot be saved, so the list in memory is always the list on disk.
+/// All of it under one lock, taken by <see cref="MySongs"/> too when it reads several things at once.
+/// </summary>
+internal sealed class MySongLibrary
+{
+    private readonly MySongsStore store;
+    private readonly MySongsFile file;
+    private readonly Dictionary<int, string> problems = new();
+
+    public MySongLibrary(MySongsStore store, MySongsFile file, int shippedCount)
+    {
+        this.store = store;
+        this.file = file;
+        file.NextIndex = Math.Max(file.NextIndex, Math.Max(shippedCount, file.Songs.Select(s => s.Id + 1).DefaultIfEmpty(0).Max()));
+    }
+
+    public object Gate { get; } = new();
+
+    /// <summary>One past the highest index ever given.</summary>
+    public int NextIndex
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return file.NextIndex;
+            }
+        }
+    }
+
+    public IReadOnlyList<MySongRecord> Records
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return file.Songs.ToArray();
+            }
+        }
+    }
+
+    /// <summary>The names of the files the songs use, in the music folder.</summary>
+    public IReadOnlySet<string> UsedFiles
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return file.Songs.Select(s => s.File).ToHashSet(StringComparer.Ordinal);
+            }
+        }
+    }
+
+    public MySongRecord? Find(int index)
+    {
+        lock (Gate)
+        {
+            return file.Songs.FirstOrDefault(s => s.Id == index);
+        }
+    }
+
+    public MySongRecord? Same(string hash)
+    {
+        lock (Gate)
+        {
+            return file.Songs.FirstOrDefault(s => s.Sha256 == hash);
+        }
+    }
+
+    public string? ProblemOf(int index)
+    {
+        lock (Gate)
+        {
+            return problems.GetValueOrDefault(index);
+        }
+    }
+
+    public void SetProblem(int index, string problem)
+    {
+        lock (Gate)
+        {
+            problems[index] = problem;
+        }
+    }
+
+    /// <summary>Marks the songs whose file is gone or changed.</summary>
+    public void CheckFiles(MySongFiles files)
+    {
+        lock (Gate)
+        {
+            foreach (var record in file.Songs.Where(r => !r.Removed))
+            {
+                if (files.ProblemOf(record) is string problem)
+                {
+                    problems[record.Id] = problem;
+                }
+            }
+        }
+    }
+
+    /// <summary>Lists an imported song (a removed one added again gets its old place back, with its progress), or changes nothing.</summary>
+    public MySongAdded Add(ImportedSong song, MySongFiles files)
+    {
+        lock (Gate)
+        {
+            if (Same(song.Hash) is { Removed: false } twin)
+            {
+                return MySongImporter.AlreadyThere(twin);
+            }
+
+            string? copied = null;
+            string fileName;
+            try
+            {
+                fileName = files.Place(song.Source, song.Bytes, out copied);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return MySongAdded.Failed(song.Shown, $"it cannot be copied into the music folder {files.Folder} ({e.Message})");
+            }
+
+            var revived = Same(song.Hash);
+            var record = revived ?? new MySongRecord { Id = file.NextIndex };
+            var before = revived?.Clone();
+            Fill(record, song, Path.Combine(files.Folder, fileName));
+            if (revived == null)
+            {
+                file.Songs.Add(record);
+                file.NextIndex++;
+            }
+
+            if (!store.TrySave(file, out var error))
+            {
+                if (revived == null)
+                {
+                    file.Songs.Remove(record);
+                    file.NextIndex--;
+                }
+                else
+                {
+                    Restore(revived, before!);
+                }
+
+                if (copied != null)
+                {
+                    MySongFiles.TryDelete(copied);
+                }
+
+                return MySongAdded.Failed(song.Shown, $"your songs' list cannot be saved ({error})");
+            }
+
+            problems.Remove(record.Id);
+            int objects = song.Map.Events.Count(e => e.IsObject);
+            string bpm = record.Bpm.ToString("0.0", CultureInfo.InvariantCulture);
+            return new MySongAdded(true, $"Added \"{record.Name}\" as song {record.Id}: {bpm} BPM, {objects} objects.", record.Id, record.Name, record.Bpm, objects);
+        }
+    }
+
+    /// <summary>Hides a song from the list; its index stays reserved and its progress stays stored.</summary>
+    public bool Remove(int index)
+    {
+        lock (Gate)
+        {
+            var record = file.Songs.FirstOrDefault(s => s.Id == index);
+            if (record == null || record.Removed)
+            {
+                return false;
+            }
+
+            record.Removed = true;
+            if (!store.TrySave(file, out var error))
+            {
+                record.Removed = false;
+                Log.Error($"Song {index} \"{record.Name}\" cannot be removed: {error}.");
+                return false;
+            }
+        }
+
+        Log.Info($"Song {index} was removed from your songs; its place and progress are kept.");
+        return true;
+    }
+
+    /// <summary>Changes a record and saves the list; undone (and logged) when the list cannot be saved.</summary>
+    public bool Update(MySongRecord record, Action<MySongRecord> change)
+    {
+        lock (Gate)
+        {
+            var before = record.Clone();
+            change(record);
+            if (store.TrySave(file, out var error))
+            {
+                return true;
+            }
+
+            Restore(record, before);
+            Log.Error($"Song {record.Id} \"{record.Name}\" cannot be changed: {error}.");
+            return false;
+        }
+    }
+
+    private static void Fill(MySongRecord record, ImportedSong song, string placed)
+    {
+        record.Name = MySongs.NameOf(song.Shown);
+        record.TypeSong = TypeSong.Default;
+        record.TimeBeat = song.Map.TimeBeat;
+        record.TimeBeatCodes = song.Map.TimeBeatNhiphan;
+        record.TimePerfect = (float)song.Map.TimePerfect;
+        record.File = Path.GetFileName(placed);
+        record.Sha256 = song.Hash;
+        record.AnalyserVersion = SongAnalysis.AnalyserVersion;
+        record.Difficulty = MapDifficulty.Normal;
+        record.Bpm = Math.Round(song.Analysis.Bpm, 1);
+        record.LengthSeconds = song.LengthSeconds;
+        record.Removed = false;
+        var written = new FileInfo(placed);
+        record.FileBytes = written.Length;
+        record.FileWrittenUtc = written.LastWriteTimeUtc;
+    }
+
+    private static void Restore(MySongRecord record, MySongRecord before)
+    {
+        foreach (var property in typeof(MySongRecord).GetProperties())
+        {
+            property.SetValue(record, property.GetValue(before));
+        }
+    }
+}
