@@ -5,9 +5,7 @@ using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
-using Purrcussion.Engine.Services.Adverts;
 using Purrcussion.Engine.Timing;
-using Purrcussion.Engine.Tweening;
 using Purrcussion.Engine.UI;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Game.Content.Import;
@@ -77,22 +75,33 @@ public sealed class ListSongController : Behaviour
     /// <summary>The settings of the player's own songs, opened from their entries.</summary>
     public MySongPanel? mySongPanel;
 
-    private const string NoMusic = "Its music is missing.";
-    private const string BrokenMap = "Its beat map is broken.";
-
-    private readonly List<ItemSong> entries = new();
-    private string?[] reasons = [];
+    private readonly ListEntries entries;
+    private readonly SongEntryStyle style;
+    private readonly ListSelection cursor;
+    private readonly SongUnlockFlow unlock;
+    private readonly SongProblems problems = new();
     private bool loading;
-    private bool videoOnScreen;
-    private int selected;
-    private Coroutine? toastShowing;
+    private readonly ListToast say;
     private int mySongsVersion;
+
+    public ListSongController()
+    {
+        entries = new ListEntries(this);
+        style = new SongEntryStyle(this);
+        cursor = new ListSelection(this);
+        say = new ListToast(this);
+        unlock = new SongUnlockFlow(this, say.Show);
+    }
 
     /// <summary>True once a song has been started: the list takes no more taps or keys.</summary>
     public bool IsLoading => loading;
 
     /// <summary>The list position the keyboard has selected; the privacy entry is the last.</summary>
-    public int Selected => selected;
+    public int Selected => cursor.Selected;
+
+    internal int SongCount => Songs.Length;
+
+    internal ListEntries Entries => entries;
 
     private Song[] Songs => SoundManager.Instance?.dataSong?.songs ?? [];
 
@@ -106,6 +115,8 @@ public sealed class ListSongController : Behaviour
         }
     }
 
+    private static MySongsSystem? MySongs => GameHost.CurrentOrNull?.FindSystem<MySongsSystem>();
+
     /// <summary>Rebuilds the whole list from the catalogue and stored progress.</summary>
     public void loadSong()
     {
@@ -114,50 +125,8 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
-        for (int i = content.Transform.ChildCount - 1; i >= 0; i--)
-        {
-            var child = content.Transform.GetChild(i).GameObject;
-            Destroy(child);
-
-            // Destroyed objects go at the end of the frame; taken out now, the new entries are children 0 to n.
-            child.Transform.SetParent(null, worldPositionStays: false);
-        }
-
-        entries.Clear();
-        reasons = Songs.Select(ShortReason).ToArray();
-        int row = 0;
-        for (int i = 0; i < Songs.Length; i++)
-        {
-            // A song the player removed keeps its child (child i is song i) but is not shown.
-            var entry = Instantiate(itemSong, content.Transform);
-            bool shown = !IsRemoved(i);
-            entry.SetActive(shown);
-            Place(entry, shown ? row++ : row);
-            var item = entry.GetComponent<ItemSong>()!;
-            item.idsong = i;
-            entries.Add(item);
-            setInfoItemSong(entry);
-        }
-
-        if (itemMyMusic != null)
-        {
-            var mine = Instantiate(itemMyMusic, content.Transform);
-            mine.SetActive(true);
-            Place(mine, row++);
-        }
-
-        if (itemPolicy != null)
-        {
-            var policy = Instantiate(itemPolicy, content.Transform);
-            policy.SetActive(true);
-            Place(policy, row);
-            if (policy.GetComponent<Button>() is { } button)
-            {
-                button.OnClick.RemoveAllListeners();
-                button.OnClick.AddListener(btnItemPolicyClick);
-            }
-        }
-
+        problems.Reset(Songs);
+        entries.Build(content, itemSong, Songs.Length);
         changeSizeScroll();
     }
 
@@ -171,39 +140,12 @@ public sealed class ListSongController : Behaviour
         }
 
         int i = item.idsong;
-        var song = Songs[i];
-        bool unlocked = PlayerPrefsController.getTypeMusic(i);
-        SetSprite(item.btnPlayMusic, unlocked ? spCD : spCdRewars);
-        SetSprite(item.btnPlayGame, unlocked ? spBtnPlay : spBtnRewars, nativeSize: true);
-        SetSprite(item.btnBgSong, unlocked ? spBgSongChose : spBgSongVideo);
-        item.groupStar?.SetActive(unlocked);
-        item.txtViewVideo?.SetActive(!unlocked);
-
+        style.Apply(item, Songs[i], i, problems.Of(Songs, i));
         Bind(item.btnPlayMusic, () => btnPlayMusicClick(itemsongnew));
         Bind(item.btnBgSong, () => btnPlayMusicClick(itemsongnew));
         Bind(item.btnPlayGame, () => btnPlayClick(itemsongnew));
         Bind(item.btnLike, () => btnLikeClick(itemsongnew));
-
-        if (item.txtName != null)
-        {
-            item.txtName.Value = song.s_Name;
-        }
-
-        if (item.txtScore != null)
-        {
-            item.txtScore.Value = PlayerPrefsController.getHigScoreMusic(i).ToString(CultureInfo.InvariantCulture);
-        }
-
-        SetSprite(item.btnLike, PlayerPrefsController.getLikeMusic(i) ? spHeartLike : spHeartNolike);
-
-        // A stored rank can say more than there are stars to show; the rest are simply not drawn.
-        for (int k = 0; k < item.rank.Length && k < PlayerPrefsController.getRankMusic(i); k++)
-        {
-            SetSprite(item.rank[k], spStarRankItemSong, nativeSize: true);
-        }
-
-        ShowProblem(item, SongProblem(i));
-        bool mine = MySongs?.Songs?.IsMine(i) == true && SongProblem(i) == null;
+        bool mine = MySongs?.Songs?.IsMine(i) == true && problems.Of(Songs, i) == null;
         item.btnTune?.GameObject.SetActive(mine);
         if (mine)
         {
@@ -217,7 +159,7 @@ public sealed class ListSongController : Behaviour
         if (content?.Transform is RectTransform rect)
         {
             rect.Pivot = new Vector2(0.5f, 1f);
-            rect.SizeDelta = new Vector2(ContentWidth, EntryHeight * Rows);
+            rect.SizeDelta = new Vector2(ContentWidth, EntryHeight * cursor.Rows);
         }
     }
 
@@ -236,30 +178,25 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
-        Select(item.idsong);
+        cursor.Select(item.idsong);
         idSongPlay = item.idsong;
-        if (SongProblem(idSongPlay) is { } problem)
+        if (problems.Of(Songs, idSongPlay) is { } problem)
         {
             SaySongCannotPlay(item, problem);
             return;
         }
 
-        if (indexOldRound != idSongPlay)
+        if (indexOldRound != idSongPlay && indexOldRound >= 0 && indexOldRound < entries.Count)
         {
-            Calm(indexOldRound);
+            SongEntryStyle.Calm(entries[indexOldRound]);
         }
 
         SoundManager.Instance!.PlayMusic(idSongPlay, true, true);
-        item.effBtnPlay?.SetActive(true);
-        if (item.btnPlayMusic?.GameObject.GetComponent<AutoRound>() is { } spinner)
-        {
-            spinner.isRound = true;
-        }
-
+        SongEntryStyle.Spin(item);
         if (PlayerPrefsController.getTypeMusic(idSongPlay))
         {
             PlayerPrefsController.MusicPlay = idSongPlay;
-            ShowCurrentSong(idSongPlay);
+            style.ShowCurrentSong(Songs[idSongPlay], idSongPlay);
         }
 
         indexOldRound = idSongPlay;
@@ -273,10 +210,10 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
-        Select(item.idsong);
+        cursor.Select(item.idsong);
         idSongPlay = item.idsong;
         Log.Info("btnPlayClick =>" + idSongPlay.ToString(CultureInfo.InvariantCulture));
-        if (SongProblem(idSongPlay) is { } problem)
+        if (problems.Of(Songs, idSongPlay) is { } problem)
         {
             SaySongCannotPlay(item, problem);
             return;
@@ -285,19 +222,12 @@ public sealed class ListSongController : Behaviour
         if (PlayerPrefsController.getTypeMusic(idSongPlay))
         {
             PlayerPrefsController.MusicPlay = idSongPlay;
-            ShowCurrentSong(idSongPlay);
+            style.ShowCurrentSong(Songs[idSongPlay], idSongPlay);
             playGame();
             return;
         }
 
-        if (checkViewVideo)
-        {
-            return;
-        }
-
-        checkViewVideo = true;
-        idSongReward = idSongPlay;
-        RequestVideo();
+        unlock.Request(idSongPlay);
     }
 
     /// <summary>Toggles the like of the entry's song, stored under the song record's id.</summary>
@@ -308,12 +238,12 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
-        Select(item.idsong);
+        cursor.Select(item.idsong);
         idSongPlay = item.idsong;
         int id = Songs[idSongPlay].id;
         bool liked = !PlayerPrefsController.getLikeMusic(id);
         PlayerPrefsController.setLikeMusic(id, liked ? 1 : 0);
-        SetSprite(item.btnLike, liked ? spHeartLike : spHeartNolike);
+        style.ShowLike(item, liked);
     }
 
     /// <summary>Plays the current song as stored, by the same rules as its own play button: a locked or unplayable song is not started.</summary>
@@ -343,7 +273,7 @@ public sealed class ListSongController : Behaviour
         }
 
         loading = true;
-        ProcessState.Value.ListScroll = ScrollOffset;
+        ProcessState.Value.ListScroll = cursor.ScrollOffset;
         SoundManager.Instance?.StopMusic();
 
         // The run's music is made while the loading panel shows, so the play scene seldom has to wait for it.
@@ -369,10 +299,8 @@ public sealed class ListSongController : Behaviour
 
     public void activeSong()
     {
-        checkViewVideo = false;
-        videoOnScreen = false;
-        PlayerPrefsController.setTypeMusic(idSongReward, 1);
-        foreach (var entry in entries)
+        unlock.Earned();
+        foreach (var entry in entries.Items)
         {
             if (entry.idsong == idSongReward)
             {
@@ -383,20 +311,14 @@ public sealed class ListSongController : Behaviour
 
     public void onCompleteFailed()
     {
-        if (IsDestroyed)
+        if (!IsDestroyed)
         {
-            return;
+            unlock.Failed();
         }
-
-        checkViewVideo = false;
-        Log.Info("onCompleteFailed");
-        if (!videoOnScreen)
-        {
-            ShowToast("No video right now. Try again in a moment.");
-        }
-
-        videoOnScreen = false;
     }
+
+    /// <summary>A song the player removed keeps its entry, hidden.</summary>
+    internal bool IsRemoved(int index) => MySongs?.Songs is { } mine && mine.IsMine(index) && mine.StateOf(index) == MySongState.Removed;
 
     protected override void Start()
     {
@@ -408,18 +330,18 @@ public sealed class ListSongController : Behaviour
 
         StartCoroutine(delayPlayMusic());
         loadToggle();
-        selected = CurrentSong;
+        cursor.Selected = CurrentSong;
         mySongsVersion = MySongs?.Version ?? 0;
         if (ProcessState.Value.ListScroll is float kept)
         {
-            ScrollOffset = kept;
+            cursor.ScrollOffset = kept;
         }
         else
         {
-            ScrollIntoView(RowOf(selected));
+            cursor.ScrollIntoView();
         }
 
-        MoveSelection();
+        cursor.Show();
     }
 
     protected override void Update()
@@ -444,41 +366,7 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
-        if ((Input.GetKeyDown(Key.Down) || Input.GetButtonDown(GamepadButton.DPadDown)) && NextShown(selected, +1) is int below)
-        {
-            selected = below;
-            ScrollIntoView(RowOf(selected));
-            MoveSelection();
-        }
-        else if ((Input.GetKeyDown(Key.Up) || Input.GetButtonDown(GamepadButton.DPadUp)) && NextShown(selected, -1) is int above)
-        {
-            selected = above;
-            ScrollIntoView(RowOf(selected));
-            MoveSelection();
-        }
-
-        if (Input.GetKeyDown(Key.Space))
-        {
-            if (selected < entries.Count)
-            {
-                btnPlayMusicClick(entries[selected].GameObject);
-            }
-        }
-        else if (Input.GetKeyDown(Key.Enter) || Input.GetButtonDown(GamepadButton.A))
-        {
-            if (selected < entries.Count)
-            {
-                btnPlayClick(entries[selected].GameObject);
-            }
-            else if (itemMyMusic != null && selected == entries.Count)
-            {
-                content?.Transform.GetChild(selected).GameObject.GetComponent<MyMusicEntry>()?.btnOpenFolderClick();
-            }
-            else
-            {
-                btnItemPolicyClick();
-            }
-        }
+        cursor.ReadKeys();
     }
 
     private IEnumerator delayPlayMusic()
@@ -512,84 +400,12 @@ public sealed class ListSongController : Behaviour
         SceneManager.LoadScene(scene);
     }
 
-    /// <summary>
-    /// Asks the advert controller for the rewarded video. Its failure callback also comes when no video is
-    /// ready or the player closes the video before the reward, so the request never stays pending.
-    /// </summary>
-    private void RequestVideo()
-    {
-        videoOnScreen = false;
-        if (AdmodController.instance is not { } adverts)
-        {
-            onCompleteFailed();
-            return;
-        }
-
-        adverts.ShowWitchCallback(OnCompleteVideoAds, onCompleteFailed);
-        videoOnScreen = AdNetwork.Current.Showing != null;
-    }
-
     /// <summary>A song found unplayable after the list was built (its music could not be made) is restyled at once.</summary>
     private void RestyleWhenMusicArrives()
     {
-        for (int i = 0; i < entries.Count && i < reasons.Length; i++)
+        foreach (int i in problems.NewlyUnplayable(Songs, entries.Count).ToList())
         {
-            if (reasons[i] == null && !Songs[i].IsPlayable)
-            {
-                reasons[i] = ShortReason(Songs[i]);
-                setInfoItemSong(entries[i].GameObject);
-            }
-        }
-    }
-
-    /// <summary>Why a song can be neither previewed nor played, in a few words for the player, or null when it can.</summary>
-    private string? SongProblem(int index) => index < reasons.Length ? reasons[index] : ShortReason(Songs[index]);
-
-    private static string? ShortReason(Song song)
-    {
-        if (song.problem != null)
-        {
-            // The player's own songs say what became of their file ("its file is gone").
-            if (song.problem.StartsWith("its file", StringComparison.Ordinal))
-            {
-                return "I" + song.problem[1..] + ".";
-            }
-
-            return song.problem.StartsWith("s_TimeBeat", StringComparison.Ordinal) ? BrokenMap : NoMusic;
-        }
-
-        if (!song.IsPlayable)
-        {
-            return NoMusic;
-        }
-
-        // Music that is in memory can be checked against its map here; the catalogue checked the rest as it loaded.
-        return song.audio != null && BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Actors.Enemy.CellsPerContainer) != null
-            ? BrokenMap
-            : null;
-    }
-
-    /// <summary>An unplayable entry is greyed, and its label gives the reason in place of the video prompt.</summary>
-    private static void ShowProblem(ItemSong item, string? problem)
-    {
-        var grey = new Color(0.62f, 0.62f, 0.66f, 1f);
-        foreach (var button in new[] { item.btnBgSong, item.btnPlayMusic, item.btnPlayGame, item.btnLike })
-        {
-            if (button?.GameObject.GetComponent<Image>() is { } image)
-            {
-                image.Color = problem == null ? Color.White : grey;
-            }
-        }
-
-        if (item.txtViewVideo?.GetComponentInChildren<Text>(includeInactive: true) is { } label)
-        {
-            label.Value = problem ?? WatchVideoLabel;
-        }
-
-        if (problem != null)
-        {
-            item.groupStar?.SetActive(false);
-            item.txtViewVideo?.SetActive(true);
+            setInfoItemSong(entries[i].GameObject);
         }
     }
 
@@ -597,98 +413,14 @@ public sealed class ListSongController : Behaviour
     {
         string name = Songs[item.idsong].s_Name;
         Log.Info($"Song {item.idsong} \"{name}\" cannot be played: {problem}");
-        ShowToast($"\"{name}\" cannot be played. {problem}");
-        if (item.txtViewVideo is { } label)
-        {
-            label.Transform.LocalScale = new Vector3(1.15f, 1.15f, 1f);
-            label.Transform.TweenLocalScale(Vector3.One, 0.25f, Ease.OutBack);
-        }
-    }
-
-    private void ShowToast(string message)
-    {
-        if (toast == null)
-        {
-            return;
-        }
-
-        StopCoroutine(toastShowing);
-        toastShowing = StartCoroutine(Toast(message));
-    }
-
-    private IEnumerator Toast(string message)
-    {
-        var panel = toast!.Transform.Parent?.GameObject ?? toast.GameObject;
-        toast.Value = message;
-        panel.SetActive(true);
-        yield return new WaitForSecondsRealtime(2.5f);
-        panel.SetActive(false);
-    }
-
-    /// <summary>Stops the spinner of the entry at a list position, hides its highlight and sets its disc upright.</summary>
-    private void Calm(int position)
-    {
-        if (position < 0 || position >= entries.Count)
-        {
-            return;
-        }
-
-        var item = entries[position];
-        if (item.btnPlayMusic is { } disc)
-        {
-            if (disc.GameObject.GetComponent<AutoRound>() is { } spinner)
-            {
-                spinner.isRound = false;
-            }
-
-            disc.Transform.LocalRotation = Quaternion.Identity;
-        }
-
-        item.effBtnPlay?.SetActive(false);
-    }
-
-    private void ShowCurrentSong(int index)
-    {
-        if (txtShowNameSong != null)
-        {
-            txtShowNameSong.Value = Songs[index].s_Name;
-        }
-
-        for (int k = 0; k < 3 && k < rankUiTop.Length; k++)
-        {
-            SetSprite(rankUiTop[k], k < PlayerPrefsController.getRankMusic(index) ? spStarRankUITop : spStarNoRankUITop, nativeSize: true);
-        }
+        say.Show($"\"{name}\" cannot be played. {problem}");
+        SongEntryStyle.Bounce(item);
     }
 
     private bool TryEntry(GameObject itemClick, out ItemSong item)
     {
         item = itemClick?.GetComponent<ItemSong>()!;
         return item != null && item.idsong >= 0 && item.idsong < Songs.Length;
-    }
-
-    private static MySongsSystem? MySongs => GameHost.CurrentOrNull?.FindSystem<MySongsSystem>();
-
-    /// <summary>Rows of the list: the songs shown, the "Add your music" entry and the privacy entry.</summary>
-    private int Rows => Enumerable.Range(0, Songs.Length).Count(i => !IsRemoved(i)) + (itemMyMusic != null ? 1 : 0) + 1;
-
-    private bool IsRemoved(int index) => MySongs?.Songs is { } mine && mine.IsMine(index) && mine.StateOf(index) == MySongState.Removed;
-
-    /// <summary>The row a child of the list is shown on: removed songs take none.</summary>
-    private int RowOf(int child) => child - Enumerable.Range(0, Math.Min(child, Songs.Length)).Count(IsRemoved);
-
-    /// <summary>The next child in <paramref name="step"/>'s direction that is shown, or null at the end.</summary>
-    private int? NextShown(int child, int step)
-    {
-        int count = entries.Count + (itemMyMusic != null ? 1 : 0) + (itemPolicy != null ? 1 : 0);
-        for (int next = child + step; next >= 0 && next < count; next += step)
-        {
-            if (next >= entries.Count || !IsRemoved(next))
-            {
-                return next;
-            }
-        }
-
-        return null;
     }
 
     /// <summary>Songs added, removed or retuned while the list is open are shown at once, the list kept where it was.</summary>
@@ -700,113 +432,18 @@ public sealed class ListSongController : Behaviour
         }
 
         mySongsVersion = mine.Version;
-        float offset = ScrollOffset;
+        float offset = cursor.ScrollOffset;
         loadSong();
-        ScrollOffset = offset;
-        if (selected < Songs.Length && IsRemoved(selected))
-        {
-            selected = NextShown(selected, -1) ?? 0;
-        }
-
-        MoveSelection();
+        cursor.ScrollOffset = offset;
+        cursor.KeepOnShownChild();
     }
 
-    /// <summary>Lays an entry out at its list position, its top 250 units below the one before.</summary>
-    private static void Place(GameObject entry, int position)
-    {
-        if (entry.Transform is RectTransform rect)
-        {
-            rect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-            rect.Pivot = new Vector2(0.5f, 0.5f);
-            rect.AnchoredPosition = new Vector2(0f, -(position + 0.5f) * EntryHeight);
-        }
-    }
-
-    /// <summary>Canvas units the list is scrolled down from its top.</summary>
-    private float ScrollOffset
-    {
-        get => content?.Transform is RectTransform rect ? rect.AnchoredPosition.Y : 0f;
-        set
-        {
-            if (content?.Transform is RectTransform rect)
-            {
-                float hidden = Math.Max(0f, rect.Size.Y - ViewHeight);
-                rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, Math.Clamp(value, 0f, hidden));
-                scroll?.StopMovement();
-            }
-        }
-    }
-
-    private float ViewHeight => scroll?.ViewBounds.Size.Y ?? float.MaxValue;
-
-    private void ScrollIntoView(int position)
-    {
-        float top = position * EntryHeight;
-        float bottom = top + EntryHeight;
-        if (top < ScrollOffset)
-        {
-            ScrollOffset = top;
-        }
-        else if (bottom > ScrollOffset + ViewHeight)
-        {
-            ScrollOffset = bottom - ViewHeight;
-        }
-    }
-
-    /// <summary>A tap on an entry moves the keyboard's selection there too.</summary>
-    private void Select(int position)
-    {
-        if (position != selected)
-        {
-            selected = position;
-            MoveSelection();
-        }
-    }
-
-    private void MoveSelection()
-    {
-        if (selection == null || content == null || selected >= content.Transform.ChildCount)
-        {
-            return;
-        }
-
-        var entry = content.Transform.GetChild(selected);
-        selection.Transform.SetParent(entry, worldPositionStays: false);
-        if (selection.Transform is RectTransform rect)
-        {
-            // A frame a little larger than the entry, whatever its height (the privacy entry is lower).
-            float height = entry is RectTransform entryRect ? entryRect.Size.Y : EntryHeight;
-            rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-            rect.AnchoredPosition = Vector2.Zero;
-            rect.SizeDelta = new Vector2(ContentWidth - 6f, Math.Min(EntryHeight - 4f, height + 26f));
-        }
-
-        selection.SetActive(true);
-    }
-
-    private static void Bind(Button? button, Action onClick)
+    internal static void Bind(Button? button, Action onClick)
     {
         if (button != null)
         {
             button.OnClick.RemoveAllListeners();
             button.OnClick.AddListener(onClick);
-        }
-    }
-
-    private static void SetSprite(Component? target, Sprite? sprite, bool nativeSize = false)
-        => SetSprite(target?.GameObject, sprite, nativeSize);
-
-    private static void SetSprite(GameObject? target, Sprite? sprite, bool nativeSize = false)
-    {
-        if (target?.GetComponent<Image>() is not { } image)
-        {
-            return;
-        }
-
-        image.Sprite = sprite;
-        if (nativeSize && sprite != null)
-        {
-            image.SetNativeSize();
         }
     }
 }
