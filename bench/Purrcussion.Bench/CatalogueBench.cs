@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Bench;
 

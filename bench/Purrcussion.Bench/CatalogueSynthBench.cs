@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Purrcussion.Game.Content.Music;
+using Purrcussion.Game.Content.Music.Songs;
 
 namespace Purrcussion.Bench;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Purrcussion.Engine.Audio;
 using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Content.Music;
+using Purrcussion.Game.Content.Music.Songs;
 using WavWriter = Purrcussion.Engine.Audio.WavWriter;
 
 namespace Purrcussion.Bench;

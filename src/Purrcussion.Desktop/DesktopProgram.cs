@@ -9,7 +9,7 @@ using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
-using Purrcussion.Game.Home;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Desktop;
 

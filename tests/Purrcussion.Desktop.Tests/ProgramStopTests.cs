@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Purrcussion.Desktop.Tests.Support;
 using Purrcussion.Engine.Storage;
 using Purrcussion.Game.Content.Music;
+using Purrcussion.Game.Content.Music.Songs;
 
 namespace Purrcussion.Desktop.Tests;
 

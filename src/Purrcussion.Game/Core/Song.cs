@@ -19,7 +19,7 @@ public sealed class Song
 
     /// <summary>
     /// The song's music while it is in memory. A song with a <see cref="musicSource"/> gets it when a preview or a
-    /// run asks for it (<see cref="Home.SoundManager.RequestMusic"/>) and loses it again when it is no longer in
+    /// run asks for it (<see cref="Services.SoundManager.RequestMusic"/>) and loses it again when it is no longer in
     /// use; a song without one keeps the clip it was made with.
     /// </summary>
     public AudioClip? audio;

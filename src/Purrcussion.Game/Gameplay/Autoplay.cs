@@ -3,10 +3,8 @@ using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Timing;
-using Purrcussion.Game.Actors;
 using Purrcussion.Game.Core;
-using Purrcussion.Game.Home;
-using Purrcussion.Game.PlayUI;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Gameplay;
 

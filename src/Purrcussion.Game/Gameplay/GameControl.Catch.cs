@@ -5,7 +5,7 @@ using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Timing;
 using Purrcussion.Game.Core;
-using Purrcussion.Game.Home;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Gameplay;
 

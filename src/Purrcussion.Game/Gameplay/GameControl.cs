@@ -10,8 +10,7 @@ using Purrcussion.Engine.Timing;
 using Purrcussion.Engine.UI;
 using Purrcussion.Game.Actors;
 using Purrcussion.Game.Core;
-using Purrcussion.Game.Home;
-using Purrcussion.Game.PlayUI;
+using Purrcussion.Game.Services;
 using EngineInput = Purrcussion.Engine.Input.Input;
 
 namespace Purrcussion.Game.Gameplay;

@@ -5,8 +5,7 @@ using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Timing;
 using Purrcussion.Game.Actors;
-using Purrcussion.Game.Home;
-using Purrcussion.Game.PlayUI;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Gameplay;
 

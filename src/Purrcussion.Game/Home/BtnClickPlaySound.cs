@@ -4,6 +4,7 @@ using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Timing;
 using Purrcussion.Engine.Tweening;
 using Purrcussion.Engine.UI;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Home;
 

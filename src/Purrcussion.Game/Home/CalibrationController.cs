@@ -6,6 +6,7 @@ using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Settings;
 using Purrcussion.Engine.UI;
 using Purrcussion.Game.Content.Sounds;
+using Purrcussion.Game.Services;
 using EngineInput = Purrcussion.Engine.Input.Input;
 
 namespace Purrcussion.Game.Home;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.UI;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Home;
 

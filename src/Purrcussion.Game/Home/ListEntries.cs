@@ -1,5 +1,6 @@
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.UI;
+using Purrcussion.Game.Widgets;
 
 namespace Purrcussion.Game.Home;
 

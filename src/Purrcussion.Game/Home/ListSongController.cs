@@ -1,16 +1,17 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Timing;
 using Purrcussion.Engine.UI;
-using Purrcussion.Engine.Hosting;
 using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Services;
+using Purrcussion.Game.Widgets;
 
 namespace Purrcussion.Game.Home;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Timing;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Home;
 

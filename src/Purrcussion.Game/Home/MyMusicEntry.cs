@@ -3,7 +3,7 @@ using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.UI;
-using Purrcussion.Game.Content.Import;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Home;
 

@@ -5,6 +5,7 @@ using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.UI;
 using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Home;
 

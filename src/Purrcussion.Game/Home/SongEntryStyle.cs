@@ -6,6 +6,7 @@ using Purrcussion.Engine.Tweening;
 using Purrcussion.Engine.UI;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Services;
+using Purrcussion.Game.Widgets;
 
 namespace Purrcussion.Game.Home;
 

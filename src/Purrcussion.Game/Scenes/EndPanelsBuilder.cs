@@ -3,9 +3,10 @@ using Purrcussion.Engine.Animation;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.UI;
-using Purrcussion.Game.Content.Look;
-using Purrcussion.Game.Home;
+using Purrcussion.Game.Content.Sprites;
+using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.PlayUI;
+using Purrcussion.Game.Widgets;
 
 namespace Purrcussion.Game.Scenes;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.UI;
-using Purrcussion.Game.Content.Look;
+using Purrcussion.Game.Content.Sprites;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Home;
 

@@ -2,9 +2,10 @@ using System.Numerics;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.UI;
-using Purrcussion.Game.Content.Look;
+using Purrcussion.Game.Content.Sprites;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Home;
+using Purrcussion.Game.Widgets;
 
 namespace Purrcussion.Game.Scenes;
 

@@ -4,7 +4,8 @@ using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.UI;
 using Purrcussion.Game.Content.Look;
-using Purrcussion.Game.PlayUI;
+using Purrcussion.Game.Content.Sprites;
+using Purrcussion.Game.Gameplay;
 
 namespace Purrcussion.Game.Scenes;
 

@@ -8,9 +8,7 @@ using Purrcussion.Game.Content.Look;
 using Purrcussion.Game.Content.Models;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
-using Purrcussion.Game.Home;
 using Purrcussion.Game.PlayUI;
-using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Scenes;
 

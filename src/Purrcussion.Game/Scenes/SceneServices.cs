@@ -2,7 +2,6 @@ using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Content.Sounds;
 using Purrcussion.Game.Core;
-using Purrcussion.Game.Home;
 using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Scenes;

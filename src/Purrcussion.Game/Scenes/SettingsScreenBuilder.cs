@@ -3,7 +3,7 @@ using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.UI;
-using Purrcussion.Game.Content.Look;
+using Purrcussion.Game.Content.Sprites;
 using Purrcussion.Game.Home;
 
 namespace Purrcussion.Game.Scenes;

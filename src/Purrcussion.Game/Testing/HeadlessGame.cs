@@ -6,13 +6,12 @@ using Purrcussion.Engine.Services.Adverts;
 using Purrcussion.Engine.Settings;
 using Purrcussion.Engine.Storage;
 using Purrcussion.Engine.UI;
-using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Look;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
-using Purrcussion.Game.Home;
-using Purrcussion.Game.PlayUI;
 using Purrcussion.Game.Scenes;
+using Purrcussion.Game.Services;
+using Purrcussion.Game.Services.Analytics;
 
 namespace Purrcussion.Game.Testing;
 

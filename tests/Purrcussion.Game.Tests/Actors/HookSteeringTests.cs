@@ -1,7 +1,8 @@
 using System.Numerics;
 using Purrcussion.Game.Actors;
-using Purrcussion.Game.Tests.Support;
+using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Testing;
+using Purrcussion.Game.Tests.Support;
 
 namespace Purrcussion.Game.Tests.Actors;
 

@@ -2,6 +2,7 @@ using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Services;
 using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Content.Music;
+using Purrcussion.Game.Content.Music.Songs;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Testing;
 using Purrcussion.Game.Tests.Support;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Purrcussion.Game.Content.Music;
+using Purrcussion.Game.Content.Music.Songs;
 
 namespace Purrcussion.Game.Tests.Content;
 

@@ -1,7 +1,8 @@
 using Purrcussion.Engine.UI;
-using Purrcussion.Game.Content.Look;
-using Purrcussion.Game.Home;
+using Purrcussion.Game.Content.Sprites;
+using Purrcussion.Game.Services;
 using Purrcussion.Game.Testing;
+using Purrcussion.Game.Widgets;
 using static Purrcussion.Game.Tests.EndOfRun.EndOfRun;
 
 namespace Purrcussion.Game.Tests.EndOfRun;

@@ -1,9 +1,9 @@
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Services.Adverts;
 using Purrcussion.Game.Core;
-using Purrcussion.Game.Home;
-using Purrcussion.Game.PlayUI;
+using Purrcussion.Game.Services;
 using Purrcussion.Game.Tests.Support;
+using Purrcussion.Game.Widgets;
 using static Purrcussion.Game.Tests.EndOfRun.EndOfRun;
 
 namespace Purrcussion.Game.Tests.EndOfRun;

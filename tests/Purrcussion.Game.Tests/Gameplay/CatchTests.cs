@@ -7,7 +7,7 @@ namespace Purrcussion.Game.Tests.Gameplay;
 public class CatchTests
 {
     /// <summary>Two fish placed before play that stand still; the player holds.</summary>
-    private static (HeadlessGame Game, Purrcussion.Game.Actors.Enemy First, Purrcussion.Game.Actors.Enemy Second) TwoFish(int option = 0)
+    private static (HeadlessGame Game, Purrcussion.Game.Gameplay.Enemy First, Purrcussion.Game.Gameplay.Enemy Second) TwoFish(int option = 0)
     {
         var game = Fixtures.Play(Fixtures.Song("2#3#40", "1#1#0", 50, timePerfect: 0.2f), option);
         game.Control.speed = 0f;
@@ -19,7 +19,7 @@ public class CatchTests
         return (game, fish[0], fish[1]);
     }
 
-    private static void Catch(HeadlessGame game, Purrcussion.Game.Actors.Enemy fish)
+    private static void Catch(HeadlessGame game, Purrcussion.Game.Gameplay.Enemy fish)
     {
         Fixtures.PutHolder(fish, 0f, 0.2f);
         game.Step();

@@ -1,6 +1,6 @@
 using Purrcussion.Engine.Input;
-using Purrcussion.Game.Actors;
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Testing;
 using Purrcussion.Game.Tests.Support;
 

@@ -35,7 +35,7 @@ public class ObjectPoolerTests
         var fish = pooler.SpawnFromPool("Enemy", at, Quaternion.Identity, null, "7")!;
         Assert.Equal(0.5f, fish.Transform.Position.Y);
         Assert.Equal(6f, fish.Transform.Position.Z);
-        var enemy = fish.GetComponent<Purrcussion.Game.Actors.Enemy>()!;
+        var enemy = fish.GetComponent<Purrcussion.Game.Gameplay.Enemy>()!;
         Assert.Equal(7, enemy.index);
         Assert.Equal(enemy.enemy!.Transform.GetChild(0).GameObject.Name[^1] - '0', enemy.score);
         Assert.Equal(1, enemy.enemy.Transform.ChildCount);
@@ -47,7 +47,7 @@ public class ObjectPoolerTests
         {
             var effect = pooler.SpawnFromPool(tag, at, Quaternion.Identity, null, null)!;
             Assert.Equal(at, effect.Transform.Position);
-            Assert.True(effect.GetComponent<Purrcussion.Game.PlayUI.DisbleObject>()!.checkPool);
+            Assert.True(effect.GetComponent<Purrcussion.Game.Actors.DisbleObject>()!.checkPool);
         }
     }
 

@@ -1,6 +1,6 @@
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Settings;
-using Purrcussion.Game.Gameplay;
+using Purrcussion.Game.Content.Look;
 using Purrcussion.Game.Tests.Support;
 
 namespace Purrcussion.Game.Tests.Gameplay;

@@ -117,7 +117,7 @@ public class ScheduleTests
         for (int beat = 1; beat <= 5; beat++)
         {
             game.RunUntil(() => control.indexBit == beat, 10);
-            var spawned = control.obj!.GetComponent<Purrcussion.Game.Actors.Enemy>()!;
+            var spawned = control.obj!.GetComponent<Purrcussion.Game.Gameplay.Enemy>()!;
             lit.Add(spawned.CompareTag("boom") ? LitCells(spawned) : []);
         }
 
@@ -168,7 +168,7 @@ public class ScheduleTests
     {
         using var game = new HeadlessGame(Fixtures.Catalogue(Fixtures.Song("5", "1")));
         game.Host.MakeCurrent();
-        Purrcussion.Game.Home.PlayerPrefsController.setTutorial(1);
+        Purrcussion.Game.Services.PlayerPrefsController.setTutorial(1);
         game.LoadScene(2);
         Assert.True(game.Control.tutorial);
         Assert.Equal(0, game.Preferences.GetInt("Tutorial"));
@@ -181,7 +181,7 @@ public class ScheduleTests
         Assert.True(game.Control.getTimeContinue <= 0f);
     }
 
-    private static int[] LitCells(Purrcussion.Game.Actors.Enemy shark)
+    private static int[] LitCells(Purrcussion.Game.Gameplay.Enemy shark)
     {
         var container = shark.ovuongcamap!.Transform;
         return Enumerable.Range(0, container.ChildCount).Where(i => container.GetChild(i).GameObject.ActiveSelf).ToArray();

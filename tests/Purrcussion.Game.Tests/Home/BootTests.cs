@@ -1,5 +1,5 @@
 using Purrcussion.Game.Core;
-using Purrcussion.Game.Home;
+using Purrcussion.Game.Services;
 using Purrcussion.Game.Testing;
 using Purrcussion.Game.Tests.Support;
 

@@ -6,6 +6,8 @@ using Purrcussion.Engine.UI;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Home;
 using Purrcussion.Game.Scenes;
+using Purrcussion.Game.Services;
+using Purrcussion.Game.Widgets;
 
 namespace Purrcussion.Game.Tests.Home;
 

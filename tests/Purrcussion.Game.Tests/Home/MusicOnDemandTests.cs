@@ -1,13 +1,14 @@
 using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Hosting;
+using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
-using Purrcussion.Game.Content.Catalogue;
-using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.UI;
+using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Home;
+using Purrcussion.Game.Services;
 using Purrcussion.Game.Testing;
 using Purrcussion.Game.Tests.Support;
 

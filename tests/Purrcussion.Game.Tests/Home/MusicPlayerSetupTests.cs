@@ -1,8 +1,8 @@
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Core;
-using Purrcussion.Game.Home;
 using Purrcussion.Game.Scenes;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Tests.Home;
 

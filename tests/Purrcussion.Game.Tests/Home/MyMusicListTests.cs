@@ -4,6 +4,7 @@ using Purrcussion.Engine.UI;
 using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Home;
+using Purrcussion.Game.Services;
 using Purrcussion.Game.Testing;
 using Purrcussion.Game.Tests.Content.Import;
 using Purrcussion.Game.Tests.Support;

@@ -1,7 +1,7 @@
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Storage;
-using Purrcussion.Game.Home;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Tests.Home;
 

@@ -1,7 +1,6 @@
 using Purrcussion.Engine.Services.Adverts;
-using Purrcussion.Game.Content.Look;
+using Purrcussion.Game.Content.Sprites;
 using Purrcussion.Game.Core;
-using Purrcussion.Game.Home;
 using Purrcussion.Game.Services;
 using Purrcussion.Game.Testing;
 using Purrcussion.Game.Tests.Support;

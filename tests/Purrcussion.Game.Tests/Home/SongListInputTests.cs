@@ -2,7 +2,7 @@ using System.Numerics;
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.UI;
 using Purrcussion.Game.Core;
-using Purrcussion.Game.Home;
+using Purrcussion.Game.Services;
 using Purrcussion.Game.Testing;
 using Purrcussion.Game.Tests.Support;
 using static Purrcussion.Game.Tests.Support.HomeDriving;

@@ -1,10 +1,12 @@
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.UI;
-using Purrcussion.Game.Content.Look;
+using Purrcussion.Game.Content.Sprites;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Home;
+using Purrcussion.Game.Services;
 using Purrcussion.Game.Tests.Support;
+using Purrcussion.Game.Widgets;
 using static Purrcussion.Game.Tests.Support.HomeDriving;
 
 namespace Purrcussion.Game.Tests.Home;

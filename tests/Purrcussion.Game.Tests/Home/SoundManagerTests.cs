@@ -2,7 +2,7 @@ using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Core;
-using Purrcussion.Game.Home;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.Tests.Home;
 

@@ -1,5 +1,5 @@
 using Purrcussion.Game.Core;
-using Purrcussion.Game.PlayUI;
+using Purrcussion.Game.Services.Analytics;
 using Purrcussion.Game.Tests.Support;
 
 namespace Purrcussion.Game.Tests.PlayUI;

@@ -69,8 +69,8 @@ public class HudTests
     {
         using var game = new Testing.HeadlessGame(Fixtures.Catalogue(Fixtures.Song("8", "1")));
         game.Host.MakeCurrent();
-        Purrcussion.Game.Home.PlayerPrefsController.tomNuoc = tomNuoc;
-        Purrcussion.Game.Home.PlayerPrefsController.tomThacNuoc = tomThacNuoc;
+        Purrcussion.Game.Services.PlayerPrefsController.tomNuoc = tomNuoc;
+        Purrcussion.Game.Services.PlayerPrefsController.tomThacNuoc = tomThacNuoc;
         game.LoadScene(2);
         Assert.Equal(shader, game.Hud.effSharderWarter!.ActiveSelf);
         Assert.Equal(waterfall, game.Hud.effThacnuoc!.ActiveSelf);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Purrcussion.Engine.Scenes;
+using Purrcussion.Game.Actors;
+using Purrcussion.Game.DevAids;
 using Purrcussion.Game.PlayUI;
 using Purrcussion.Game.Tests.Support;
 

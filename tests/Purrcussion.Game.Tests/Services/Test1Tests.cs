@@ -3,7 +3,7 @@ using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
-using Purrcussion.Game.Services;
+using Purrcussion.Game.DevAids;
 
 namespace Purrcussion.Game.Tests.Services;
 

@@ -50,7 +50,7 @@ internal static class Fixtures
     /// nothing moves (speed 0), so a test puts the actor where it wants it. The run has started and the
     /// player holds.
     /// </summary>
-    public static (Testing.HeadlessGame Game, Purrcussion.Game.Actors.Enemy Actor) Stage(int code, int option = 0)
+    public static (Testing.HeadlessGame Game, Purrcussion.Game.Gameplay.Enemy Actor) Stage(int code, int option = 0)
     {
         var game = Play(Song("3#40", $"{code}#0", 50), option);
         game.Control.speed = 0f;
@@ -61,7 +61,7 @@ internal static class Fixtures
     }
 
     /// <summary>Moves an actor so that its model holder, the point every test reads, is at (x, z).</summary>
-    public static void PutHolder(Purrcussion.Game.Actors.Enemy actor, float x, float z)
+    public static void PutHolder(Purrcussion.Game.Gameplay.Enemy actor, float x, float z)
     {
         var holder = actor.Transform.GetChild(0).Position;
         var root = actor.Transform.Position;

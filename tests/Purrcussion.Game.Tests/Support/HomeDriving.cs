@@ -4,7 +4,9 @@ using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.UI;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Home;
+using Purrcussion.Game.Services;
 using Purrcussion.Game.Testing;
+using Purrcussion.Game.Widgets;
 
 namespace Purrcussion.Game.Tests.Support;
 

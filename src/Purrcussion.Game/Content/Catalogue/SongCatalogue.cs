@@ -1,10 +1,9 @@
 using System.Text.Json;
 using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Services;
-using Purrcussion.Game.Actors;
-using Purrcussion.Game.Content.Music;
+using Purrcussion.Game.Content.Music.Songs;
 using Purrcussion.Game.Core;
-using Purrcussion.Game.Home;
+using Purrcussion.Game.Gameplay;
 
 namespace Purrcussion.Game.Content.Catalogue;
 

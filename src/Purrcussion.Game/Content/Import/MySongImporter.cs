@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Storage;
-using Purrcussion.Game.Actors;
+using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Content.Music;
 

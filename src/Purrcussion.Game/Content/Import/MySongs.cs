@@ -4,6 +4,7 @@ using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Services;
 using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Gameplay;
 
 namespace Purrcussion.Game.Content.Import;
 

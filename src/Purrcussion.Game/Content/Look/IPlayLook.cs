@@ -1,4 +1,5 @@
 using Purrcussion.Engine.Scenes;
+using Purrcussion.Game.Content.Models;
 
 namespace Purrcussion.Game.Content.Look;
 

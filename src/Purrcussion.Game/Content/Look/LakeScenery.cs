@@ -2,6 +2,7 @@ using System.Numerics;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Content.Models;
+using Purrcussion.Game.Content.Sprites;
 
 namespace Purrcussion.Game.Content.Look;
 

@@ -3,6 +3,7 @@ using Purrcussion.Engine.Animation;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Content.Models;
+using Purrcussion.Game.Content.Sprites;
 
 namespace Purrcussion.Game.Content.Look;
 
@@ -314,7 +315,7 @@ internal static class PlayEffects
         });
         Rings(t);
         root.AddComponent<Animator>().Controller = EffectClips.Blast;
-        root.AddComponent<Gameplay.SofterBlast>();
+        root.AddComponent<Content.Look.SofterBlast>();
         return root;
     }
 }

@@ -3,6 +3,7 @@ using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Models;
+using Purrcussion.Game.Content.Sprites;
 
 namespace Purrcussion.Game.Content.Look;
 

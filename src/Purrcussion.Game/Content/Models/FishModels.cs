@@ -228,7 +228,7 @@ internal static class FishModels
         emitter.StartColor = Color.FromHex("#FFF6C8");
         emitter.EndColor = Color.FromHex("#FFD23F").WithAlpha(0f);
         emitter.SimulationSpace = SimulationSpace.World;
-        emitter.Sprite = Look.EffectSprites.Sparkle;
+        emitter.Sprite = Sprites.EffectSprites.Sparkle;
         emitter.Material = ModelMaterials.Glow;
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Purrcussion.Engine.Animation;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
-using Purrcussion.Game.Content.Look;
+using Purrcussion.Game.Content.Sprites;
 
 namespace Purrcussion.Game.Content.Models;
 

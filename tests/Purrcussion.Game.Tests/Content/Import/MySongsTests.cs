@@ -1,7 +1,7 @@
 using Purrcussion.Engine.Storage;
 using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Core;
-using Purrcussion.Game.Home;
+using Purrcussion.Game.Services;
 using Purrcussion.Game.Testing;
 using Purrcussion.Game.Tests.Support;
 

@@ -1,8 +1,7 @@
-using Purrcussion.Game.Actors;
-using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Content.Music;
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Gameplay;
 
 namespace Purrcussion.Game.Tests.Content.Import;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Purrcussion.Engine.Animation;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Content.Look;
+using Purrcussion.Game.Content.Models;
 
 namespace Purrcussion.Game.Tests.Content.Look;
 

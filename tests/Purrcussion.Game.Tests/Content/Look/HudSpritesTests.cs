@@ -1,6 +1,6 @@
 using System.Reflection;
 using Purrcussion.Engine.Rendering;
-using Purrcussion.Game.Content.Look;
+using Purrcussion.Game.Content.Sprites;
 
 namespace Purrcussion.Game.Tests.Content.Look;
 

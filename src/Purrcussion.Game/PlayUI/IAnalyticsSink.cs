@@ -1,8 +1,0 @@
-namespace Purrcussion.Game.PlayUI;
-
-/// <summary>Where assembled analytics events go. Nothing in the game sends them anywhere.</summary>
-public interface IAnalyticsSink
-{
-    /// <summary>Receives an event's name and its parameters as a name-to-value map, in list order.</summary>
-    void Receive(string eventName, IReadOnlyDictionary<string, object> parameters);
-}
