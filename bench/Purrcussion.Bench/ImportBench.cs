@@ -3,6 +3,7 @@ using Purrcussion.Engine.Audio;
 using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Content.Music;
 using Purrcussion.Game.Content.Music.Songs;
+using Raylib_cs;
 using WavWriter = Purrcussion.Engine.Audio.WavWriter;
 
 namespace Purrcussion.Bench;
@@ -20,7 +21,7 @@ public static class ImportBench
 
     private static readonly string[] Formats = ["wav", "ogg", "mp3", "degraded"];
 
-    /// <summary>--songs prints every song's figures as well.</summary>
+    /// <summary>--songs prints every song's figures as well; --kinds measures only the kinds made in code, --kind K only kind K, --dump K prints K's notes and onsets.</summary>
     private static bool perSong;
 
     public static int Run(string[] args)
@@ -28,6 +29,12 @@ public static class ImportBench
         perSong = args.Contains("--songs");
         var folder = Path.Combine(Path.GetTempPath(), "purrcussion-bench-import");
         Directory.CreateDirectory(folder);
+        ImportKindsBench.Run(folder, Option(args, "--kind"), Option(args, "--dump"));
+        if (args.Contains("--kinds") || args.Contains("--kind"))
+        {
+            return 0;
+        }
+
         var songs = SongLibrary.All;
         Parallel.ForEach(songs, song => Render(song, folder));
 
@@ -46,21 +53,33 @@ public static class ImportBench
         }
 
         ReadyFiveMinutes(folder);
+        ImportMemory.Run(folder);
         return failures == 0 ? 0 : 1;
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
     private static void Measure(string format, IReadOnlyList<Composition> songs, string folder)
     {
         int objects = 0, recalled = 0, detections = 0, onNotes = 0, tempoRight = 0, tempoRightUpToDouble = 0;
         var errors = new List<double>();
-        double decodeSeconds = 0, analysisSeconds = 0, minutes = 0;
+        double decodeSeconds = 0, analysisSeconds = 0, raylibSeconds = 0, minutes = 0;
         var misses = new List<string>();
         foreach (var song in songs)
         {
             var path = Path.Combine(folder, $"{song.Key}.{Extension(format)}");
             var clock = Stopwatch.StartNew();
-            var clip = AudioClip.DecodeMono(path, File.ReadAllBytes(path));
+            var clip = AudioClip.DecodeForAnalysis(path, MySongs.MaxSeconds);
             decodeSeconds += clock.Elapsed.TotalSeconds;
+            clock.Restart();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var wave = Raylib.LoadWave(path);
+            raylibSeconds += clock.Elapsed.TotalSeconds;
+            Raylib.UnloadWave(wave);
             clock.Restart();
             var analysis = OnsetAnalyser.Analyse(clip.Samples, clip.Channels, clip.SampleRate);
             analysisSeconds += clock.Elapsed.TotalSeconds;
@@ -105,6 +124,7 @@ public static class ImportBench
         Console.WriteLine($"import {format} median_error_ms: {1000 * errors[errors.Count / 2]:F1}");
         Console.WriteLine($"import {format} tempo_right: {tempoRight}/{songs.Count} ({tempoRightUpToDouble}/{songs.Count} up to a factor of two)");
         Console.WriteLine($"import {format} seconds_per_minute: {(decodeSeconds + analysisSeconds) / minutes:F3} (decode {decodeSeconds / minutes:F3}, analysis {analysisSeconds / minutes:F3})");
+        Console.WriteLine($"import {format} raylib_whole_file_decode_s_per_min: {raylibSeconds / minutes:F3}");
     }
 
     /// <summary>A five-minute MP3 made of one song over and over: decoded, analysed and mapped as a dropped file is.</summary>
@@ -132,7 +152,7 @@ public static class ImportBench
         }
 
         var clock = Stopwatch.StartNew();
-        var clip = AudioClip.DecodeMono(mp3, File.ReadAllBytes(mp3));
+        var clip = AudioClip.DecodeForAnalysis(mp3, MySongs.MaxSeconds);
         var analysis = OnsetAnalyser.Analyse(clip.Samples, clip.Channels, clip.SampleRate);
         OnsetMapper.Map(analysis, MapDifficulty.Normal);
         clock.Stop();
@@ -192,7 +212,7 @@ public static class ImportBench
         return missing.Length == 0;
     }
 
-    private static bool OnPath(string tool) =>
+    internal static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, tool)));
 
     private static void Encode(Composition song, string folder, string format)

@@ -20,11 +20,23 @@ public static class DesktopProgram
 
     public const int NoCatalogueExitCode = 1;
 
-    /// <summary>Another copy of the game is running on the same data folder.</summary>
+    /// <summary>Another copy of the game is running on the same data folder, or its lock file is not a file.</summary>
     public const int DataFolderInUseExitCode = 3;
 
     /// <summary>The screenshot asked for with --screenshot could not be written.</summary>
     public const int ScreenshotFailedExitCode = 4;
+
+    /// <summary>The folders of progress and settings cannot be written: nothing played would be kept.</summary>
+    public const int DataFolderUnwritableExitCode = 5;
+
+    /// <summary>The file given to --add-song is already one of the player's songs; the game ran as usual.</summary>
+    public const int SongAlreadyThereExitCode = 6;
+
+    /// <summary>The file given to --add-song could not be added (the reason is on standard error); the game ran as usual.</summary>
+    public const int SongRefusedExitCode = 7;
+
+    /// <summary>The window was destroyed from outside, or the X server went away; what was saved by then is kept.</summary>
+    public const int DisplayLostExitCode = 8;
 
     /// <summary>What the runtime ends a process with after an exception nothing caught: 128 + SIGABRT.</summary>
     public const int CrashExitCode = 134;
@@ -43,9 +55,16 @@ public static class DesktopProgram
             return ProgramOptionsParser.UsageErrorExitCode;
         }
 
-        if (options.Screenshot is string shot && CannotWriteBeside(shot) is string shotProblem)
+        if (options.Screenshot is string shot && LaunchChecks.CannotWriteIn(Path.GetDirectoryName(shot)!) is string shotProblem)
         {
             Console.Error.WriteLine($"--screenshot cannot write {shot}: {shotProblem}");
+            return ProgramOptionsParser.UsageErrorExitCode;
+        }
+
+        var paths = DataPaths.Resolve(options.DataDir);
+        if (launch.Song is int song && LaunchChecks.UnknownSong(song, SongCatalogue.DefaultPath, paths.Data) is string unknown)
+        {
+            Console.Error.WriteLine(unknown);
             return ProgramOptionsParser.UsageErrorExitCode;
         }
 
@@ -62,7 +81,6 @@ public static class DesktopProgram
         }
 
         DataFolderLock dataLock;
-        var paths = DataPaths.Resolve(options.DataDir);
         using (probe)
         {
             if (probe != null && WindowSizes.RefuseOnScreen(options.Width, options.Height, probe.ScreenSize) is string tooLarge)
@@ -71,14 +89,25 @@ public static class DesktopProgram
                 return ProgramOptionsParser.UsageErrorExitCode;
             }
 
+            if (LaunchChecks.UnwritableFolder(paths) is string unwritable)
+            {
+                string line = $"Purrcussion cannot keep your progress: {unwritable}. Start it with a --data-dir it may write in.";
+                Console.Error.WriteLine(line);
+                probe?.Dispose();
+                NoticeWindow.Show(line, options.Frames);
+                return DataFolderUnwritableExitCode;
+            }
+
             // The folder is taken before anything in it is opened, the log included: a second copy changes nothing.
             try
             {
                 dataLock = DataFolderLock.Acquire(paths.Data);
             }
-            catch (DataFolderInUseException e)
+            catch (Exception e) when (e is DataFolderInUseException or DataFolderUnlockableException)
             {
-                string line = $"{e.Message} Close that copy first, or start this one with another --data-dir.";
+                string line = e is DataFolderInUseException
+                    ? $"{e.Message} Close that copy first, or start this one with another --data-dir."
+                    : $"{e.Message} Move it out of the way, or start with another --data-dir.";
                 Console.Error.WriteLine(line);
                 probe?.Dispose();
                 NoticeWindow.Show(line, options.Frames);
@@ -198,10 +227,7 @@ public static class DesktopProgram
             host.GetSystem<AudioSystem>().Output = audio;
             host.MakeCurrent();
             var mySongs = MySongs.Load(paths.Data, paths.Cache, songs.songs.Length);
-            if (options.AddSong is string file)
-            {
-                AddSong(mySongs, file);
-            }
+            int added = options.AddSong is string file ? AddSong(mySongs, file) : 0;
 
             host.GetSystem<MySongsSystem>().Attach(mySongs, songs);
             if (launch.Song is int song && (song < 0 || song >= songs.songs.Length))
@@ -217,21 +243,23 @@ public static class DesktopProgram
                 PlayerPrefsController.MusicPlay = chosen;
             }
 
-            host.StopWhen(() => stops.Received);
+            // Xlib would end the process on the spot: the loop stops on it instead, and a lost connection ends here.
+            X11Errors.Install(reason => EndWithoutDisplay(host, log, persistent, reason));
+            host.StopWhen(() => stops.Received ?? X11Errors.Lost);
             host.LoadSceneNow(sceneIndex);
             exitCode = host.Run(options.Frames, options.Screenshot, report);
             host.Dispose();
+
+            // The game's own failure says more than the add's outcome, which is told on the console already.
+            if (exitCode == 0)
+            {
+                exitCode = X11Errors.Lost != null ? DisplayLostExitCode
+                    : host.ScreenshotProblem != null ? ScreenshotFailedExitCode
+                    : added;
+            }
         }
 
-        if (host.ScreenshotProblem != null && exitCode == 0)
-        {
-            exitCode = ScreenshotFailedExitCode;
-        }
-
-        string saved = !persistent ? "progress was kept in memory only"
-            : host.Preferences.IsDirty ? "the last progress could not be saved"
-            : "progress saved";
-        ClosingLine.Write(log, host.StopReason, exitCode, saved);
+        ClosingLine.Write(log, host.StopReason, exitCode, Saved(host, persistent));
         foreach (var line in report?.Lines() ?? [])
         {
             Console.Out.WriteLine(line);
@@ -240,22 +268,40 @@ public static class DesktopProgram
         return exitCode;
     }
 
+    private static string Saved(RaylibHost host, bool persistent) =>
+        !persistent ? "progress was kept in memory only"
+        : host.Preferences.IsDirty ? "the last progress could not be saved"
+        : "progress saved";
+
+    /// <summary>
+    /// The connection to the X server is gone, and Xlib exits the process as soon as this returns: what the frame
+    /// under way changed is saved, the closing line written, and the process ends with its own code.
+    /// </summary>
+    private static void EndWithoutDisplay(RaylibHost host, Logger log, bool persistent, string reason)
+    {
+        host.Preferences.Commit();
+        host.Settings.Flush();
+        ClosingLine.Write(log, reason, DisplayLostExitCode, Saved(host, persistent));
+        Environment.Exit(DisplayLostExitCode);
+    }
+
     /// <summary>
     /// Adds the file at once, before the game starts. The outcome is the program's answer to the command, so it goes
-    /// to standard output as well as the log, whose console shows only warnings and errors.
+    /// to standard output as well as the log, whose console shows only warnings and errors; and it is the exit code
+    /// when the game then ends well: 0 added, <see cref="SongAlreadyThereExitCode"/> or <see cref="SongRefusedExitCode"/>.
     /// </summary>
-    private static void AddSong(MySongs mySongs, string file)
+    private static int AddSong(MySongs mySongs, string file)
     {
         var added = mySongs.Add(file);
         if (added.Ok)
         {
             Log.Info(added.Message);
             Console.Out.WriteLine(added.Message);
+            return 0;
         }
-        else
-        {
-            Log.Warning(added.Message);
-        }
+
+        Log.Warning(added.Message);
+        return added.AlreadyThere ? SongAlreadyThereExitCode : SongRefusedExitCode;
     }
 
     private static string StartLine(DataPaths paths, ProgramOptions options, string audio)
@@ -265,25 +311,6 @@ public static class DesktopProgram
             ?? assembly.GetName().Version?.ToString() ?? "?";
         string window = $"{options.Width}x{options.Height}" + (options.Fullscreen ? " (fullscreen)" : "");
         return $"Purrcussion {version} starts (process {Environment.ProcessId}): data folder {paths.Data}, window {window}, audio {audio}.";
-    }
-
-    /// <summary>Why no file can be written in the screenshot's folder (no permission, a read-only disk), or null.</summary>
-    private static string? CannotWriteBeside(string file)
-    {
-        string folder = Path.GetDirectoryName(file)!;
-        try
-        {
-            using var probe = new FileStream(Path.Combine(folder, $".purrcussion-{Guid.NewGuid():N}.tmp"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
-            return null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return $"no permission to write in the folder {folder}.";
-        }
-        catch (IOException e)
-        {
-            return e.Message;
-        }
     }
 
     private static int? ResolveScene(ProgramOptions options, IReadOnlyList<string> sceneNames)

@@ -23,7 +23,7 @@ public readonly record struct WindowPlacement(int Width, int Height, int? X, int
         }
 
         bool placed = stored.X >= 0 && stored.Y >= 0
-            && (screen is not { Width: > 0, Height: > 0 } s || (stored.X + MinVisible <= s.Width && stored.Y + MinVisible <= s.Height));
+            && (screen is not { Width: > 0, Height: > 0 } s || (stored.X <= s.Width - MinVisible && stored.Y <= s.Height - MinVisible));
         return new WindowPlacement(width, height, placed ? stored.X : null, placed ? stored.Y : null);
     }
 }

@@ -30,13 +30,23 @@ public sealed class AddSongTests : IDisposable
         Assert.Equal([Path.Combine(music, "Песня 124.wav")], Directory.GetFiles(music));
         Assert.Contains("INFO Purrcussion stops: --frames 30 reached", File.ReadAllText(Path.Combine(data, "state", "purrcussion.log")));
 
-        // The same file again is recognised, said so, and not added twice; the game still starts.
+        // The same file again is recognised, said so, and not added twice; the game still starts, and the exit code tells.
         (code, output, error) = GameProcess.Run(arguments);
 
-        Assert.True(code == 0, $"Exit code {code}.\n{error}");
+        Assert.True(code == DesktopProgram.SongAlreadyThereExitCode, $"Exit code {code}.\n{error}");
         Assert.DoesNotContain("Added ", output);
         Assert.Contains("\"Песня 124\" is already one of your songs (song 8)", error);
         Assert.Single(Directory.GetFiles(music));
+
+        // A file that is no audio is refused, with the reason and a code of its own.
+        string notes = Path.Combine(folder, "notes.wav");
+        File.WriteAllText(notes, "not a song");
+        (code, output, error) = GameProcess.Run([.. arguments[2..], "--add-song", notes]);
+
+        Assert.True(code == DesktopProgram.SongRefusedExitCode, $"Exit code {code}.\n{error}");
+        Assert.Contains("Cannot add \"notes", error);
+        Assert.Single(Directory.GetFiles(music));
+        Assert.EndsWith($"exit code {DesktopProgram.SongRefusedExitCode}.", File.ReadAllLines(Path.Combine(data, "state", "purrcussion.log"))[^1]);
     }
 
     /// <summary>A kick on every beat and a softer hat between, from a quarter of a second on.</summary>

@@ -17,6 +17,7 @@ public sealed class WindowMemoryTests : IDisposable
     [InlineData(900, 1600, 10, 10, false, 576, 1024, 10, 10)]
     [InlineData(600, 800, 1250, 30, false, 600, 800, null, null)]
     [InlineData(600, 800, 40, 2000, false, 600, 800, null, null)]
+    [InlineData(600, 800, int.MaxValue, 30, false, 600, 800, null, null)]
     public void A_remembered_size_and_place_are_used_while_they_suit_the_screen_and_a_given_size_wins(
         int storedWidth, int storedHeight, int storedX, int storedY, bool sizeGiven, int width, int height, int? x, int? y)
     {

@@ -13,6 +13,12 @@ public sealed class AudioClip
     /// <summary>Rates outside this range are not audio anyone can play back; they mark a broken header.</summary>
     public const int MaxSampleRate = 768_000;
 
+    /// <summary>
+    /// The lowest rate music is listened to at (<see cref="DecodeForAnalysis"/>), for the longest songs:
+    /// everything up to about 10 kHz, where the attacks of drums, plucks and voices are.
+    /// </summary>
+    public const int MinAnalysisRate = 22_050;
+
     private float[]? samples;
 
     private AudioClip(string name, float[]? samples, short[]? pcm16, float pcm16Step, int sampleRate, int channels)
@@ -143,6 +149,22 @@ public sealed class AudioClip
     public static AudioClip DecodeMono(string path, byte[] content, Action<double>? progress = null)
     {
         var clip = AudioFileDecoder.Decode(path, content, mono: true, progress);
+        progress?.Invoke(1);
+        return clip;
+    }
+
+    /// <summary>
+    /// Decodes the file at <paramref name="path"/> for listening to: one channel, at its own rate (at most
+    /// 48 kHz) unless the song is so long that it would take more than about 100 MB so, then lower, down to
+    /// <see cref="MinAnalysisRate"/>; streamed, so that only the result is ever held. A file whose headers
+    /// say it lasts longer than <paramref name="maxSeconds"/> is refused before any of it is decoded, one
+    /// that turns out longer as soon as it does; both fail with <see cref="AudioDecodeException.TooLongSeconds"/>
+    /// set. <paramref name="progress"/> hears 0..1 and may stop the work by throwing
+    /// <see cref="OperationCanceledException"/>, which passes through. Otherwise fails as <see cref="Load"/> does.
+    /// </summary>
+    public static AudioClip DecodeForAnalysis(string path, double maxSeconds, Action<double>? progress = null)
+    {
+        var clip = AnalysisDecoder.Decode(path, maxSeconds, progress);
         progress?.Invoke(1);
         return clip;
     }

@@ -15,4 +15,7 @@ public sealed class AudioDecodeException : Exception
 
     /// <summary>What is wrong, without the file name.</summary>
     public string Reason { get; }
+
+    /// <summary>How long the file lasts, when that is what is wrong with it (it is longer than was allowed).</summary>
+    public double? TooLongSeconds { get; init; }
 }

@@ -1,35 +1,71 @@
 namespace Purrcussion.Engine.Audio;
 
 /// <summary>
-/// Reads an audio file whole, recognises its format from its first bytes and hands it to the matching
-/// decoder. Every failure, ours or a decoding library's, leaves as an <see cref="AudioDecodeException"/>.
+/// Recognises an audio file's format from its first bytes and opens the matching decoder over a stream.
+/// Every failure, ours or a decoding library's, leaves as an <see cref="AudioDecodeException"/>.
 /// </summary>
 internal static class AudioFileDecoder
 {
-    public static AudioClip Decode(string path) => Decode(path, ReadFile(path), mono: false, progress: null);
+    /// <summary>Samples decoded at a time: a tenth of a second or so, whatever the rate.</summary>
+    private const int BlockSamples = 8192;
+
+    public static AudioClip Decode(string path) => Decode(path, OpenFile(path), mono: false, progress: null);
 
     /// <summary>
-    /// Decodes the content of the file at <paramref name="path"/>, already read; <paramref name="mono"/> mixes it
+    /// Decodes <paramref name="content"/>, the file at <paramref name="path"/> already read; <paramref name="mono"/> mixes it
     /// to one channel; <paramref name="progress"/> hears how much of the file is decoded, 0..1.
     /// </summary>
-    public static AudioClip Decode(string path, byte[] bytes, bool mono, Action<double>? progress)
+    public static AudioClip Decode(string path, byte[] bytes, bool mono, Action<double>? progress) =>
+        Decode(path, new MemoryStream(bytes, writable: false), mono, progress);
+
+    /// <summary>
+    /// Decodes a stream whole: opened, read a block at a time into one array of the length its headers
+    /// declare. The stream is disposed.
+    /// </summary>
+    public static AudioClip Decode(string path, Stream stream, bool mono, Action<double>? progress)
     {
         var name = Path.GetFileNameWithoutExtension(path);
+        return Guard(path, () =>
+        {
+            using var reader = Open(stream, mono);
+            var samples = new GrowingSamples(reader.DeclaredFrames * reader.Channels);
+            var block = new float[BlockSamples * reader.Channels];
+            int read;
+            while ((read = reader.Read(block)) > 0)
+            {
+                samples.Append(block.AsSpan(0, read), reader.Channels == 2 && mono);
+                progress?.Invoke(reader.Progress);
+            }
+
+            var channels = mono ? 1 : reader.Channels;
+            var all = samples.ToArray();
+            if (all.Length == 0)
+            {
+                throw new InvalidDataException("it contains no samples");
+            }
+
+            return AudioClip.FromPcm(name, all, reader.SampleRate, channels);
+        });
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a file, turning every failure but a cancellation into an <see cref="AudioDecodeException"/>.</summary>
+    public static T Guard<T>(string path, Func<T> work)
+    {
         try
         {
-            return Detect(bytes) switch
-            {
-                AudioFileFormat.Wav => MixedDown(WavDecoder.Decode(name, bytes), mono),
-                AudioFileFormat.OggVorbis => MixedDown(OggVorbisDecoder.Decode(name, bytes, progress), mono),
-                AudioFileFormat.Mp3 => Mp3Decoder.Decode(name, bytes, mono, progress),
-                _ => throw new InvalidDataException(bytes.Length == 0
-                    ? "the file is empty"
-                    : "the content is not WAV, Ogg Vorbis or MP3"),
-            };
+            return work();
+        }
+        catch (AudioDecodeException)
+        {
+            throw;
         }
         catch (InvalidDataException e)
         {
             throw new AudioDecodeException(path, e.Message, e);
+        }
+        catch (EndOfStreamException e)
+        {
+            throw new AudioDecodeException(path, "the file is truncated", e);
         }
         catch (OperationCanceledException)
         {
@@ -44,21 +80,29 @@ internal static class AudioFileDecoder
         }
     }
 
-    private static AudioClip MixedDown(AudioClip clip, bool mono)
+    /// <summary>The reader of a stream's format; the stream is the reader's from then on (disposed with it, or here on failure).</summary>
+    public static IAudioStreamReader Open(Stream stream, bool mono)
     {
-        if (!mono || clip.Channels == 1)
+        try
         {
-            return clip;
+            Span<byte> head = stackalloc byte[12];
+            int length = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            var reader = Detect(head[..length]) switch
+            {
+                AudioFileFormat.Wav => WavDecoder.Open(stream),
+                AudioFileFormat.OggVorbis => OggVorbisDecoder.Open(stream),
+                AudioFileFormat.Mp3 => Mp3Decoder.Open(stream, mono),
+                _ => throw new InvalidDataException(length == 0
+                    ? "the file is empty"
+                    : "the content is not WAV, Ogg Vorbis or MP3"),
+            };
+            return reader;
         }
-
-        var stereo = clip.Samples;
-        var samples = new float[stereo.Length / 2];
-        for (var i = 0; i < samples.Length; i++)
+        catch
         {
-            samples[i] = 0.5f * (stereo[2 * i] + stereo[(2 * i) + 1]);
+            stream.Dispose();
+            throw;
         }
-
-        return AudioClip.FromPcm(clip.Name, samples, clip.SampleRate, 1);
     }
 
     /// <summary>Recognises a format by its magic bytes; the extension is not consulted.</summary>
@@ -82,11 +126,11 @@ internal static class AudioFileDecoder
         return AudioFileFormat.Unknown;
     }
 
-    private static byte[] ReadFile(string path)
+    public static Stream OpenFile(string path)
     {
         try
         {
-            return File.ReadAllBytes(path);
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 64 * 1024);
         }
         catch (FileNotFoundException e)
         {

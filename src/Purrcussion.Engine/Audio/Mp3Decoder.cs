@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using NLayer;
 
@@ -17,9 +16,6 @@ internal static class Mp3Decoder
 {
     private const int HeaderLength = 4;
 
-    /// <summary>About a second and a half of audio between two reports of progress.</summary>
-    private const int ProgressEveryChunks = 32;
-
     /// <summary>The lag of the MPEG audio synthesis filter bank, in samples; gapless playback skips it after the encoder's delay.</summary>
     private const int DecoderDelaySamples = 529;
     private const int Id3HeaderLength = 10;
@@ -34,55 +30,36 @@ internal static class Mp3Decoder
     private static readonly int[] BitratesV2L23 = [0, 8, 16, 24, 32, 40, 48, 56, 64, 80, 96, 112, 128, 144, 160];
     private static readonly int[] SampleRatesV1 = [44100, 48000, 32000];
 
-    /// <summary>Decodes the file; <paramref name="mono"/> has NLayer mix stereo down itself, about a third faster than decoding both channels.</summary>
-    public static AudioClip Decode(string name, byte[] file, bool mono = false, Action<double>? progress = null)
+    /// <summary>
+    /// Checks the file's frames and opens a reader; <paramref name="mono"/> has NLayer mix stereo down
+    /// itself, about a third faster than decoding both channels.
+    /// </summary>
+    public static IAudioStreamReader Open(Stream stream, bool mono)
     {
-        var (frameCount, samplesPerFrame) = CheckFrames(file);
-
-        var stream = new MemoryStream(file, writable: false);
-        using var mpeg = new MpegFile(stream);
-        var sampleRate = mpeg.SampleRate;
-        if (mpeg.Channels is not (1 or 2))
+        var (frameCount, samplesPerFrame, lame) = CheckFrames(new SeekableBytes(stream));
+        stream.Position = 0;
+        var mpeg = new MpegFile(stream);
+        try
         {
-            throw new InvalidDataException($"it has {mpeg.Channels} channels; only mono and stereo are supported");
-        }
-
-        if (mono && mpeg.Channels == 2)
-        {
-            mpeg.StereoMode = StereoMode.DownmixToMono;
-        }
-
-        var channels = mono ? 1 : mpeg.Channels;
-
-        var samples = new ArrayBufferWriter<float>();
-        var chunk = new float[1152 * 2 * channels];
-        int read;
-        for (var chunks = 1; (read = mpeg.ReadSamples(chunk, 0, chunk.Length)) > 0; chunks++)
-        {
-            samples.Write(chunk.AsSpan(0, read));
-            if (progress != null && chunks % ProgressEveryChunks == 0)
+            if (mpeg.Channels is not (1 or 2))
             {
-                progress((double)stream.Position / file.Length);
+                throw new InvalidDataException($"it has {mpeg.Channels} channels; only mono and stereo are supported");
             }
-        }
 
-        var frames = samples.WrittenCount / channels;
-        if (frames == 0)
+            if (mono && mpeg.Channels == 2)
+            {
+                mpeg.StereoMode = StereoMode.DownmixToMono;
+            }
+
+            // NLayer trims by a LAME header: the Xing frame and the encoder's delay and padding.
+            long frames = lame is { } trim ? ((frameCount - 1L) * samplesPerFrame) - trim.Delay - trim.Padding : (long)frameCount * samplesPerFrame;
+            return new Reader(mpeg, stream, mono ? 1 : mpeg.Channels, Math.Max(0, frames), skip: lame != null);
+        }
+        catch
         {
-            throw new InvalidDataException("it contains no samples");
+            mpeg.Dispose();
+            throw;
         }
-
-        // Fewer samples than the frames hold, by more than an encoder delay: NLayer trimmed by a LAME header.
-        var trimmed = frames <= ((frameCount - 1) * samplesPerFrame) - 576;
-        var skip = trimmed && frames > DecoderDelaySamples ? DecoderDelaySamples : 0;
-        var clipSamples = new float[frames * channels];
-        samples.WrittenSpan[(skip * channels)..(frames * channels)].CopyTo(clipSamples);
-        for (var i = 0; i < clipSamples.Length; i++)
-        {
-            clipSamples[i] = Math.Clamp(clipSamples[i], -1f, 1f);
-        }
-
-        return AudioClip.FromPcm(name, clipSamples, sampleRate, channels);
     }
 
     /// <summary>
@@ -125,30 +102,33 @@ internal static class Mp3Decoder
         };
     }
 
-    /// <summary>Checks that no frame is cut off; returns how many frames there are and the samples each holds.</summary>
-    private static (int Frames, int SamplesPerFrame) CheckFrames(ReadOnlySpan<byte> file)
+    /// <summary>Checks that no frame is cut off; returns how many frames there are, the samples each holds and the LAME header's trims.</summary>
+    private static (int Frames, int SamplesPerFrame, (int Delay, int Padding)? Lame) CheckFrames(SeekableBytes file)
     {
-        var offset = FindFirstFrame(file, SkipId3Tag(file));
+        long offset = FindFirstFrame(file, SkipId3Tag(file));
         if (offset < 0)
         {
             throw new InvalidDataException("no MPEG audio frame was found");
         }
 
-        var declaredBytes = DeclaredStreamBytes(file[offset..]);
+        var first = file.At(offset, 512);
+        var declaredBytes = DeclaredStreamBytes(first);
         if (file.Length - offset < declaredBytes)
         {
             throw new InvalidDataException(
                 $"its header declares {declaredBytes} bytes of audio but only {file.Length - offset} are there (the file is truncated)");
         }
 
-        var samplesPerFrame = SamplesPerFrame(file[offset..]);
+        var samplesPerFrame = SamplesPerFrame(first);
+        var lame = LameTrims(first);
         var frames = 0;
         while (offset < file.Length)
         {
-            var length = FrameLength(file[offset..]);
+            var header = file.At(offset, HeaderLength);
+            var length = FrameLength(header);
             if (length == 0)
             {
-                if (file.Length - offset < HeaderLength && file[offset] == 0xFF)
+                if (header.Length < HeaderLength && header[0] == 0xFF)
                 {
                     throw new InvalidDataException("the last MPEG frame is cut off (the file is truncated)");
                 }
@@ -165,7 +145,7 @@ internal static class Mp3Decoder
             frames++;
         }
 
-        return (frames, samplesPerFrame);
+        return (frames, samplesPerFrame, lame);
     }
 
     private static int SamplesPerFrame(ReadOnlySpan<byte> header)
@@ -185,6 +165,47 @@ internal static class Mp3Decoder
     /// </summary>
     private static long DeclaredStreamBytes(ReadOnlySpan<byte> frame)
     {
+        const uint FramesField = 1;
+        const uint BytesField = 2;
+        var tag = XingTag(frame);
+        if (tag < 0)
+        {
+            return 0;
+        }
+
+        var flags = BinaryPrimitives.ReadUInt32BigEndian(frame[(tag + 4)..]);
+        if ((flags & BytesField) == 0)
+        {
+            return 0;
+        }
+
+        var bytesAt = tag + 8 + ((flags & FramesField) != 0 ? 4 : 0);
+        return BinaryPrimitives.ReadUInt32BigEndian(frame[bytesAt..]);
+    }
+
+    /// <summary>The encoder's delay and padding, in samples, from the LAME header after a Xing or Info header; null without one.</summary>
+    private static (int Delay, int Padding)? LameTrims(ReadOnlySpan<byte> frame)
+    {
+        var tag = XingTag(frame);
+        if (tag < 0)
+        {
+            return null;
+        }
+
+        var flags = BinaryPrimitives.ReadUInt32BigEndian(frame[(tag + 4)..]);
+        var lame = tag + 8 + ((flags & 1) != 0 ? 4 : 0) + ((flags & 2) != 0 ? 4 : 0) + ((flags & 4) != 0 ? 100 : 0) + ((flags & 8) != 0 ? 4 : 0);
+        if (frame.Length < lame + 24 || !frame.Slice(lame, 4).SequenceEqual("LAME"u8))
+        {
+            return null;
+        }
+
+        var trims = frame.Slice(lame + 21, 3);
+        return ((trims[0] << 4) | (trims[1] >> 4), ((trims[1] & 0x0F) << 8) | trims[2]);
+    }
+
+    /// <summary>Where a Xing or Info header starts in a layer III frame, or −1.</summary>
+    private static int XingTag(ReadOnlySpan<byte> frame)
+    {
         var mpeg1 = ((frame[1] >> 3) & 3) == 3;
         var layer3 = ((frame[1] >> 1) & 3) == 1;
         var mono = (frame[3] >> 6) == 3;
@@ -199,43 +220,30 @@ internal static class Mp3Decoder
         var tag = HeaderLength + crc + sideInfo;
         if (!layer3 || frame.Length < tag + 16)
         {
-            return 0;
+            return -1;
         }
 
         var id = frame.Slice(tag, 4);
-        if (!id.SequenceEqual("Xing"u8) && !id.SequenceEqual("Info"u8))
-        {
-            return 0;
-        }
-
-        const uint FramesField = 1;
-        const uint BytesField = 2;
-        var flags = BinaryPrimitives.ReadUInt32BigEndian(frame[(tag + 4)..]);
-        if ((flags & BytesField) == 0)
-        {
-            return 0;
-        }
-
-        var bytesAt = tag + 8 + ((flags & FramesField) != 0 ? 4 : 0);
-        return BinaryPrimitives.ReadUInt32BigEndian(frame[bytesAt..]);
+        return id.SequenceEqual("Xing"u8) || id.SequenceEqual("Info"u8) ? tag : -1;
     }
 
-    private static int SkipId3Tag(ReadOnlySpan<byte> file)
+    private static long SkipId3Tag(SeekableBytes file)
     {
-        if (!file.StartsWith("ID3"u8))
+        var head = file.At(0, Id3HeaderLength);
+        if (!head.StartsWith("ID3"u8))
         {
             return 0;
         }
 
-        if (file.Length < Id3HeaderLength)
+        if (head.Length < Id3HeaderLength)
         {
             throw new InvalidDataException("the ID3 tag is cut off (the file is truncated)");
         }
 
         // The tag size is four 7-bit bytes; a footer, when flagged, adds another header's length.
-        var size = (file[6] << 21) | (file[7] << 14) | (file[8] << 7) | file[9];
-        var footer = (file[5] & 0x10) != 0 ? Id3HeaderLength : 0;
-        var end = Id3HeaderLength + size + footer;
+        var size = (head[6] << 21) | (head[7] << 14) | (head[8] << 7) | head[9];
+        var footer = (head[5] & 0x10) != 0 ? Id3HeaderLength : 0;
+        long end = Id3HeaderLength + size + footer;
         if (end > file.Length)
         {
             throw new InvalidDataException("the ID3 tag is cut off (the file is truncated)");
@@ -248,19 +256,19 @@ internal static class Mp3Decoder
     /// The first frame header that is followed by another (or by the end of the file), so that a stray sync
     /// pattern in padding is not taken for audio.
     /// </summary>
-    private static int FindFirstFrame(ReadOnlySpan<byte> file, int start)
+    private static long FindFirstFrame(SeekableBytes file, long start)
     {
         var end = Math.Min(file.Length, start + FirstFrameSearchBytes);
         for (var offset = start; offset < end; offset++)
         {
-            var length = FrameLength(file[offset..]);
+            var length = FrameLength(file.At(offset, HeaderLength));
             if (length == 0)
             {
                 continue;
             }
 
             var next = offset + length;
-            if (next == file.Length || FrameLength(file[next..]) > 0)
+            if (next == file.Length || FrameLength(file.At(next, HeaderLength)) > 0)
             {
                 return offset;
             }
@@ -273,5 +281,77 @@ internal static class Mp3Decoder
         }
 
         return -1;
+    }
+
+    /// <summary>
+    /// NLayer's samples, less the 529 its synthesis lags by when a LAME header says it trimmed (closed with
+    /// as much silence, so the length stays), clamped to −1..1.
+    /// </summary>
+    private sealed class Reader(MpegFile mpeg, Stream stream, int channels, long frames, bool skip) : IAudioStreamReader
+    {
+        private int toSkip = skip ? DecoderDelaySamples : 0;
+        private int toPad = skip ? DecoderDelaySamples : 0;
+        private float[] chunk = [];
+        private long produced;
+
+        public int SampleRate => mpeg.SampleRate;
+
+        public int Channels => channels;
+
+        public long DeclaredFrames => frames;
+
+        public double Progress => (double)stream.Position / Math.Max(1, stream.Length);
+
+        public int Read(Span<float> samples)
+        {
+            int whole = samples.Length - (samples.Length % channels);
+            while (true)
+            {
+                if (chunk.Length < whole)
+                {
+                    chunk = new float[whole];
+                }
+
+                int read = mpeg.ReadSamples(chunk, 0, whole);
+                if (read <= 0)
+                {
+                    return Pad(samples[..whole]);
+                }
+
+                int from = Math.Min(read, toSkip * channels);
+                toSkip -= from / channels;
+                int count = read - from;
+                if (count == 0)
+                {
+                    continue;
+                }
+
+                var output = samples[..count];
+                chunk.AsSpan(from, count).CopyTo(output);
+                for (int i = 0; i < output.Length; i++)
+                {
+                    output[i] = Math.Clamp(output[i], -1f, 1f);
+                }
+
+                produced += count / channels;
+                return count;
+            }
+        }
+
+        public void Dispose() => mpeg.Dispose();
+
+        /// <summary>The silence that keeps the length after the skipped start; only once the file has given some audio.</summary>
+        private int Pad(Span<float> samples)
+        {
+            if (produced == 0 || toPad == 0)
+            {
+                return 0;
+            }
+
+            int count = Math.Min(toPad, samples.Length / channels);
+            samples[..(count * channels)].Clear();
+            toPad -= count;
+            return count * channels;
+        }
     }
 }

@@ -1,67 +1,54 @@
-using System.Buffers;
+using System.Buffers.Binary;
 using NVorbis;
 
 namespace Purrcussion.Engine.Audio;
 
 /// <summary>
 /// Decodes Ogg Vorbis through NVorbis. The Ogg pages are walked first: NVorbis quietly decodes what it can
-/// of a cut file, and a song cut short must be reported, not played.
+/// of a cut file, and a song cut short must be reported, not played. The walk also gives the length: the
+/// last page's granule position counts the stream's samples.
 /// </summary>
 internal static class OggVorbisDecoder
 {
     private const int PageHeaderLength = 27;
     private const byte EndOfStreamFlag = 0x04;
 
-    /// <summary>About three seconds of audio between two reports of progress.</summary>
-    private const int ProgressEveryChunks = 32;
-
-    public static AudioClip Decode(string name, byte[] file, Action<double>? progress = null)
+    public static IAudioStreamReader Open(Stream stream)
     {
-        CheckPages(file);
-
-        var stream = new MemoryStream(file, writable: false);
-        using var reader = new VorbisReader(stream, closeOnDispose: true);
-        var channels = reader.Channels;
-        var sampleRate = reader.SampleRate;
-        if (channels is not (1 or 2))
+        long frames = CheckPages(new SeekableBytes(stream));
+        stream.Position = 0;
+        var reader = new VorbisReader(stream, closeOnDispose: true);
+        try
         {
-            throw new InvalidDataException($"it has {channels} channels; only mono and stereo are supported");
-        }
-
-        if (sampleRate is <= 0 or > AudioClip.MaxSampleRate)
-        {
-            throw new InvalidDataException($"its sample rate {sampleRate} Hz is not usable");
-        }
-
-        var samples = new ArrayBufferWriter<float>();
-        var chunk = new float[4096 * channels];
-        int read;
-        for (var chunks = 1; (read = reader.ReadSamples(chunk, 0, chunk.Length)) > 0; chunks++)
-        {
-            samples.Write(chunk.AsSpan(0, read));
-            if (progress != null && chunks % ProgressEveryChunks == 0)
+            if (reader.Channels is not (1 or 2))
             {
-                progress((double)stream.Position / file.Length);
+                throw new InvalidDataException($"it has {reader.Channels} channels; only mono and stereo are supported");
             }
-        }
 
-        var frames = samples.WrittenCount / channels;
-        if (frames == 0)
+            if (reader.SampleRate is <= 0 or > AudioClip.MaxSampleRate)
+            {
+                throw new InvalidDataException($"its sample rate {reader.SampleRate} Hz is not usable");
+            }
+
+            return new Reader(reader, stream, frames);
+        }
+        catch
         {
-            throw new InvalidDataException("it contains no samples");
+            reader.Dispose();
+            throw;
         }
-
-        return AudioClip.FromPcm(name, samples.WrittenSpan[..(frames * channels)].ToArray(), sampleRate, channels);
     }
 
-    /// <summary>Checks that every page is whole and that the last one closes its stream.</summary>
-    private static void CheckPages(ReadOnlySpan<byte> file)
+    /// <summary>Checks that every page is whole and that the last one closes its stream; returns the last granule position.</summary>
+    private static long CheckPages(SeekableBytes file)
     {
-        var offset = 0;
+        long offset = 0;
         var lastFlags = 0;
+        long granule = 0;
         while (offset < file.Length)
         {
-            if (!file[offset..].StartsWith("OggS"u8))
+            var header = file.At(offset, PageHeaderLength + 255);
+            if (!header.StartsWith("OggS"u8))
             {
                 if ((lastFlags & EndOfStreamFlag) != 0)
                 {
@@ -71,36 +58,63 @@ internal static class OggVorbisDecoder
                 throw new InvalidDataException($"the Ogg page at byte {offset} is damaged");
             }
 
-            if (file.Length - offset < PageHeaderLength)
+            if (header.Length < PageHeaderLength)
             {
                 throw new InvalidDataException("the last Ogg page is cut off (the file is truncated)");
             }
 
-            var segments = file[offset + 26];
-            var bodyOffset = offset + PageHeaderLength + segments;
-            if (bodyOffset > file.Length)
+            var segments = header[26];
+            if (header.Length < PageHeaderLength + segments)
             {
                 throw new InvalidDataException("the last Ogg page is cut off (the file is truncated)");
             }
 
             var bodyLength = 0;
-            foreach (var lacing in file[(offset + PageHeaderLength)..bodyOffset])
+            foreach (var lacing in header[PageHeaderLength..(PageHeaderLength + segments)])
             {
                 bodyLength += lacing;
             }
 
-            if (bodyOffset + bodyLength > file.Length)
+            long end = offset + PageHeaderLength + segments + bodyLength;
+            if (end > file.Length)
             {
                 throw new InvalidDataException("the last Ogg page is cut off (the file is truncated)");
             }
 
-            lastFlags = file[offset + 5];
-            offset = bodyOffset + bodyLength;
+            long position = BinaryPrimitives.ReadInt64LittleEndian(header[6..]);
+            if (position > 0)
+            {
+                granule = position;
+            }
+
+            lastFlags = header[5];
+            offset = end;
         }
 
         if ((lastFlags & EndOfStreamFlag) == 0)
         {
             throw new InvalidDataException("the Ogg stream ends without its final page (the file is truncated)");
         }
+
+        return granule;
+    }
+
+    private sealed class Reader(VorbisReader reader, Stream stream, long frames) : IAudioStreamReader
+    {
+        public int SampleRate => reader.SampleRate;
+
+        public int Channels => reader.Channels;
+
+        public long DeclaredFrames => frames;
+
+        public double Progress => (double)stream.Position / Math.Max(1, stream.Length);
+
+        public int Read(Span<float> samples)
+        {
+            int whole = samples.Length - (samples.Length % Channels);
+            return reader.ReadSamples(samples[..whole]);
+        }
+
+        public void Dispose() => reader.Dispose();
     }
 }

@@ -14,18 +14,21 @@ internal static class WavDecoder
     private const int FormatFloat = 3;
     private const int FormatExtensible = 0xFFFE;
 
-    public static AudioClip Decode(string name, ReadOnlySpan<byte> file)
+    /// <summary>Checks the file's chunks and opens a reader at the start of its samples.</summary>
+    public static IAudioStreamReader Open(Stream stream)
     {
+        var file = new SeekableBytes(stream);
         Format? format = null;
-        var dataOffset = -1;
-        var dataLength = 0;
+        long dataOffset = -1;
+        long dataLength = 0;
 
         // The RIFF size field is often wrong in the wild, so the chunks are walked to the end of the file.
-        var offset = 12;
+        long offset = 12;
         while (file.Length - offset >= 8)
         {
-            var id = file.Slice(offset, 4);
-            var size = BinaryPrimitives.ReadUInt32LittleEndian(file.Slice(offset + 4, 4));
+            var header = file.At(offset, 8);
+            var id = header[..4];
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(header[4..]);
             var bodyOffset = offset + 8;
             var available = file.Length - bodyOffset;
 
@@ -36,7 +39,7 @@ internal static class WavDecoder
                     throw new InvalidDataException("the format chunk is cut off (the file is truncated)");
                 }
 
-                format = ReadFormat(file.Slice(bodyOffset, (int)size));
+                format = ReadFormat(file.At(bodyOffset, (int)Math.Min(size, 64)));
             }
             else if (id.SequenceEqual("data"u8))
             {
@@ -47,7 +50,7 @@ internal static class WavDecoder
                 }
 
                 dataOffset = bodyOffset;
-                dataLength = (int)size;
+                dataLength = size;
             }
             else if (size > available)
             {
@@ -55,7 +58,7 @@ internal static class WavDecoder
                 break;
             }
 
-            offset = bodyOffset + (int)size + (int)(size & 1);
+            offset = bodyOffset + size + (size & 1);
         }
 
         if (format is not { } f)
@@ -74,9 +77,7 @@ internal static class WavDecoder
             throw new InvalidDataException("it contains no samples");
         }
 
-        var samples = new float[frames * f.Channels];
-        ReadSamples(file.Slice(dataOffset, frames * f.BlockAlign), f, samples);
-        return AudioClip.FromPcm(name, samples, f.SampleRate, f.Channels);
+        return new Reader(stream, f, dataOffset, frames);
     }
 
     private static Format ReadFormat(ReadOnlySpan<byte> chunk)
@@ -186,6 +187,44 @@ internal static class WavDecoder
 
     /// <summary>Float files may overshoot full scale or hold NaNs; the mixer expects −1..1.</summary>
     private static float Sanitise(float sample) => float.IsNaN(sample) ? 0f : Math.Clamp(sample, -1f, 1f);
+
+    /// <summary>The samples of the data chunk, read a block at a time.</summary>
+    private sealed class Reader(Stream stream, Format format, long dataOffset, long frames) : IAudioStreamReader
+    {
+        private byte[] block = [];
+        private long framesRead;
+
+        public int SampleRate => format.SampleRate;
+
+        public int Channels => format.Channels;
+
+        public long DeclaredFrames => frames;
+
+        public double Progress => (double)framesRead / frames;
+
+        public int Read(Span<float> samples)
+        {
+            int wanted = (int)Math.Min(samples.Length / format.Channels, frames - framesRead);
+            if (wanted <= 0)
+            {
+                return 0;
+            }
+
+            int bytes = wanted * format.BlockAlign;
+            if (block.Length < bytes)
+            {
+                block = new byte[bytes];
+            }
+
+            stream.Position = dataOffset + (framesRead * format.BlockAlign);
+            stream.ReadExactly(block, 0, bytes);
+            ReadSamples(block.AsSpan(0, bytes), format, samples[..(wanted * format.Channels)]);
+            framesRead += wanted;
+            return wanted * format.Channels;
+        }
+
+        public void Dispose() => stream.Dispose();
+    }
 
     private enum SampleEncoding
     {

@@ -33,6 +33,7 @@ public class GameHost : IDisposable
     private bool disposed;
 
     /// <exception cref="DataFolderInUseException">Another copy of the game holds the folder of <see cref="HostOptions.PreferencesFile"/>.</exception>
+    /// <exception cref="DataFolderUnlockableException">That folder's lock file is not a file, so it cannot be locked.</exception>
     public GameHost(HostOptions options)
     {
         // Before anything is opened: a host refused its folder must leave the store and the log as they were.

@@ -61,9 +61,14 @@ public sealed class SettingsStore
         try
         {
             var text = File.ReadAllText(path);
-            var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (node is JsonObject read)
+            var notes = new List<string>();
+            if (SettingsJson.Parse(text, notes) is JsonObject read)
             {
+                foreach (var note in notes)
+                {
+                    logger.Write(LogLevel.Warning, $"The settings {path}: {note}.");
+                }
+
                 return new SettingsStore(path, logger, read, dirty: Setting.All.Any(s => !read.ContainsKey(s.Key)));
             }
 

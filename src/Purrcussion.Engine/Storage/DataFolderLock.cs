@@ -35,7 +35,8 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// Takes the folder, creating it when missing. Throws <see cref="DataFolderInUseException"/> when another copy
-    /// holds it. Where the lock cannot be taken for another reason (no locks on that file system, a folder that cannot
+    /// holds it, and <see cref="DataFolderUnlockableException"/> when its lock file is a folder or another thing that
+    /// is not a file. Where the lock cannot be taken for another reason (no locks on that file system, a folder that cannot
     /// be written), the game still runs: the result says why in <see cref="Problem"/>, for the log.
     /// </summary>
     public static DataFolderLock Acquire(string folder)
@@ -47,7 +48,7 @@ public sealed class DataFolderLock : IDisposable
             Directory.CreateDirectory(folder);
             if (FileChecks.NotARegularFile(path) is string what)
             {
-                return new DataFolderLock(folder, null, null, $"{path} is {what}, not a lock file");
+                throw new DataFolderUnlockableException(folder, path, what);
             }
 
             return LinuxFiles.Available ? AcquireOnLinux(folder, path) : AcquirePortably(folder, path);

@@ -5,6 +5,12 @@ public interface IPreferenceStore : IDisposable
 {
     bool IsDirty { get; }
 
+    /// <summary>
+    /// Why nothing this run does will be saved, in a few words for the player (such as "progress.db-wal is a folder");
+    /// null when saving works, or when the store was never meant to have a file.
+    /// </summary>
+    string? SaveProblem { get; }
+
     int GetInt(string key, int defaultValue = 0);
 
     void SetInt(string key, int value);

@@ -55,8 +55,18 @@ internal static class PreferenceDatabase
         return fileOnly.State == PreferenceFileState.Unreadable ? check : fileOnly;
     }
 
-    /// <summary>Opens the file for reading and writing, creating it and its table when missing, and reads its values.</summary>
-    public static (SqliteConnection Connection, Dictionary<string, int> Values) OpenForWriting(string path, TimeSpan busyTimeout)
+    /// <summary>
+    /// Reads the file alone, as of its last checkpoint, never opening its -wal or -shm: for when one of those is
+    /// something a reader must not open (a folder, a named pipe).
+    /// </summary>
+    public static PreferenceFileCheck InspectAlone(string path, TimeSpan busyTimeout) =>
+        File.Exists(path) ? Read(path, immutable: true, busyTimeout) : PreferenceFileCheck.Missing();
+
+    /// <summary>
+    /// Opens the file for reading and writing, creating it and its table when missing, and reads its values; rows that
+    /// hold no 32-bit integer are left out and listed in <paramref name="badRows"/>.
+    /// </summary>
+    public static (SqliteConnection Connection, Dictionary<string, int> Values) OpenForWriting(string path, TimeSpan busyTimeout, List<BadRow> badRows)
     {
         var builder = new SqliteConnectionStringBuilder
         {
@@ -80,7 +90,7 @@ internal static class PreferenceDatabase
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
             Execute(connection, CreateTable);
-            return (connection, ReadValues(connection));
+            return (connection, ReadValues(connection, badRows));
         }
         catch
         {
@@ -112,7 +122,9 @@ internal static class PreferenceDatabase
         {
             using var connection = new SqliteConnection(builder.ToString());
             connection.Open();
-            return PreferenceFileCheck.Loaded(ReadChecked(connection));
+            var badRows = new List<BadRow>();
+            var values = ReadChecked(connection, badRows);
+            return PreferenceFileCheck.Loaded(values, badRows);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
@@ -128,7 +140,7 @@ internal static class PreferenceDatabase
         }
     }
 
-    private static Dictionary<string, int> ReadChecked(SqliteConnection connection)
+    private static Dictionary<string, int> ReadChecked(SqliteConnection connection, List<BadRow> badRows)
     {
         var verdict = QueryLines(connection, "PRAGMA integrity_check");
         if (verdict is not ["ok"])
@@ -154,10 +166,39 @@ internal static class PreferenceDatabase
             throw new InvalidDataException($"its prefs table has the columns ({columns})");
         }
 
-        return ReadValues(connection);
+        return ReadValues(connection, badRows);
     }
 
-    private static Dictionary<string, int> ReadValues(SqliteConnection connection)
+    /// <summary>
+    /// Keeps a copy of the whole store, its write-ahead log folded in, under a damaged file's name, then deletes the
+    /// bad rows from it. Returns the copy's name.
+    /// </summary>
+    public static string DropBadRows(SqliteConnection connection, string path, IReadOnlyList<BadRow> badRows, TimeProvider clock)
+    {
+        var copy = SafeFile.FreeAsideName(path, clock);
+        using (var vacuum = connection.CreateCommand())
+        {
+            vacuum.CommandText = "VACUUM INTO $copy";
+            vacuum.Parameters.AddWithValue("$copy", copy);
+            vacuum.ExecuteNonQuery();
+        }
+
+        using var transaction = connection.BeginTransaction();
+        foreach (var row in badRows)
+        {
+            // The key as it was stored, of whatever type, so that the row found is the row deleted.
+            using var delete = connection.CreateCommand();
+            delete.CommandText = "DELETE FROM prefs WHERE key IS $key";
+            delete.Parameters.AddWithValue("$key", row.StoredKey);
+            delete.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
+        return copy;
+    }
+
+    // Another program (or a hand) may have written anything into a row: each row is judged alone.
+    private static Dictionary<string, int> ReadValues(SqliteConnection connection, List<BadRow> badRows)
     {
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
         using var command = connection.CreateCommand();
@@ -165,18 +206,33 @@ internal static class PreferenceDatabase
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
+            var storedKey = reader.GetValue(0);
             var stored = reader.GetValue(1);
-            if (stored is not long number || number is < int.MinValue or > int.MaxValue)
+            if (storedKey is not string key)
             {
-                throw new InvalidDataException($"the key '{key}' holds {stored}, not a 32-bit integer");
+                badRows.Add(new BadRow(storedKey, Describe(storedKey), $"its key is {Describe(storedKey)}, not text"));
             }
-
-            values[key] = (int)number;
+            else if (stored is not long number || number is < int.MinValue or > int.MaxValue)
+            {
+                badRows.Add(new BadRow(key, $"'{key}'", $"'{key}' holds {Describe(stored)}, not a 32-bit integer"));
+            }
+            else
+            {
+                values[key] = (int)number;
+            }
         }
 
         return values;
     }
+
+    private static string Describe(object stored) => stored switch
+    {
+        DBNull => "nothing (NULL)",
+        string text => $"the text '{text}'",
+        byte[] bytes => $"{bytes.Length} bytes of binary data",
+        IFormattable number => number.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        _ => stored.ToString() ?? "?",
+    };
 
     private static List<string> QueryLines(SqliteConnection connection, string sql)
     {

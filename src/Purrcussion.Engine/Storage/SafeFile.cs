@@ -30,6 +30,10 @@ public static class SafeFile
     public static void Create(string path, ReadOnlyMemory<byte> bytes) =>
         Write(path, stream => stream.Write(bytes.Span), overwrite: false, syncFolder: true);
 
+    /// <inheritdoc cref="Create(string, ReadOnlyMemory{byte})"/>
+    public static void Create(string path, Action<Stream> write) =>
+        Write(path, write, overwrite: false, syncFolder: true);
+
     /// <summary>
     /// Renames <paramref name="path"/> aside as damaged, and with it each of its <paramref name="companions"/> (names
     /// it gives with a suffix, such as a database's "-wal"): they keep the same suffix after the new name, and a name
@@ -55,10 +59,16 @@ public static class SafeFile
     /// <summary>Copies <paramref name="path"/> aside under a damaged file's name, leaving it in place. Returns the copy's name.</summary>
     public static string CopyAside(string path, TimeProvider clock)
     {
-        ArgumentNullException.ThrowIfNull(clock);
-        var target = FreeName(path, clock, []);
+        var target = FreeAsideName(path, clock);
         File.Copy(path, target, overwrite: false);
         return target;
+    }
+
+    /// <summary>A damaged file's name for <paramref name="path"/> that nothing has yet, for a copy another writer makes.</summary>
+    public static string FreeAsideName(string path, TimeProvider clock)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        return FreeName(path, clock, []);
     }
 
     private static void Write(string path, Action<Stream> write, bool overwrite, bool syncFolder)

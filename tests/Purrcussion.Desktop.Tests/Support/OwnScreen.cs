@@ -9,7 +9,7 @@ namespace Purrcussion.Desktop.Tests.Support;
 /// </summary>
 public sealed class OwnScreen : IDisposable
 {
-    private readonly Process? server;
+    private Process? server;
 
     private OwnScreen(string display, Process? server)
     {
@@ -48,6 +48,7 @@ public sealed class OwnScreen : IDisposable
         return new OwnScreen(":" + number, server);
     }
 
+    /// <summary>Stops the server, which takes the display away from whoever still uses it; again, does nothing.</summary>
     public void Dispose()
     {
         if (server == null)
@@ -62,5 +63,6 @@ public sealed class OwnScreen : IDisposable
         }
 
         server.Dispose();
+        server = null;
     }
 }

@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Purrcussion.Desktop.Tests.Support;
 
-/// <summary>What a window manager does when the player clicks a window's close button: it asks the window to close.</summary>
+/// <summary>
+/// What other clients do to the program's window: a window manager asks it to close when the player clicks its close
+/// button, and a misbehaving client can destroy it outright.
+/// </summary>
 public static class X11Windows
 {
     private const string Library = "libX11.so.6";
@@ -48,6 +51,33 @@ public static class X11Windows
 
             XFlush(connection);
             return sent;
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
+    /// <summary>Destroys the top-level windows of process <paramref name="pid"/> on <paramref name="display"/>; false when it has none there.</summary>
+    public static bool Destroy(string display, int pid)
+    {
+        IntPtr connection = XOpenDisplay(display);
+        if (connection == IntPtr.Zero)
+        {
+            return false;
+        }
+
+        try
+        {
+            nuint pidAtom = XInternAtom(connection, "_NET_WM_PID", false);
+            var windows = Children(connection, XDefaultRootWindow(connection)).Where(w => PidOf(connection, w, pidAtom) == pid).ToArray();
+            foreach (nuint window in windows)
+            {
+                XDestroyWindow(connection, window);
+            }
+
+            XSync(connection, false);
+            return windows.Length > 0;
         }
         finally
         {
@@ -114,6 +144,12 @@ public static class X11Windows
 
     [DllImport(Library)]
     private static extern int XFlush(IntPtr display);
+
+    [DllImport(Library)]
+    private static extern int XSync(IntPtr display, bool discard);
+
+    [DllImport(Library)]
+    private static extern int XDestroyWindow(IntPtr display, nuint window);
 
     [DllImport(Library)]
     private static extern int XFree(IntPtr data);

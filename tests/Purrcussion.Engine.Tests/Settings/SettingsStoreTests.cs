@@ -132,6 +132,45 @@ public class SettingsStoreTests
         Assert.Equal(1.0, (double?)written["advertLoadDelaySeconds"]);
     }
 
+    /// <summary>A slip a person makes editing the file, or a program that writes NaN: that key alone falls back.</summary>
+    public static TheoryData<string, string, string[]> Slips => new()
+    {
+        { "duplicate key", """{ "advertFillRate": 1, "advertFillRate": 0.25, FILL }""", ["\"advertFillRate\" is given more than once; the last one, 0.25, is used"] },
+        { "NaN", """{ "advertFillRate": NaN, FILL }""", ["holds NaN or Infinity", "Setting \"advertFillRate\" is \"NaN\""] },
+        { "-Infinity", """{ "advertFillRate": -Infinity, FILL }""", ["holds NaN or Infinity", "Setting \"advertFillRate\" is \"-Infinity\""] },
+        { "beyond a double", """{ "advertFillRate": 1e999, FILL }""", ["Setting \"advertFillRate\" is 1e999"] },
+        { "beyond an int", """{ "advertFillRate": 99999999999, FILL }""", ["Setting \"advertFillRate\" is 99999999999"] },
+        { "out of its range", """{ "advertFillRate": 7, FILL }""", ["Setting \"advertFillRate\" is 7, expected a number from 0 to 1"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Slips))]
+    public void OneBadValueCostsOnlyItsOwnKeyAndIsLogged(string slip, string content, string[] logged)
+    {
+        using var folder = new TempFolder();
+        var path = folder.PathOf("settings.json");
+        File.WriteAllText(path, content.Replace("FILL", """ "audioOffsetMs": 40, "test.greeting": "NaN Infinity", "windowWidth": 700, "advertLoadDelaySeconds": 0.5 """));
+        var (store, log) = Open(path);
+
+        double fill = store.Get(EngineSettings.AdvertFillRate);
+        Assert.Equal(slip == "duplicate key" ? 0.25 : 1.0, fill);
+        Assert.Equal(40, store.Get(EngineSettings.AudioOffsetMs));
+        Assert.Equal("NaN Infinity", store.Get(Greeting));
+        Assert.Equal(700, store.Get(EngineSettings.WindowWidth));
+        Assert.Equal(0.5, store.Get(EngineSettings.AdvertLoadDelaySeconds));
+        Assert.Equal(logged.Length, log.Entries.Count);
+        Assert.All(logged.Zip(log.Messages), pair => Assert.Contains(pair.First, pair.Second));
+        Assert.All(log.Entries, e => Assert.Equal(LogLevel.Warning, e.Level));
+        Assert.DoesNotContain(folder.FileNames(), n => n.Contains("broken", StringComparison.Ordinal));
+
+        // Written again, the file is valid JSON and every good value is still in it.
+        store.Set(Greeting, "moin");
+        store.Flush();
+        var written = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        Assert.Equal(40, (int?)written["audioOffsetMs"]);
+        Assert.Equal(700, (int?)written["windowWidth"]);
+    }
+
     [Fact]
     public void TheAdvertNetworkTakesItsFillRateAndLoadDelayFromTheSettings()
     {

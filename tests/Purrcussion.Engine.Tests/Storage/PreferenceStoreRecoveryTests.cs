@@ -28,7 +28,6 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         "truncated",
         "another program's database",
         "other columns",
-        "a value beyond 32 bits",
         "a write-ahead log without its database",
     ];
 
@@ -61,6 +60,103 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         using var reopened = PreferenceStore.Open(DatabasePath, logger, Clock);
         Assert.Equal(2, reopened.GetInt("stars"));
         Assert.Single(log.Entries);
+    }
+
+    /// <summary>
+    /// Rows a hand or another program wrote: each bad one is dropped alone, with a copy of the file as it was, and the
+    /// good ones stay. The table of the second case is not STRICT, so it can hold text and fractions.
+    /// </summary>
+    [Theory]
+    [InlineData("INSERT INTO prefs VALUES ('higscore1', 99999999999)", "'higscore1' holds 99999999999, not a 32-bit integer")]
+    [InlineData("DROP TABLE prefs; CREATE TABLE prefs (key TEXT PRIMARY KEY, value INTEGER); INSERT INTO prefs VALUES ('higscore1', 'lots'), ('rank1', 2.5), (NULL, 3)",
+        "'higscore1' holds the text 'lots', not a 32-bit integer; 'rank1' holds 2.5, not a 32-bit integer; its key is nothing (NULL), not text")]
+    public void ABadRowIsDroppedAloneAndACopyOfTheFileKept(string damage, string problems)
+    {
+        using (var store = PreferenceStore.Open(DatabasePath, logger, Clock))
+        {
+            store.SetInt("stars", 3);
+            store.Commit();
+        }
+
+        WithSqlite(damage);
+        if (damage.StartsWith("DROP", StringComparison.Ordinal))
+        {
+            WithSqlite("INSERT INTO prefs VALUES ('stars', 3)");
+        }
+
+        using (var store = PreferenceStore.Open(DatabasePath, logger, Clock))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Null(store.SaveProblem);
+            Assert.Equal(3, store.GetInt("stars"));
+            Assert.False(store.HasKey("higscore1"));
+            store.SetInt("higscore1", 500);
+            store.Commit();
+        }
+
+        var copy = $"{DatabasePath}.broken-{Stamp}";
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains($"({problems}): they were dropped and every other value kept; the file as it was is kept at {copy}.", line.Message);
+        using (var kept = new SqliteConnection($"Data Source={copy};Mode=ReadOnly;Pooling=False"))
+        {
+            kept.Open();
+            using var count = kept.CreateCommand();
+            count.CommandText = "SELECT count(*) FROM prefs";
+            Assert.Equal(damage.StartsWith("DROP", StringComparison.Ordinal) ? 4L : 2L, count.ExecuteScalar());
+        }
+
+        using var reopened = PreferenceStore.Open(DatabasePath, logger, Clock);
+        Assert.Equal(500, reopened.GetInt("higscore1"));
+        Assert.Equal(3, reopened.GetInt("stars"));
+        Assert.Single(log.Entries);
+    }
+
+    /// <summary>
+    /// A -wal or -shm that is not a file can be neither opened nor replaced: the store is read alone, as of its last
+    /// checkpoint, nothing is changed, and the store says it cannot save, once.
+    /// </summary>
+    [LinuxTheory]
+    [InlineData("-wal", "folder")]
+    [InlineData("-shm", "folder")]
+    [InlineData("-wal", "pipe")]
+    public void AStrangeNeighbourLeavesTheStoreReadableButUnsaved(string suffix, string kind)
+    {
+        using (var store = PreferenceStore.Open(DatabasePath, logger, Clock))
+        {
+            store.SetInt("stars", 3);
+            store.SetInt("coins", 40);
+            store.Commit();
+        }
+
+        if (kind == "folder")
+        {
+            Directory.CreateDirectory(DatabasePath + suffix);
+        }
+        else
+        {
+            MakeFifo(DatabasePath + suffix);
+        }
+
+        var before = File.ReadAllBytes(DatabasePath);
+        var opening = Task.Run(() => PreferenceStore.Open(DatabasePath, logger, Clock));
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(20)), "Opening the store blocked.");
+        using (var store = opening.Result)
+        {
+            Assert.False(store.IsPersistent);
+            Assert.Equal($"progress.db{suffix} is {(kind == "folder" ? "a folder" : "a named pipe (FIFO)")}", store.SaveProblem);
+            Assert.Equal(3, store.GetInt("stars"));
+            Assert.Equal(40, store.GetInt("coins"));
+            store.SetInt("stars", 4);
+            store.Commit();
+            Assert.Equal(4, store.GetInt("stars"));
+        }
+
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("the saved progress is read from the store alone, and this run's progress cannot be saved", line.Message);
+        Assert.Equal(before, File.ReadAllBytes(DatabasePath));
+        Assert.True(Path.Exists(DatabasePath + suffix));
     }
 
     [Fact]
@@ -151,19 +247,10 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     }
 
     /// <summary>Opening a named pipe for reading waits for a writer forever; the store must not even try.</summary>
-    [LinuxTheory]
-    [InlineData("")]
-    [InlineData("-wal")]
-    public void ANamedPipeInPlaceOfTheStoreDoesNotBlock(string suffix)
+    [LinuxFact]
+    public void ANamedPipeInPlaceOfTheStoreDoesNotBlock()
     {
-        if (suffix.Length > 0)
-        {
-            using var store = PreferenceStore.Open(DatabasePath, logger, Clock);
-            store.SetInt("stars", 1);
-            store.Commit();
-        }
-
-        MakeFifo(DatabasePath + suffix);
+        MakeFifo(DatabasePath);
 
         var opening = Task.Run(() => PreferenceStore.Open(DatabasePath, logger, Clock));
         Assert.True(opening.Wait(TimeSpan.FromSeconds(20)), "Opening the store blocked on the named pipe.");
@@ -177,9 +264,9 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
 
         var line = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Error, line.Level);
-        Assert.Contains($"{DatabasePath + suffix} is a named pipe (FIFO), not a regular file", line.Message);
+        Assert.Contains($"{DatabasePath} is a named pipe (FIFO), not a regular file", line.Message);
         Assert.Contains("progress is kept in memory only", line.Message);
-        Assert.True(File.Exists(DatabasePath + suffix));
+        Assert.True(File.Exists(DatabasePath));
     }
 
     [Fact]
@@ -351,9 +438,6 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
                 break;
             case "other columns":
                 WithSqlite("CREATE TABLE prefs (key TEXT PRIMARY KEY, value TEXT); INSERT INTO prefs VALUES ('stars', 'many')");
-                break;
-            case "a value beyond 32 bits":
-                WithSqlite("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL); INSERT INTO prefs VALUES ('stars', 5000000000)");
                 break;
             case "a write-ahead log without its database":
                 // Copy the log while the store is open, before closing folds it into the database and deletes it.

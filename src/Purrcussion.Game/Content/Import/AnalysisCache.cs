@@ -33,22 +33,14 @@ internal sealed class AnalysisCache(string folder)
 
     public void Write(string hash, SongAnalysis analysis)
     {
-        var path = PathOf(hash);
-        var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
-            {
-                JsonSerializer.Serialize(stream, CachedAnalysis.From(analysis), MySongsJson.Default.CachedAnalysis);
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            SafeFile.Replace(PathOf(hash), stream => JsonSerializer.Serialize(stream, CachedAnalysis.From(analysis), MySongsJson.Default.CachedAnalysis), syncFolder: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A song whose analysis is not kept is analysed again when needed.
-            MySongFiles.TryDelete(temporary);
             Log.Warning($"The analysis of a song cannot be cached in {Folder} ({e.Message}).");
         }
     }

@@ -36,8 +36,11 @@ internal sealed class MySongFiles(string folder)
         }
     }
 
-    /// <summary>The file's name in the music folder: itself when it is already there, else a copy under a name of its own.</summary>
-    public string Place(string source, byte[] bytes, out string? copied)
+    /// <summary>
+    /// The file's name in the music folder: itself when it is already there, else a copy under a name of its
+    /// own, refused (<see cref="InvalidDataException"/>) when what was copied is not what was heard.
+    /// </summary>
+    public string Place(string source, string hash, out string? copied)
     {
         copied = null;
         Directory.CreateDirectory(Folder);
@@ -55,18 +58,13 @@ internal sealed class MySongFiles(string folder)
         }
 
         var target = Path.Combine(Folder, name);
-        var temporary = Path.Combine(Folder, $".{Guid.NewGuid():N}.part");
-        try
+        SafeFile.Create(target, stream =>
         {
-            File.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, target, overwrite: false);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-
+            if (Copy(source, stream) != hash)
+            {
+                throw new InvalidDataException("it changed while it was being added");
+            }
+        });
         copied = target;
         return name;
     }
@@ -109,6 +107,22 @@ internal sealed class MySongFiles(string folder)
         }
 
         return null;
+    }
+
+    /// <summary>Copies a file into <paramref name="target"/>; returns the SHA-256 of the bytes copied.</summary>
+    private static string Copy(string source, Stream target)
+    {
+        using var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var buffer = new byte[64 * 1024];
+        int read;
+        while ((read = from.Read(buffer)) > 0)
+        {
+            hash.AppendData(buffer, 0, read);
+            target.Write(buffer, 0, read);
+        }
+
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
     }
 
     public static void TryDelete(string path)

@@ -8,8 +8,9 @@ using Purrcussion.Game.Content.Music;
 namespace Purrcussion.Game.Content.Import;
 
 /// <summary>
-/// Turns an audio file into a song ready to list: checked, read, hashed, decoded, analysed (or taken from
-/// the analysis cache) and mapped at the normal difficulty. Touches nothing: listing it is the caller's.
+/// Turns an audio file into a song ready to list: checked, hashed, decoded as a stream, analysed (or taken
+/// from the analysis cache) and mapped at the normal difficulty. Never holds the file, nor its music at
+/// full rate. Touches nothing: listing it is the caller's.
 /// </summary>
 internal sealed class MySongImporter(AnalysisCache cache, Func<string, MySongRecord?> same)
 {
@@ -21,13 +22,12 @@ internal sealed class MySongImporter(AnalysisCache cache, Func<string, MySongRec
     /// </summary>
     public ImportedSong? Import(string source, string shown, Action<double>? progress, CancellationToken cancel, out MySongAdded? refused)
     {
-        var bytes = ReadFile(source, shown, out refused);
-        if (bytes == null)
+        var hash = Hash(source, shown, out refused);
+        if (hash == null)
         {
             return null;
         }
 
-        string hash = Convert.ToHexStringLower(SHA256.HashData(bytes));
         if (same(hash) is { Removed: false } existing)
         {
             refused = AlreadyThere(existing);
@@ -35,7 +35,7 @@ internal sealed class MySongImporter(AnalysisCache cache, Func<string, MySongRec
         }
 
         progress?.Invoke(0.02);
-        var clip = Decode(source, shown, bytes, progress, cancel, out refused);
+        var clip = Decode(source, shown, progress, cancel, out refused);
         if (clip == null)
         {
             return null;
@@ -65,7 +65,7 @@ internal sealed class MySongImporter(AnalysisCache cache, Func<string, MySongRec
 
         progress?.Invoke(0.97);
         cancel.ThrowIfCancellationRequested();
-        return new ImportedSong(source, shown, hash, bytes, clip.LengthSeconds, analysis, map);
+        return new ImportedSong(source, shown, hash, clip.LengthSeconds, analysis, map);
     }
 
     public static MySongAdded AlreadyThere(MySongRecord twin) =>
@@ -85,61 +85,61 @@ internal sealed class MySongImporter(AnalysisCache cache, Func<string, MySongRec
         }
     }
 
-    private static byte[]? ReadFile(string source, string shown, out MySongAdded? refused)
+    /// <summary>The SHA-256 of the file, read as a stream; null (with the reason) when it is not a file that can be read.</summary>
+    private static string? Hash(string source, string shown, out MySongAdded? refused)
     {
         refused = null;
-        byte[] bytes;
         try
         {
             var info = new FileInfo(source);
             if (FileChecks.NotARegularFile(source) is string what)
             {
                 refused = MySongAdded.Failed(shown, $"it is {what}, not an audio file");
-                return null;
             }
-
-            if (!info.Exists)
+            else if (!info.Exists)
             {
                 refused = MySongAdded.Failed(shown, Directory.Exists(source) ? "it is a folder, not an audio file" : "the file does not exist");
-                return null;
             }
-
-            if (info.Length > MySongs.MaxFileBytes)
+            else if (info.Length > MySongs.MaxFileBytes)
             {
                 refused = MySongAdded.Failed(shown, $"it is {info.Length / (1024 * 1024)} MB, more than a song of at most 20 minutes needs");
-                return null;
             }
-
-            bytes = File.ReadAllBytes(source);
+            else if (info.Length == 0)
+            {
+                refused = MySongAdded.Failed(shown, "the file is empty");
+            }
+            else
+            {
+                using var stream = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
+                return Convert.ToHexStringLower(SHA256.HashData(stream));
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             refused = MySongAdded.Failed(shown, $"it cannot be read ({e.Message})");
-            return null;
         }
 
-        if (bytes.Length == 0)
-        {
-            refused = MySongAdded.Failed(shown, "the file is empty");
-            return null;
-        }
-
-        return bytes;
+        return null;
     }
 
-    /// <summary>The file's music, mixed to one channel, or null when it cannot be a song.</summary>
-    private static AudioClip? Decode(string source, string shown, byte[] bytes, Action<double>? progress, CancellationToken cancel, out MySongAdded? refused)
+    /// <summary>The file's music as the analysis hears it (one channel, at most the analysis rate), or null when it cannot be a song.</summary>
+    private static AudioClip? Decode(string source, string shown, Action<double>? progress, CancellationToken cancel, out MySongAdded? refused)
     {
         refused = null;
         AudioClip clip;
         try
         {
-            // The bytes hashed are the bytes heard; one channel is all the analysis listens to.
-            clip = AudioClip.DecodeMono(source, bytes, p =>
+            // A file whose headers say it is too long is refused before it is decoded.
+            clip = AudioClip.DecodeForAnalysis(source, MySongs.MaxSeconds, p =>
             {
                 cancel.ThrowIfCancellationRequested();
                 progress?.Invoke(0.02 + (0.48 * p));
             });
+        }
+        catch (AudioDecodeException e) when (e.TooLongSeconds is double seconds)
+        {
+            refused = TooLong(shown, seconds);
+            return null;
         }
         catch (AudioDecodeException e)
         {
@@ -154,7 +154,7 @@ internal sealed class MySongImporter(AnalysisCache cache, Func<string, MySongRec
         }
         else if (clip.LengthSeconds > MySongs.MaxSeconds)
         {
-            refused = MySongAdded.Failed(shown, $"it lasts {clip.LengthSeconds / 60:F1} minutes; a song may last at most {MySongs.MaxSeconds / 60:F0} minutes");
+            refused = TooLong(shown, clip.LengthSeconds);
         }
         else if (Peak(clip.Samples) < SilentPeak)
         {
@@ -163,6 +163,9 @@ internal sealed class MySongImporter(AnalysisCache cache, Func<string, MySongRec
 
         return refused == null ? clip : null;
     }
+
+    private static MySongAdded TooLong(string shown, double seconds) =>
+        MySongAdded.Failed(shown, $"it lasts {seconds / 60:F1} minutes; a song may last at most {MySongs.MaxSeconds / 60:F0} minutes");
 
     private static string Reason(string decoderReason) =>
         decoderReason.Contains("is not WAV", StringComparison.Ordinal) ? "it is not a WAV, OGG or MP3 file" : decoderReason.TrimEnd('.');

@@ -120,7 +120,11 @@ internal sealed class MySongLibrary
             string fileName;
             try
             {
-                fileName = files.Place(song.Source, song.Bytes, out copied);
+                fileName = files.Place(song.Source, song.Hash, out copied);
+            }
+            catch (InvalidDataException e)
+            {
+                return MySongAdded.Failed(song.Shown, e.Message);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

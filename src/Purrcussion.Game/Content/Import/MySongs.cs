@@ -23,7 +23,7 @@ public sealed class MySongs
     public const double MinSeconds = 20;
     public const double MaxSeconds = 20 * 60;
 
-    /// <summary>Bigger than twenty minutes of 48 kHz stereo 32-bit audio: refused before it is read into memory.</summary>
+    /// <summary>Bigger than twenty minutes of 48 kHz stereo 32-bit audio: refused unread.</summary>
     public const long MaxFileBytes = 512L * 1024 * 1024;
 
     /// <summary>The problem of a removed song, whose index stays reserved.</summary>
@@ -35,9 +35,9 @@ public sealed class MySongs
     private readonly AnalysisCache cache;
     private readonly MySongImporter importer;
 
-    private MySongs(string dataFolder, string cacheFolder, int shippedCount)
+    private MySongs(string dataFolder, string cacheFolder, int shippedCount, TimeProvider clock)
     {
-        store = new MySongsStore(Path.Combine(dataFolder, FileName));
+        store = new MySongsStore(Path.Combine(dataFolder, FileName), clock);
         files = new MySongFiles(Path.Combine(dataFolder, MusicFolderName));
         cache = new AnalysisCache(Path.Combine(cacheFolder, "analysis"));
         ShippedCount = shippedCount;
@@ -60,11 +60,11 @@ public sealed class MySongs
     /// <summary>
     /// Reads my-songs.json from <paramref name="dataFolder"/> and checks every song's file. A broken file is
     /// moved aside (never deleted) and the songs start empty, its indexes still reserved; the shipped songs
-    /// play on.
+    /// play on. <paramref name="clock"/> dates a list set aside (the system's clock unless given).
     /// </summary>
-    public static MySongs Load(string dataFolder, string cacheFolder, int shippedCount)
+    public static MySongs Load(string dataFolder, string cacheFolder, int shippedCount, TimeProvider? clock = null)
     {
-        var songs = new MySongs(dataFolder, cacheFolder, shippedCount);
+        var songs = new MySongs(dataFolder, cacheFolder, shippedCount, clock ?? TimeProvider.System);
         songs.library.CheckFiles(songs.files);
         return songs;
     }

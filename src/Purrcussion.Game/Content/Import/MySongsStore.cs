@@ -10,7 +10,7 @@ namespace Purrcussion.Game.Content.Import;
 /// The my-songs.json file: read and checked at start, written whole (temporary file, flush, rename) after
 /// every change. A list that cannot be read at all is left alone and never written over.
 /// </summary>
-internal sealed partial class MySongsStore(string path)
+internal sealed partial class MySongsStore(string path, TimeProvider clock)
 {
     public string FilePath { get; } = path;
 
@@ -60,23 +60,15 @@ internal sealed partial class MySongsStore(string path)
 
     public bool TrySave(MySongsFile file, out string error)
     {
-        var temporary = $"{FilePath}.{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
-            {
-                JsonSerializer.Serialize(stream, file, MySongsJson.Default.MySongsFile);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, FilePath, overwrite: true);
+            SafeFile.Replace(FilePath, stream => JsonSerializer.Serialize(stream, file, MySongsJson.Default.MySongsFile));
             error = "";
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            MySongFiles.TryDelete(temporary);
             error = e.Message;
             return false;
         }
@@ -134,26 +126,17 @@ internal sealed partial class MySongsStore(string path)
         return highest;
     }
 
-    private static string MoveAside(string path)
+    private string MoveAside(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.broken-{stamp}";
-        for (int n = 2; File.Exists(aside); n++)
-        {
-            aside = $"{path}.broken-{stamp}-{n}";
-        }
-
         try
         {
-            File.Move(path, aside);
+            return SafeFile.SetAside(path, clock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The broken list {path} cannot be moved aside ({e.Message}).");
             return path;
         }
-
-        return aside;
     }
 
     [GeneratedRegex("\"id\"\\s*:\\s*(\\d{1,9})")]

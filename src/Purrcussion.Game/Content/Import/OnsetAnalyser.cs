@@ -6,8 +6,7 @@ namespace Purrcussion.Game.Content.Import;
 /// Finds where sounds start in a song and its tempo, knowing nothing of its notes. Onsets come from the
 /// spectral flux of a log-spaced filter bank: log-compressed band magnitudes, each compared with the
 /// loudest of its neighbouring bands a moment before (so a vibrato or a slide is not an onset), the rises
-/// summed; a peak counts when it is the largest within 30 ms and stands above the average around it, and
-/// peaks are at least 30 ms apart. Every length (window, hop, bands) follows the file's sample rate, so a
+/// summed; <see cref="PeakPicker"/> takes the onsets from that, at least 30 ms apart. Every length (window, hop, bands) follows the file's sample rate, so a
 /// 22.05 kHz file and a 48 kHz one give the same times.
 /// </summary>
 public static class OnsetAnalyser
@@ -20,15 +19,6 @@ public static class OnsetAnalyser
     public const double MinOnsetGapSeconds = 0.03;
 
     private const double LagSeconds = 0.01;
-    private const double PeakSpanSeconds = 0.03;
-    private const double AverageBeforeSeconds = 0.1;
-    private const double AverageAfterSeconds = 0.07;
-
-    /// <summary>How far above the average around it a peak must stand, as a share of the song's typical flux.</summary>
-    private const double Delta = 1.3;
-
-    /// <summary>A flux peak sits this much before the sound that made it starts: the window sees a sound coming before its centre reaches it.</summary>
-    private const double CentreBiasSeconds = 0.007;
 
     private const float Compression = 1000f;
     private const int ProgressEvery = 512;
@@ -49,16 +39,17 @@ public static class OnsetAnalyser
         var mono = Mono(interleaved, channels);
         double hopSeconds = Math.Round(HopSeconds * sampleRate) / sampleRate;
         var flux = Flux(mono, sampleRate, progress, cancel, out var groupFlux);
+        var frameDb = FrameLevels(mono, sampleRate, flux.Length);
         cancel.ThrowIfCancellationRequested();
-        var onsets = PickPeaks(flux, groupFlux, hopSeconds);
-        var (bpm, beatOffset) = TempoEstimator.Estimate(flux, hopSeconds);
+        var onsets = PeakPicker.Pick(flux, groupFlux, frameDb, hopSeconds, MinOnsetGapSeconds);
+        var (bpm, beatOffset) = TempoEstimator.Estimate(flux, hopSeconds, groupFlux[(int)OnsetBand.Low], groupFlux[(int)OnsetBand.Mid]);
         progress?.Invoke(1);
         return new SongAnalysis
         {
             LengthSeconds = (double)mono.Length / sampleRate,
             Onsets = onsets,
             Bpm = bpm,
-            BeatOffsetSeconds = (beatOffset + CentreBiasSeconds) % (60 / bpm),
+            BeatOffsetSeconds = (beatOffset + PeakPicker.CentreBiasSeconds) % (60 / bpm),
             Loudness = Loudness(mono, sampleRate),
         };
     }
@@ -188,98 +179,25 @@ public static class OnsetAnalyser
         return flux;
     }
 
-    private static List<DetectedOnset> PickPeaks(float[] flux, float[][] groupFlux, double hopSeconds)
+    /// <summary>The level in dB of the hop that starts at each frame's centre, for telling a loud hit from a soft one just before it.</summary>
+    private static float[] FrameLevels(float[] mono, int sampleRate, int frames)
     {
-        int span = Math.Max(1, (int)Math.Round(PeakSpanSeconds / hopSeconds));
-        int before = (int)Math.Round(AverageBeforeSeconds / hopSeconds);
-        int after = (int)Math.Round(AverageAfterSeconds / hopSeconds);
-        int minGap = (int)Math.Round(MinOnsetGapSeconds / hopSeconds);
-        double typical = TypicalFlux(flux);
-        double delta = Delta * typical;
-
-        // Running sums make the moving average cheap on songs of twenty minutes.
-        var sums = new double[flux.Length + 1];
-        for (int i = 0; i < flux.Length; i++)
+        int hop = (int)Math.Round(HopSeconds * sampleRate);
+        var levels = new float[frames];
+        for (int f = 0; f < frames; f++)
         {
-            sums[i + 1] = sums[i] + flux[i];
-        }
-
-        var peaks = new List<(int Frame, double Offset, float Height)>();
-        int last = -minGap;
-        for (int n = 1; n < flux.Length - 1; n++)
-        {
-            float value = flux[n];
-            if (value <= 0 || n - last < minGap)
+            double power = 0;
+            int start = f * hop, end = Math.Min(mono.Length, start + hop);
+            for (int s = start; s < end; s++)
             {
-                continue;
+                power += mono[s] * mono[s];
             }
 
-            int from = Math.Max(0, n - before), to = Math.Min(flux.Length - 1, n + after);
-            double average = (sums[to + 1] - sums[from]) / (to - from + 1);
-            if (value < average + delta || !IsLargest(flux, n, span))
-            {
-                continue;
-            }
-
-            double a = flux[n - 1], b = value, c = flux[n + 1];
-            double curve = a - 2 * b + c;
-            double offset = curve < 0 ? Math.Clamp(0.5 * (a - c) / curve, -0.5, 0.5) : 0;
-            peaks.Add((n, offset, value));
-            last = n;
+            power /= Math.Max(1, end - start);
+            levels[f] = (float)(power > 1e-12 ? 10 * Math.Log10(power) : SilenceDb);
         }
 
-        if (peaks.Count == 0)
-        {
-            return [];
-        }
-
-        var heights = peaks.Select(p => p.Height).Order().ToArray();
-        double median = heights[heights.Length / 2];
-        var onsets = new List<DetectedOnset>(peaks.Count);
-        foreach (var (frame, offset, height) in peaks)
-        {
-            var band = OnsetBand.Low;
-            for (int g = 1; g < 3; g++)
-            {
-                if (groupFlux[g][frame] > groupFlux[(int)band][frame])
-                {
-                    band = (OnsetBand)g;
-                }
-            }
-
-            double time = (frame + offset) * hopSeconds + CentreBiasSeconds;
-            float strength = (float)Math.Min(1.5, 0.85 * height / median);
-            onsets.Add(new DetectedOnset(Math.Max(0, time), strength, band));
-        }
-
-        return onsets;
-    }
-
-    /// <summary>The flux of the song's sounding part: the mean of the frames above the quietest fifth.</summary>
-    private static double TypicalFlux(float[] flux)
-    {
-        var sorted = flux.Where(f => f > 0).Order().ToArray();
-        if (sorted.Length == 0)
-        {
-            return 1;
-        }
-
-        return sorted.Skip(sorted.Length / 5).Average(f => (double)f);
-    }
-
-    private static bool IsLargest(float[] flux, int n, int span)
-    {
-        int from = Math.Max(0, n - span), to = Math.Min(flux.Length - 1, n + span);
-        for (int k = from; k <= to; k++)
-        {
-            // Of two equal neighbours the first is the peak.
-            if (flux[k] > flux[n] || (k < n && flux[k] == flux[n]))
-            {
-                return false;
-            }
-        }
-
-        return true;
+        return levels;
     }
 
     private static float[] Loudness(float[] mono, int sampleRate)

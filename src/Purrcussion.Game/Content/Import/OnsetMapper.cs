@@ -19,9 +19,21 @@ public static class OnsetMapper
 
     public static double Spacing(MapDifficulty difficulty) => difficulty switch
     {
-        MapDifficulty.Relaxed => 1.35,
-        MapDifficulty.Busy => 0.75,
+        MapDifficulty.Relaxed => 1.65,
+        MapDifficulty.Busy => 0.62,
         _ => 1.0,
+    };
+
+    /// <summary>
+    /// The least time between two objects, in seconds. Busy asks for a hold or a release four times a second
+    /// (every eighth note up to 120 BPM); Normal allows every beat up to 180 BPM; Relaxed leaves a breath
+    /// between any two.
+    /// </summary>
+    public static double MinGapSeconds(MapDifficulty difficulty) => difficulty switch
+    {
+        MapDifficulty.Relaxed => 0.55,
+        MapDifficulty.Busy => 0.25,
+        _ => 0.33,
     };
 
     /// <summary>The map, or <see cref="InvalidOperationException"/> when the song has too little clear sound to make one.</summary>
@@ -42,6 +54,10 @@ public static class OnsetMapper
             FirstBeatSeconds = analysis.BeatOffsetSeconds,
             MeanEnergy = cues.Average(c => c.Energy),
             Spacing = Spacing(difficulty),
+            MinGapSeconds = MinGapSeconds(difficulty),
+
+            // A file's beat grid is a guess; its first objects go on whatever is clearly heard.
+            TutorialOnBeat = false,
         });
     }
 

@@ -4,7 +4,8 @@ namespace Purrcussion.Game.Content.Import;
 /// The tempo and beat phase of a song from its onset strength over time. The autocorrelation of the
 /// strength, weighed by a prior that prefers tempos near 120 BPM, picks the beat period; the period is
 /// folded into 70–180 BPM, then refined together with the phase by the comb of beats that best fits the
-/// strength over the whole song.
+/// strength over the whole song. A backbeat that falls between those beats doubles the tempo: the prior
+/// alone cannot tell 88 from 176.
 /// </summary>
 public static class TempoEstimator
 {
@@ -19,6 +20,12 @@ public static class TempoEstimator
     private const double SearchFastestBpm = 240;
     private const double RefineShare = 0.02;
     private const int RefineSteps = 160;
+
+    /// <summary>How hard, against the beats, the body must hit between them for the tempo to be read twice as fast.</summary>
+    private const double BackbeatShare = 0.6;
+
+    /// <summary>Beats whose body is below this share of the others' are off-beats.</summary>
+    private const double OffBeatBodyShare = 0.45;
 
     /// <summary>Folds a tempo into <see cref="SlowestBpm"/>..<see cref="FastestBpm"/> by doubling or halving.</summary>
     public static double Fold(double bpm)
@@ -42,7 +49,8 @@ public static class TempoEstimator
     }
 
     /// <summary>Tempo in BPM and the time of one beat in seconds (within the first beat), from a strength sampled every <paramref name="hopSeconds"/>.</summary>
-    public static (double Bpm, double BeatOffsetSeconds) Estimate(float[] flux, double hopSeconds)
+    /// <param name="low">The strength of the low band alone (kicks, the body of snares, bass) and <paramref name="mid"/> of the middle band: where they fall tells a fast song from one at half its tempo.</param>
+    public static (double Bpm, double BeatOffsetSeconds) Estimate(float[] flux, double hopSeconds, float[]? low = null, float[]? mid = null)
     {
         var strength = Detrend(flux, hopSeconds);
         int minLag = (int)Math.Floor(60 / SearchFastestBpm / hopSeconds);
@@ -68,8 +76,8 @@ public static class TempoEstimator
         double bestScore = double.NegativeInfinity;
         for (int lag = minLag; lag <= maxLag; lag++)
         {
-            double bpm = 60 / (lag * hopSeconds);
-            double octaves = Math.Log2(bpm / PriorBpm) / PriorOctaves;
+            double lagBpm = 60 / (lag * hopSeconds);
+            double octaves = Math.Log2(lagBpm / PriorBpm) / PriorOctaves;
             double score = correlation[lag] * Math.Exp(-0.5 * octaves * octaves);
             if (score > bestScore)
             {
@@ -82,7 +90,58 @@ public static class TempoEstimator
         double curve = a - 2 * b + c;
         double period = best + (curve < 0 ? Math.Clamp(0.5 * (a - c) / curve, -0.5, 0.5) : 0);
         period = 60 / Fold(60 / (period * hopSeconds)) / hopSeconds;
-        return Refine(strength, period, hopSeconds);
+        var (bpm, offset) = Refine(strength, period, hopSeconds);
+        if (low == null || mid == null)
+        {
+            return (bpm, offset);
+        }
+
+        var bass = Detrend(low, hopSeconds);
+        var body = Detrend(low.Zip(mid, (l, m) => l + m).ToArray(), hopSeconds);
+        double beat = 60 / bpm / hopSeconds;
+        if (2 * bpm <= FastestBpm && HasBackbeatBetweenBeats(body, offset / hopSeconds, beat))
+        {
+            return Refine(strength, beat / 2, hopSeconds);
+        }
+
+        if (bpm / 2 >= SlowestBpm && HasBodyOnEveryOtherBeat(bass, offset / hopSeconds, beat))
+        {
+            return Refine(strength, beat * 2, hopSeconds);
+        }
+
+        return (bpm, offset);
+    }
+
+    /// <summary>True when every other beat carries almost none of the low band: those beats are the "and"s of a song half as fast.</summary>
+    private static bool HasBodyOnEveryOtherBeat(float[] body, double phase, double period)
+    {
+        double even = Comb(body, phase, 2 * period), odd = Comb(body, phase + period, 2 * period);
+        return Math.Min(even, odd) < OffBeatBodyShare * Math.Max(even, odd);
+    }
+
+    /// <summary>
+    /// True when the body of the music hits as hard halfway between the beats as on them: kicks on the beats
+    /// and snares between are one and two of a song twice as fast, not one and its "and".
+    /// </summary>
+    private static bool HasBackbeatBetweenBeats(float[] body, double phase, double period)
+    {
+        double on = Comb(body, phase, period), between = Comb(body, phase + period / 2, period);
+        return on > 0 && between >= BackbeatShare * on;
+    }
+
+    /// <summary>The mean strength at the hops of a comb, each read with its two neighbours.</summary>
+    private static double Comb(float[] strength, double phase, double period)
+    {
+        double sum = 0;
+        int teeth = 0;
+        for (double t = phase; t + 0.5 < strength.Length - 1; t += period)
+        {
+            int i = (int)(t + 0.5);
+            sum += strength[i] + 0.5 * ((i > 0 ? strength[i - 1] : 0) + strength[i + 1]);
+            teeth++;
+        }
+
+        return teeth == 0 ? 0 : sum / teeth;
     }
 
     /// <summary>Onset strength above its local average, so loud passages do not hide the pulse of quiet ones.</summary>

@@ -23,7 +23,7 @@ internal static class BeatMapper
         var cues = song.Cues
             .Where(c => c.Strength >= 0.4 && c.Time >= FirstObjectSeconds && c.Time <= song.LengthSeconds - EndMarginSeconds)
             .ToList();
-        var chosen = Tutorial(cues);
+        var chosen = Tutorial(song, cues);
         chosen.AddRange(Song(song, cues, chosen[^1]));
         var codes = Codes(song, cues, chosen);
 
@@ -37,9 +37,9 @@ internal static class BeatMapper
         return new BeatMap(events, TimePerfect(song, cues, chosen));
     }
 
-    private static List<int> Tutorial(List<BeatCue> cues)
+    private static List<int> Tutorial(MapInput song, List<BeatCue> cues)
     {
-        int first = cues.FindIndex(c => c.Strength >= 0.6 && !c.OffBeat);
+        int first = cues.FindIndex(c => c.Strength >= 0.6 && !(song.TutorialOnBeat && c.OffBeat));
         if (first < 0)
         {
             throw new InvalidOperationException("The song has nothing clear enough to start its beat map on.");
@@ -100,7 +100,7 @@ internal static class BeatMapper
             for (int j = i - 1; j >= start; j--)
             {
                 double gap = cue.Time - cues[j].Time;
-                if (gap < MinGapSeconds || double.IsNegativeInfinity(best[j]))
+                if (gap < song.MinGapSeconds || double.IsNegativeInfinity(best[j]))
                 {
                     continue;
                 }

@@ -27,6 +27,12 @@ internal sealed class MapInput
     /// <summary>Multiplies the spacing of objects: above 1 a more relaxed map, below 1 a busier one.</summary>
     public double Spacing { get; init; } = 1;
 
+    /// <summary>The least time between two objects, in seconds: what a player can hold and release at this difficulty.</summary>
+    public double MinGapSeconds { get; init; } = BeatMapper.MinGapSeconds;
+
+    /// <summary>True when the first object must be on a beat (composed songs, whose beats are known); else any clear strong onset.</summary>
+    public bool TutorialOnBeat { get; init; } = true;
+
     public double SecondsAt(double beat) => FirstBeatSeconds + beat * SecondsPerBeat;
 
     public static MapInput From(Composition song) => new()

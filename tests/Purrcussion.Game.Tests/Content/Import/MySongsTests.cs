@@ -54,6 +54,18 @@ public sealed class MySongsTests : IDisposable
     }
 
     [Fact]
+    public void A_song_too_long_is_refused_from_its_header_before_it_is_decoded()
+    {
+        var heard = new List<double>();
+
+        var added = Load().Add(Bad("long"), heard.Add);
+
+        Assert.False(added.Ok);
+        Assert.Contains("it lasts 21.0 minutes; a song may last at most 20 minutes", added.Message);
+        Assert.All(heard, p => Assert.True(p <= 0.02, $"decoding had begun ({p:F2})"));
+    }
+
+    [Fact]
     public void A_music_folder_that_cannot_be_written_adds_nothing()
     {
         File.WriteAllText(Path.Combine(paths.Data, MySongs.MusicFolderName), "a file where the folder should be");

@@ -61,21 +61,19 @@ public sealed class OnsetAnalyserTests
         => Assert.Equal(folded, TempoEstimator.Fold(bpm), 9);
 
     [Theory]
+    [InlineData(22050, 72)]
     [InlineData(22050, 84)]
     [InlineData(44100, 126)]
     [InlineData(48000, 172)]
+    [InlineData(44100, 178)]
     public void A_groove_tells_its_tempo_and_where_its_beats_fall(int sampleRate, double bpm)
     {
         var (samples, hits) = SyntheticAudio.Groove(sampleRate, 24, bpm, 99, 99, 0);
 
         var analysis = OnsetAnalyser.Analyse(samples, 1, sampleRate);
 
-        // A groove of kick, hat, snare, hat is fairly heard at its beat or at twice or half of it; the
-        // benchmark holds the octave to account on real songs. Within the octave the tempo must be exact.
-        double ratio = analysis.Bpm / bpm;
-        Assert.Contains([0.5, 1, 2], r => Math.Abs(ratio / r - 1) < 0.01);
-
-        // The beats fall on the hits.
+        // Kick, hat, snare, hat: the backbeat says which of the octaves is the beat, even far from 120.
+        Assert.InRange(analysis.Bpm / bpm, 0.99, 1.01);
         double beat = 60 / analysis.Bpm;
         for (double time = analysis.BeatOffsetSeconds; time < 23; time += beat)
         {

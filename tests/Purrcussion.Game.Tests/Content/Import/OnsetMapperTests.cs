@@ -31,7 +31,7 @@ public sealed class OnsetMapperTests
         var onsets = analysis.Onsets.Select(o => o.Time).ToArray();
         Assert.All(objects, t => Assert.InRange(SyntheticAudio.Nearest(onsets, t) - t, -0.001, 0.001));
         Assert.All(objects, t => Assert.InRange(SyntheticAudio.Nearest(hits, t) - t, -0.015, 0.015));
-        Assert.All(objects.Zip(objects.Skip(1)), pair => Assert.True(pair.Second - pair.First >= BeatMapper.MinGapSeconds - 1e-9, $"{pair.First} then {pair.Second}"));
+        Assert.All(objects.Zip(objects.Skip(1)), pair => Assert.True(pair.Second - pair.First >= OnsetMapper.MinGapSeconds(difficulty) - 1e-9, $"{pair.First} then {pair.Second}"));
         Assert.True(objects[0] >= BeatMapper.FirstObjectSeconds);
         Assert.DoesNotContain(objects, t => t > GapFrom + 0.1 && t < GapTo);
         // The fade (cubic over the last 7 s) is 10 dB down 4.77 s before the end: nothing comes after that.

@@ -1,0 +1,106 @@
+namespace Purrcussion.Engine.Audio;
+
+/// <summary>
+/// Decodes a file for listening to it rather than playing it: streamed a block at a time and mixed to one
+/// channel as it comes, so only the result is ever held whole. A song is heard at its own rate (at most
+/// 48 kHz) while that fits <see cref="BudgetBytes"/>, so what is heard is what was recorded; a longer one
+/// at the highest common rate that fits, down to 22.05 kHz, which still holds everything up to 10 kHz. A
+/// file whose headers say it is too long is refused before any of it is decoded.
+/// </summary>
+internal static class AnalysisDecoder
+{
+    /// <summary>The most the samples of one song should take: ten minutes at 44.1 kHz; twenty, the longest, at 22.05 kHz just pass it.</summary>
+    public const long BudgetBytes = 100L * 1024 * 1024;
+
+    private static readonly int[] Rates = [48_000, 44_100, 32_000, 24_000, AudioClip.MinAnalysisRate];
+
+    private const int BlockFrames = 8192;
+
+    /// <summary>Past the longest allowed, a file whose headers said less is still given this much before it is refused.</summary>
+    private const double LengthSlackSeconds = 1;
+
+    /// <summary>The rate a song of <paramref name="seconds"/> recorded at <paramref name="rate"/> is heard at.</summary>
+    public static int RateFor(int rate, double seconds, long budgetBytes)
+    {
+        foreach (int candidate in Rates.Prepend(rate).Where(r => r <= Math.Min(rate, Rates[0])))
+        {
+            if (seconds * candidate * sizeof(float) <= budgetBytes)
+            {
+                return candidate;
+            }
+        }
+
+        return Math.Min(rate, AudioClip.MinAnalysisRate);
+    }
+
+    public static AudioClip Decode(string path, double maxSeconds, Action<double>? progress, long budgetBytes = BudgetBytes)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        return AudioFileDecoder.Guard(path, () =>
+        {
+            using var reader = AudioFileDecoder.Open(AudioFileDecoder.OpenFile(path), mono: true);
+            int rate = reader.SampleRate;
+            double declared = (double)reader.DeclaredFrames / rate;
+            if (declared > maxSeconds)
+            {
+                throw TooLong(path, declared, maxSeconds);
+            }
+
+            int outputRate = RateFor(rate, declared, budgetBytes);
+            var resampler = outputRate == rate ? null : new MonoResampler(rate, outputRate);
+            var output = new GrowingSamples((long)Math.Ceiling(reader.DeclaredFrames * (double)outputRate / rate));
+            long allowedFrames = (long)((maxSeconds + LengthSlackSeconds) * rate);
+            var block = new float[BlockFrames * reader.Channels];
+            var mono = reader.Channels == 1 ? null : new float[BlockFrames];
+            long frames = 0;
+            int read;
+            while ((read = reader.Read(block)) > 0)
+            {
+                var heard = Mix(block.AsSpan(0, read), mono);
+                frames += heard.Length;
+                if (frames > allowedFrames)
+                {
+                    throw TooLong(path, (double)frames / rate, maxSeconds);
+                }
+
+                if (resampler == null)
+                {
+                    output.Append(heard, mixStereo: false);
+                }
+                else
+                {
+                    resampler.Push(heard, output);
+                }
+
+                progress?.Invoke(reader.Progress);
+            }
+
+            resampler?.Finish(output);
+            if (output.Count == 0)
+            {
+                throw new InvalidDataException("it contains no samples");
+            }
+
+            return AudioClip.FromPcm(name, output.ToArray(), outputRate, 1);
+        });
+    }
+
+    private static ReadOnlySpan<float> Mix(ReadOnlySpan<float> block, float[]? mono)
+    {
+        if (mono == null)
+        {
+            return block;
+        }
+
+        var target = mono.AsSpan(0, block.Length / 2);
+        for (int i = 0; i < target.Length; i++)
+        {
+            target[i] = 0.5f * (block[2 * i] + block[(2 * i) + 1]);
+        }
+
+        return target;
+    }
+
+    private static AudioDecodeException TooLong(string path, double seconds, double maxSeconds) =>
+        new(path, $"it lasts {seconds / 60:F1} minutes, more than {maxSeconds / 60:F0}") { TooLongSeconds = seconds };
+}

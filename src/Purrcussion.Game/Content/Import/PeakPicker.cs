@@ -1,0 +1,262 @@
+namespace Purrcussion.Game.Content.Import;
+
+/// <summary>
+/// Picks onsets from the onset strength of every hop. A peak counts when it is the largest within 30 ms
+/// and stands above the average just around it by a share of the music's typical strength over the few
+/// seconds around it (never less than the song's own noise gives), so a soft passage after a loud one keeps
+/// its notes. A slow swell that peaks more than once is one onset, at its first peak; a soft hit just before
+/// a louder one (a flam's grace note) is kept but marked faint, so the map takes the hit a player hears.
+/// </summary>
+internal static class PeakPicker
+{
+    private const double PeakSpanSeconds = 0.03;
+    private const double AverageBeforeSeconds = 0.1;
+    private const double AverageAfterSeconds = 0.07;
+    private const double TypicalSpanSeconds = 3.0;
+
+    /// <summary>How far above the average around it a peak must stand, as a share of the typical strength around it.</summary>
+    private const double Delta = 1.3;
+
+    /// <summary>The typical strength never counts as less than this share of the whole song's.</summary>
+    private const double FloorShare = 0.12;
+
+    /// <summary>An onset's strength is measured against the peaks around it, never against less than this share of the song's median peak.</summary>
+    private const double HeightFloorShare = 0.2;
+
+    /// <summary>Two peaks this close whose strength never falls below <see cref="DipShare"/> of the smaller between them are one swell.</summary>
+    private const double SwellSeconds = 0.15;
+
+    private const double DipShare = 0.45;
+
+    /// <summary>A hit this much louder than one just before it (dB) is the one heard; the one before is a grace note.</summary>
+    private const double LouderDb = 3;
+
+    private const double GraceSeconds = 0.1;
+
+    /// <summary>The strength a grace note keeps: below what the map takes.</summary>
+    private const float GraceStrength = 0.3f;
+
+    /// <summary>A flux peak sits this much before the sound that made it starts: the window sees a sound coming before its centre reaches it.</summary>
+    public const double CentreBiasSeconds = 0.007;
+
+    public static List<DetectedOnset> Pick(float[] flux, float[][] groupFlux, float[] frameDb, double hopSeconds, double minGapSeconds)
+    {
+        int span = Math.Max(1, (int)Math.Round(PeakSpanSeconds / hopSeconds));
+        int before = (int)Math.Round(AverageBeforeSeconds / hopSeconds);
+        int after = (int)Math.Round(AverageAfterSeconds / hopSeconds);
+        int minGap = (int)Math.Round(minGapSeconds / hopSeconds);
+        var typical = TypicalAround(flux, (int)Math.Round(TypicalSpanSeconds / 2 / hopSeconds));
+
+        // Running sums make the moving average cheap on songs of twenty minutes.
+        var sums = RunningSums(flux);
+        var peaks = new List<int>();
+        int last = -minGap;
+        // Where the window runs past the end of the file the cut itself rises: that is no onset.
+        int end = flux.Length - 1 - (int)Math.Ceiling(OnsetAnalyser.WindowSeconds / 2 / hopSeconds);
+        for (int n = 1; n < end; n++)
+        {
+            float value = flux[n];
+            if (value <= 0 || n - last < minGap)
+            {
+                continue;
+            }
+
+            int from = Math.Max(0, n - before), to = Math.Min(flux.Length - 1, n + after);
+            double average = (sums[to + 1] - sums[from]) / (to - from + 1);
+            if (value < average + Delta * typical[n] || !IsLargest(flux, n, span))
+            {
+                continue;
+            }
+
+            if (peaks.Count > 0 && IsSameSwell(flux, frameDb, peaks[^1], n, hopSeconds))
+            {
+                continue;
+            }
+
+            peaks.Add(n);
+            last = n;
+        }
+
+        return Onsets(flux, groupFlux, frameDb, peaks, hopSeconds);
+    }
+
+    private static List<DetectedOnset> Onsets(float[] flux, float[][] groupFlux, float[] frameDb, List<int> peaks, double hopSeconds)
+    {
+        var onsets = new List<DetectedOnset>(peaks.Count);
+        var heights = MedianHeightAround(flux, peaks, (int)Math.Round(TypicalSpanSeconds / hopSeconds));
+        for (int i = 0; i < peaks.Count; i++)
+        {
+            int frame = peaks[i];
+            var band = OnsetBand.Low;
+            for (int g = 1; g < 3; g++)
+            {
+                if (groupFlux[g][frame] > groupFlux[(int)band][frame])
+                {
+                    band = (OnsetBand)g;
+                }
+            }
+
+            double a = flux[frame - 1], b = flux[frame], c = flux[frame + 1];
+            double curve = a - 2 * b + c;
+            double offset = curve < 0 ? Math.Clamp(0.5 * (a - c) / curve, -0.5, 0.5) : 0;
+            double time = (frame + offset) * hopSeconds + CentreBiasSeconds;
+
+            // Strength is measured against the music around the onset, so a soft passage has its clear notes too.
+            float strength = (float)Math.Min(1.5, 0.85 * b / heights[i]);
+            if (IsGrace(frameDb, peaks, i, hopSeconds))
+            {
+                strength = Math.Min(strength, GraceStrength);
+            }
+
+            onsets.Add(new DetectedOnset(Math.Max(0, time), strength, band));
+        }
+
+        return onsets;
+    }
+
+    /// <summary>True when the strength stays up between two peaks and the later brings no sudden jump in level: one slow attack.</summary>
+    private static bool IsSameSwell(float[] flux, float[] frameDb, int first, int second, double hopSeconds)
+    {
+        if ((second - first) * hopSeconds > SwellSeconds)
+        {
+            return false;
+        }
+
+        double floor = DipShare * Math.Min(flux[first], flux[second]);
+        for (int k = first + 1; k < second; k++)
+        {
+            if (flux[k] < floor)
+            {
+                return false;
+            }
+        }
+
+        return Jump(frameDb, second) < LouderDb;
+    }
+
+    /// <summary>True when a clearly louder hit follows within <see cref="GraceSeconds"/>.</summary>
+    private static bool IsGrace(float[] frameDb, List<int> peaks, int i, double hopSeconds)
+    {
+        for (int j = i + 1; j < peaks.Count && (peaks[j] - peaks[i]) * hopSeconds <= GraceSeconds; j++)
+        {
+            if (LevelAfter(frameDb, peaks[j]) >= LevelAfter(frameDb, peaks[i]) + LouderDb && Jump(frameDb, peaks[j]) >= LouderDb)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static double LevelAfter(float[] frameDb, int n)
+    {
+        double level = double.NegativeInfinity;
+        for (int k = n; k < Math.Min(frameDb.Length, n + 4); k++)
+        {
+            level = Math.Max(level, frameDb[k]);
+        }
+
+        return level;
+    }
+
+    /// <summary>How much louder the sound gets at frame n than just before it, in dB.</summary>
+    private static double Jump(float[] frameDb, int n)
+    {
+        double before = double.NegativeInfinity;
+        for (int k = Math.Max(0, n - 3); k < n; k++)
+        {
+            before = Math.Max(before, frameDb[k]);
+        }
+
+        return LevelAfter(frameDb, n) - before;
+    }
+
+    /// <summary>
+    /// The typical strength around every hop: the mean of the sounding hops (the quietest fifth of the whole
+    /// song left out) within <paramref name="half"/> hops either side, never below a share of the song's.
+    /// </summary>
+    private static double[] TypicalAround(float[] flux, int half)
+    {
+        var sorted = flux.Where(f => f > 0).Order().ToArray();
+        double quiet = sorted.Length == 0 ? 0 : sorted[sorted.Length / 5];
+        double song = sorted.Length == 0 ? 1 : sorted.Skip(sorted.Length / 5).Average(f => (double)f);
+        var sums = new double[flux.Length + 1];
+        var counts = new int[flux.Length + 1];
+        for (int i = 0; i < flux.Length; i++)
+        {
+            bool sounding = flux[i] > quiet;
+            sums[i + 1] = sums[i] + (sounding ? flux[i] : 0);
+            counts[i + 1] = counts[i] + (sounding ? 1 : 0);
+        }
+
+        var typical = new double[flux.Length];
+        for (int i = 0; i < flux.Length; i++)
+        {
+            int from = Math.Max(0, i - half), to = Math.Min(flux.Length - 1, i + half);
+            int count = counts[to + 1] - counts[from];
+            double local = count == 0 ? 0 : (sums[to + 1] - sums[from]) / count;
+            typical[i] = Math.Max(local, FloorShare * song);
+        }
+
+        return typical;
+    }
+
+    /// <summary>The median height of the peaks within <paramref name="half"/> hops of each, never below a share of the song's median.</summary>
+    private static double[] MedianHeightAround(float[] flux, List<int> peaks, int half)
+    {
+        var all = peaks.Select(p => flux[p]).Order().ToArray();
+        double song = all.Length == 0 ? 1 : all[all.Length / 2];
+        var result = new double[peaks.Count];
+        int from = 0, to = 0;
+        var window = new List<float>();
+        for (int i = 0; i < peaks.Count; i++)
+        {
+            while (peaks[from] < peaks[i] - half)
+            {
+                from++;
+            }
+
+            while (to < peaks.Count && peaks[to] <= peaks[i] + half)
+            {
+                to++;
+            }
+
+            window.Clear();
+            for (int k = from; k < to; k++)
+            {
+                window.Add(flux[peaks[k]]);
+            }
+
+            window.Sort();
+            result[i] = Math.Max(window[window.Count / 2], HeightFloorShare * song);
+        }
+
+        return result;
+    }
+
+    private static double[] RunningSums(float[] flux)
+    {
+        var sums = new double[flux.Length + 1];
+        for (int i = 0; i < flux.Length; i++)
+        {
+            sums[i + 1] = sums[i] + flux[i];
+        }
+
+        return sums;
+    }
+
+    private static bool IsLargest(float[] flux, int n, int span)
+    {
+        int from = Math.Max(0, n - span), to = Math.Min(flux.Length - 1, n + span);
+        for (int k = from; k <= to; k++)
+        {
+            // Of two equal neighbours the first is the peak.
+            if (flux[k] > flux[n] || (k < n && flux[k] == flux[n]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

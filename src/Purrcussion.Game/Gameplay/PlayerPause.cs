@@ -1,0 +1,87 @@
+using Purrcussion.Engine.Input;
+using Purrcussion.Engine.Services;
+using Purrcussion.Engine.Timing;
+using Purrcussion.Game.Core;
+
+namespace Purrcussion.Game.Gameplay;
+
+/// <summary>
+/// The player's own pause: the HUD's pause button toggles it by the time scale, Escape or a gamepad's Start
+/// do the same, Space resumes, and the window losing the focus pauses. A tutorial stop is not this pause:
+/// resuming goes back to the stop, with its music held.
+/// </summary>
+internal sealed class PlayerPause(UIGamePlayController ui)
+{
+    private GameState pausedFrom = GameState.GamePlaying;
+    private bool hadFocus = true;
+
+    public bool IsShown => ui.panelPause != null && ui.panelPause.ActiveSelf;
+
+    /// <summary>Toggles by the time scale alone, and only while the run is on.</summary>
+    public void Toggle()
+    {
+        var control = ui.gameControl!;
+        var state = control.gameState;
+        if (state != GameState.GamePlaying && state != GameState.GamePause)
+        {
+            return;
+        }
+
+        if (Time.TimeScale != 0f)
+        {
+            pausedFrom = state;
+            Time.TimeScale = 0f;
+            control.gameState = GameState.GamePause;
+            ui.soundManager!.PauseMusic();
+        }
+        else
+        {
+            // Back to what was paused: a tutorial stop stays a stop, with its music held, until the player answers it.
+            Time.TimeScale = 1f;
+            control.gameState = pausedFrom;
+            if (pausedFrom == GameState.GamePlaying)
+            {
+                ui.soundManager!.UnPauseMusic();
+            }
+
+            pausedFrom = GameState.GamePlaying;
+        }
+
+        // The panel is the player's pause only: a tutorial stop keeps its hint and shows none.
+        ui.panelPause?.SetActive(Time.TimeScale == 0f);
+    }
+
+    public void Resume()
+    {
+        if (IsShown)
+        {
+            Toggle();
+        }
+    }
+
+    /// <summary>Each frame: the desktop's ways to pause and resume, while the run is on.</summary>
+    public void Update(bool resultShown)
+    {
+        bool focused = Application.IsFocused;
+        bool lostFocus = hadFocus && !focused;
+        hadFocus = focused;
+        var state = ui.gameControl!.gameState;
+        if (resultShown || (state != GameState.GamePlaying && state != GameState.GamePause))
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(GamepadButton.Start))
+        {
+            Toggle();
+        }
+        else if (IsShown && Input.GetKeyDown(Key.Space))
+        {
+            Resume();
+        }
+        else if (lostFocus && !IsShown && Time.TimeScale != 0f)
+        {
+            Toggle();
+        }
+    }
+}
