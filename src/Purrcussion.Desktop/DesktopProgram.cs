@@ -55,16 +55,10 @@ public static class DesktopProgram
             return ProgramOptionsParser.UsageErrorExitCode;
         }
 
-        if (options.Screenshot is string shot && LaunchChecks.CannotWriteIn(Path.GetDirectoryName(shot)!) is string shotProblem)
-        {
-            Console.Error.WriteLine($"--screenshot cannot write {shot}: {shotProblem}");
-            return ProgramOptionsParser.UsageErrorExitCode;
-        }
-
         var paths = DataPaths.Resolve(options.DataDir);
-        if (launch.Song is int song && LaunchChecks.UnknownSong(song, SongCatalogue.DefaultPath, paths.Data) is string unknown)
+        if (LaunchChecks.UnusableOption(options.Screenshot, launch.Song, SongCatalogue.DefaultPath, paths.Data) is string unusable)
         {
-            Console.Error.WriteLine(unknown);
+            Console.Error.WriteLine(unusable);
             return ProgramOptionsParser.UsageErrorExitCode;
         }
 
@@ -91,11 +85,7 @@ public static class DesktopProgram
 
             if (LaunchChecks.UnwritableFolder(paths) is string unwritable)
             {
-                string line = $"Purrcussion cannot keep your progress: {unwritable}. Start it with a --data-dir it may write in.";
-                Console.Error.WriteLine(line);
-                probe?.Dispose();
-                NoticeWindow.Show(line, options.Frames);
-                return DataFolderUnwritableExitCode;
+                return Refuse($"Purrcussion cannot keep your progress: {unwritable}. Start it with a --data-dir it may write in.", probe, options, DataFolderUnwritableExitCode);
             }
 
             // The folder is taken before anything in it is opened, the log included: a second copy changes nothing.
@@ -103,15 +93,13 @@ public static class DesktopProgram
             {
                 dataLock = DataFolderLock.Acquire(paths.Data);
             }
-            catch (Exception e) when (e is DataFolderInUseException or DataFolderUnlockableException)
+            catch (DataFolderInUseException e)
             {
-                string line = e is DataFolderInUseException
-                    ? $"{e.Message} Close that copy first, or start this one with another --data-dir."
-                    : $"{e.Message} Move it out of the way, or start with another --data-dir.";
-                Console.Error.WriteLine(line);
-                probe?.Dispose();
-                NoticeWindow.Show(line, options.Frames);
-                return DataFolderInUseExitCode;
+                return Refuse($"{e.Message} Close that copy first, or start this one with another --data-dir.", probe, options, DataFolderInUseExitCode);
+            }
+            catch (DataFolderUnlockableException e)
+            {
+                return Refuse($"{e.Message} Move it out of the way, or start with another --data-dir.", probe, options, DataFolderInUseExitCode);
             }
 
             if (RaylibWindow.Open(options.Width, options.Height, options.Fullscreen) is string cannotOpen)
@@ -126,6 +114,15 @@ public static class DesktopProgram
         {
             return RunOnFolder(options, launch, paths, dataLock, stops, buildList, sceneIndex.Value, catalogue => songs = catalogue);
         }
+    }
+
+    /// <summary>A start refused before the window: the reason on standard error and in a small window of its own.</summary>
+    private static int Refuse(string line, DisplayProbe? probe, ProgramOptions options, int exitCode)
+    {
+        Console.Error.WriteLine(line);
+        probe?.Dispose();
+        NoticeWindow.Show(line, options.Frames);
+        return exitCode;
     }
 
     private static int RunOnFolder(
@@ -192,22 +189,7 @@ public static class DesktopProgram
         Logger log,
         string[] history)
     {
-        var host = new RaylibHost(new HostOptions
-        {
-            BuildList = buildList,
-            Seed = launch.Seed,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-            PreferencesFile = paths.PreferencesFile,
-            SettingsFile = paths.SettingsFile,
-            DataLock = dataLock,
-            RisingKeyPrefixes = PlayerPrefsController.RisingKeyPrefixes,
-            Logger = log,
-        })
-        {
-            Window = new WindowMemory(options.Fullscreen),
-        };
-        host.Window.Restore(host.Settings, (options.Width, options.Height), options.SizeGiven);
+        var host = CreateHost(options, launch, paths, dataLock, buildList, log);
         int exitCode;
         bool persistent = host.Preferences is PreferenceStore { IsPersistent: true };
         var report = options.Fps ? new FpsReport(host.GetSystem<ArrivalMeter>(), options.Frames ?? 4096) : null;
@@ -266,6 +248,33 @@ public static class DesktopProgram
         }
 
         return exitCode;
+    }
+
+    private static RaylibHost CreateHost(
+        ProgramOptions options,
+        DesktopLaunchSettings launch,
+        DataPaths paths,
+        DataFolderLock dataLock,
+        IReadOnlyList<Engine.Scenes.SceneDefinition> buildList,
+        Logger log)
+    {
+        var host = new RaylibHost(new HostOptions
+        {
+            BuildList = buildList,
+            Seed = launch.Seed,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            PreferencesFile = paths.PreferencesFile,
+            SettingsFile = paths.SettingsFile,
+            DataLock = dataLock,
+            RisingKeyPrefixes = PlayerPrefsController.RisingKeyPrefixes,
+            Logger = log,
+        })
+        {
+            Window = new WindowMemory(options.Fullscreen),
+        };
+        host.Window.Restore(host.Settings, (options.Width, options.Height), options.SizeGiven);
+        return host;
     }
 
     private static string Saved(RaylibHost host, bool persistent) =>

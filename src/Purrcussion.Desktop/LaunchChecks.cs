@@ -33,6 +33,20 @@ public static class LaunchChecks
         return null;
     }
 
+    /// <summary>
+    /// Why an option that parsed cannot be honoured: a <paramref name="screenshot"/> whose folder cannot be written, a
+    /// <paramref name="song"/> that names no song (see <see cref="UnknownSong"/>). Null when both can.
+    /// </summary>
+    public static string? UnusableOption(string? screenshot, int? song, string cataloguePath, string dataFolder)
+    {
+        if (screenshot != null && CannotWriteIn(Path.GetDirectoryName(screenshot)!) is string problem)
+        {
+            return $"--screenshot cannot write {screenshot}: {problem}";
+        }
+
+        return song is int index ? UnknownSong(index, cataloguePath, dataFolder) : null;
+    }
+
     /// <summary>Why no file can be written in <paramref name="folder"/> (no permission, a read-only disk), or null.</summary>
     public static string? CannotWriteIn(string folder)
     {

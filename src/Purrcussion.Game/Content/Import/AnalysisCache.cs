@@ -12,7 +12,29 @@ internal sealed class AnalysisCache(string folder)
 {
     public string Folder { get; } = folder;
 
-    public SongAnalysis? Read(string hash)
+    public SongAnalysis? Read(string hash) => Entry(hash)?.ToAnalysis();
+
+    /// <summary>The index the song of this hash was given, as its cached analysis remembers it; null when unknown.</summary>
+    public int? IndexOf(string hash) => Entry(hash)?.Index;
+
+    public void Write(string hash, SongAnalysis analysis, int? index = null)
+    {
+        var entry = CachedAnalysis.From(analysis);
+        entry.Index = index;
+        Write(hash, entry);
+    }
+
+    /// <summary>Notes in the song's cached analysis the index it was given.</summary>
+    public void Remember(string hash, int index)
+    {
+        if (Entry(hash) is { } entry && entry.Index != index)
+        {
+            entry.Index = index;
+            Write(hash, entry);
+        }
+    }
+
+    private CachedAnalysis? Entry(string hash)
     {
         var path = PathOf(hash);
         try
@@ -23,7 +45,7 @@ internal sealed class AnalysisCache(string folder)
             }
 
             using var stream = File.OpenRead(path);
-            return JsonSerializer.Deserialize(stream, MySongsJson.Default.CachedAnalysis)?.ToAnalysis();
+            return JsonSerializer.Deserialize(stream, MySongsJson.Default.CachedAnalysis);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
@@ -31,12 +53,12 @@ internal sealed class AnalysisCache(string folder)
         }
     }
 
-    public void Write(string hash, SongAnalysis analysis)
+    private void Write(string hash, CachedAnalysis entry)
     {
         try
         {
             Directory.CreateDirectory(Folder);
-            SafeFile.Replace(PathOf(hash), stream => JsonSerializer.Serialize(stream, CachedAnalysis.From(analysis), MySongsJson.Default.CachedAnalysis), syncFolder: false);
+            SafeFile.Replace(PathOf(hash), stream => JsonSerializer.Serialize(stream, entry, MySongsJson.Default.CachedAnalysis), syncFolder: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -29,6 +29,10 @@ internal sealed class CachedAnalysis
     [JsonPropertyName("loudness")]
     public float[] Loudness { get; set; } = [];
 
+    /// <summary>The index the song was given when it was added, so it gets it back if the list loses it.</summary>
+    [JsonPropertyName("index")]
+    public int? Index { get; set; }
+
     public static CachedAnalysis From(SongAnalysis analysis) => new()
     {
         AnalyserVersion = SongAnalysis.AnalyserVersion,

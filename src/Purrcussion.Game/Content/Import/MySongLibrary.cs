@@ -11,12 +11,14 @@ namespace Purrcussion.Game.Content.Import;
 /// </summary>
 internal sealed class MySongLibrary
 {
+    private readonly int shippedCount;
     private readonly MySongsStore store;
     private readonly MySongsFile file;
     private readonly Dictionary<int, string> problems = new();
 
     public MySongLibrary(MySongsStore store, MySongsFile file, int shippedCount)
     {
+        this.shippedCount = shippedCount;
         this.store = store;
         this.file = file;
         file.NextIndex = Math.Max(file.NextIndex, Math.Max(shippedCount, file.Songs.Select(s => s.Id + 1).DefaultIfEmpty(0).Max()));
@@ -106,8 +108,12 @@ internal sealed class MySongLibrary
         }
     }
 
-    /// <summary>Lists an imported song (a removed one added again gets its old place back, with its progress), or changes nothing.</summary>
-    public MySongAdded Add(ImportedSong song, MySongFiles files)
+    /// <summary>
+    /// Lists an imported song, or changes nothing. A removed one added again gets its old place back, with
+    /// its progress, and so does one the list lost, at the index <paramref name="remembered"/> (its cached
+    /// analysis keeps it) when that is free.
+    /// </summary>
+    public MySongAdded Add(ImportedSong song, MySongFiles files, int? remembered = null)
     {
         lock (Gate)
         {
@@ -132,13 +138,14 @@ internal sealed class MySongLibrary
             }
 
             var revived = Same(song.Hash);
-            var record = revived ?? new MySongRecord { Id = file.NextIndex };
+            var record = revived ?? new MySongRecord { Id = FreeIndex(remembered) };
             var before = revived?.Clone();
+            int nextBefore = file.NextIndex;
             Fill(record, song, Path.Combine(files.Folder, fileName));
             if (revived == null)
             {
                 file.Songs.Add(record);
-                file.NextIndex++;
+                file.NextIndex = Math.Max(file.NextIndex, record.Id + 1);
             }
 
             if (!store.TrySave(file, out var error))
@@ -146,7 +153,7 @@ internal sealed class MySongLibrary
                 if (revived == null)
                 {
                     file.Songs.Remove(record);
-                    file.NextIndex--;
+                    file.NextIndex = nextBefore;
                 }
                 else
                 {
@@ -167,6 +174,12 @@ internal sealed class MySongLibrary
             return new MySongAdded(true, $"Added \"{record.Name}\" as song {record.Id}: {bpm} BPM, {objects} objects.", record.Id, record.Name, record.Bpm, objects);
         }
     }
+
+    /// <summary>The index a new song gets: the one it had, when known and no other song holds it, else the next never given.</summary>
+    private int FreeIndex(int? remembered) =>
+        remembered is int index && index >= shippedCount && index < shippedCount + MySongsEntries.MaxOwnSongs && file.Songs.All(s => s.Id != index)
+            ? index
+            : file.NextIndex;
 
     /// <summary>Hides a song from the list; its index stays reserved and its progress stays stored.</summary>
     public bool Remove(int index)

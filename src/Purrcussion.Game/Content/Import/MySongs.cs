@@ -163,7 +163,18 @@ public sealed class MySongs
         }
 
         var song = importer.Import(source, shown, progress, cancel, out var refused);
-        return song == null ? refused! : library.Add(song, files);
+        if (song == null)
+        {
+            return refused!;
+        }
+
+        var added = library.Add(song, files, cache.IndexOf(song.Hash));
+        if (added.Ok)
+        {
+            cache.Remember(song.Hash, added.Index);
+        }
+
+        return added;
     }
 
     /// <summary>Hides a song from the list; its index stays reserved and its progress stays stored.</summary>

@@ -9,6 +9,7 @@ namespace Purrcussion.Game.Content.Import;
     AllowTrailingCommas = true,
     UseStringEnumConverter = true)]
 [JsonSerializable(typeof(MySongsFile))]
+[JsonSerializable(typeof(MySongRecord))]
 [JsonSerializable(typeof(CachedAnalysis))]
 internal sealed partial class MySongsJson : JsonSerializerContext
 {

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Storage;
 
@@ -10,7 +8,7 @@ namespace Purrcussion.Game.Content.Import;
 /// The my-songs.json file: read and checked at start, written whole (temporary file, flush, rename) after
 /// every change. A list that cannot be read at all is left alone and never written over.
 /// </summary>
-internal sealed partial class MySongsStore(string path, TimeProvider clock)
+internal sealed class MySongsStore(string path, TimeProvider clock)
 {
     public string FilePath { get; } = path;
 
@@ -18,8 +16,9 @@ internal sealed partial class MySongsStore(string path, TimeProvider clock)
     public bool ReadOnly { get; private set; }
 
     /// <summary>
-    /// The list as stored. A broken file is moved aside (never deleted) and the songs start empty, its
-    /// indexes still reserved; a file that cannot be read leaves the store read-only.
+    /// The list as stored. Damaged entries are set aside one by one (the original file kept as a copy) and
+    /// every good one is kept at its index; a file that is not JSON at all is moved aside (never deleted)
+    /// and what can still be read of it kept. A file that cannot be read leaves the store read-only.
     /// </summary>
     public MySongsFile Read(int shippedCount)
     {
@@ -36,13 +35,10 @@ internal sealed partial class MySongsStore(string path, TimeProvider clock)
             return new MySongsFile();
         }
 
-        string text = "";
+        string text;
         try
         {
             text = File.ReadAllText(FilePath);
-            var file = JsonSerializer.Deserialize(text, MySongsJson.Default.MySongsFile) ?? throw new JsonException("the file holds null");
-            Validate(file, shippedCount);
-            return file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -50,12 +46,36 @@ internal sealed partial class MySongsStore(string path, TimeProvider clock)
             ReadOnly = true;
             return new MySongsFile();
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or NotSupportedException or ArgumentException)
+
+        var setAside = new List<string>();
+        MySongsFile file;
+        try
         {
-            string aside = MoveAside(FilePath);
-            Log.Error($"Your songs' list {FilePath} is broken ({e.Message}); it was kept as {aside} and a new list started. The shipped songs are unchanged.");
-            return new MySongsFile { NextIndex = HighestIdIn(text) + 1 };
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            file = MySongsEntries.Sort(document.RootElement, shippedCount, setAside);
         }
+        catch (JsonException e)
+        {
+            string? aside = MoveAside();
+            file = MySongsEntries.Salvage(text, shippedCount);
+            Log.Error($"Your songs' list {FilePath} is broken ({e.Message}); it was kept as {aside ?? "it is"} and a new list started, keeping the places of the {file.Songs.Count} songs it still shows. The shipped songs are unchanged.");
+            Keep(file, aside);
+            return file;
+        }
+
+        if (setAside.Count > 0)
+        {
+            string? copy = CopyAside();
+            foreach (var problem in setAside)
+            {
+                Log.Warning($"Your songs' list {FilePath}: {problem}.");
+            }
+
+            Log.Error($"Your songs' list {FilePath} was damaged in {setAside.Count} place(s); the original was kept as {copy ?? "it is"}, and the {file.Songs.Count(s => !s.Removed)} good songs are kept at their places.");
+            Keep(file, copy);
+        }
+
+        return file;
     }
 
     public bool TrySave(MySongsFile file, out string error)
@@ -74,74 +94,46 @@ internal sealed partial class MySongsStore(string path, TimeProvider clock)
         }
     }
 
-    private static void Validate(MySongsFile file, int shippedCount)
+    /// <summary>
+    /// Writes the list as sorted, so the damage is not met again at the next start; only once the original
+    /// is kept as <paramref name="original"/>, else it stays as it is and is sorted again next time.
+    /// </summary>
+    private void Keep(MySongsFile file, string? original)
     {
-        if (file.Songs == null || file.Songs.Any(s => s == null))
+        if (original == null)
         {
-            throw new InvalidDataException("its list of songs is missing or has empty entries");
+            return;
         }
 
-        var ids = new HashSet<int>();
-        foreach (var song in file.Songs)
+        if (!TrySave(file, out var error))
         {
-            if (song.Id < shippedCount || !ids.Add(song.Id))
-            {
-                throw new InvalidDataException($"song id {song.Id} is a shipped song's or given twice");
-            }
-
-            song.Name ??= "";
-            song.File ??= "";
-            song.Sha256 ??= "";
-            song.TimeBeat ??= "";
-            song.TimeBeatCodes ??= "";
-            song.NameBin ??= "";
-            song.Link ??= "";
-            if (Path.GetFileName(song.File) != song.File)
-            {
-                throw new InvalidDataException($"song {song.Id} names a file outside the music folder");
-            }
+            Log.Error($"Your songs' list {FilePath} cannot be written ({error}); it is sorted again at the next start.");
         }
     }
 
-    /// <summary>The highest song id a broken list still shows, so none of its indexes is given again.</summary>
-    private static int HighestIdIn(string text)
-    {
-        int highest = -1;
-        foreach (Match match in IdPattern().Matches(text))
-        {
-            if (int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int id))
-            {
-                highest = Math.Max(highest, id);
-            }
-        }
-
-        foreach (Match match in NextPattern().Matches(text))
-        {
-            if (int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int next))
-            {
-                highest = Math.Max(highest, next - 1);
-            }
-        }
-
-        return highest;
-    }
-
-    private string MoveAside(string path)
+    private string? MoveAside()
     {
         try
         {
-            return SafeFile.SetAside(path, clock);
+            return SafeFile.SetAside(FilePath, clock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The broken list {path} cannot be moved aside ({e.Message}).");
-            return path;
+            Log.Error($"The broken list {FilePath} cannot be moved aside ({e.Message}).");
+            return null;
         }
     }
 
-    [GeneratedRegex("\"id\"\\s*:\\s*(\\d{1,9})")]
-    private static partial Regex IdPattern();
-
-    [GeneratedRegex("\"nextIndex\"\\s*:\\s*(\\d{1,9})")]
-    private static partial Regex NextPattern();
+    private string? CopyAside()
+    {
+        try
+        {
+            return SafeFile.CopyAside(FilePath, clock);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The damaged list {FilePath} cannot be copied aside ({e.Message}).");
+            return null;
+        }
+    }
 }
