@@ -38,11 +38,19 @@ public static class DesktopProgram
     /// <summary>The window was destroyed from outside, or the X server went away; what was saved by then is kept.</summary>
     public const int DisplayLostExitCode = 8;
 
+    /// <summary>The icon files asked for with --write-icons could not be written.</summary>
+    public const int IconsFailedExitCode = 9;
+
     /// <summary>What the runtime ends a process with after an exception nothing caught: 128 + SIGABRT.</summary>
     public const int CrashExitCode = 134;
 
     public static int Run(ProgramOptions options)
     {
+        if (options.WriteIcons is string iconFolder)
+        {
+            return WriteIcons(iconFolder);
+        }
+
         // First of all, so that a stop asked for while the game loads still ends it cleanly.
         using var stops = StopSignals.Listen();
         int seed = options.Seed ?? Random.Shared.Next();
@@ -311,6 +319,25 @@ public static class DesktopProgram
 
         Log.Warning(added.Message);
         return added.AlreadyThere ? SongAlreadyThereExitCode : SongRefusedExitCode;
+    }
+
+    /// <summary>Writes the icon files the release installs; needs no display.</summary>
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (string file in AppIcon.WriteFiles(folder))
+            {
+                Console.Out.WriteLine(file);
+            }
+
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--write-icons cannot write into {folder}: {e.Message}");
+            return IconsFailedExitCode;
+        }
     }
 
     private static string StartLine(DataPaths paths, ProgramOptions options, string audio)

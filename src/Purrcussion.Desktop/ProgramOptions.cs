@@ -39,6 +39,9 @@ public sealed record ProgramOptions
     /// <summary>Print frame-time statistics at exit.</summary>
     public bool Fps { get; init; }
 
+    /// <summary>Full path of a folder to write the icon files into (an icon theme's layout); the game is not started.</summary>
+    public string? WriteIcons { get; init; }
+
     /// <summary>Full path of an audio file to add to the player's songs before the game starts.</summary>
     public string? AddSong { get; init; }
 }

@@ -31,7 +31,7 @@ public sealed class ProgramOptionsParser
     {
         Description = "Keep progress, settings, logs and cache in this folder instead of the usual ones.",
         HelpName = "dir",
-        CustomParser = r => ParseDataDir(r),
+        CustomParser = r => ParseFolder(r, "--data-dir"),
     };
 
     private readonly Option<bool> mute = new("--mute") { Description = "Play without sound." };
@@ -77,6 +77,13 @@ public sealed class ProgramOptionsParser
         CustomParser = r => ParseAddSong(r),
     };
 
+    private readonly Option<string?> writeIcons = new("--write-icons")
+    {
+        Description = "Write the game's icon as PNG files (48 to 256 px, in an icon theme's folders) into this folder, and quit.",
+        HelpName = "dir",
+        CustomParser = r => ParseFolder(r, "--write-icons"),
+    };
+
     private ProgramOptionsParser()
     {
     }
@@ -118,7 +125,7 @@ public sealed class ProgramOptionsParser
     private RootCommand CreateCommand() =>
         new("Purrcussion: a cat in a boat, fishing to the music.")
         {
-            scene, song, dataDir, mute, size, fullscreen, autoplay, frames, screenshot, seed, fps, addSong,
+            scene, song, dataDir, mute, size, fullscreen, autoplay, frames, screenshot, seed, fps, addSong, writeIcons,
         };
 
     private ProgramOptions Read(ParseResult result)
@@ -141,6 +148,7 @@ public sealed class ProgramOptionsParser
             Seed = result.GetValue(seed),
             Fps = result.GetValue(fps),
             AddSong = result.GetValue(addSong),
+            WriteIcons = result.GetValue(writeIcons),
         };
     }
 
@@ -208,19 +216,19 @@ public sealed class ProgramOptionsParser
         return (width, height);
     }
 
-    private static string ParseDataDir(ArgumentResult result)
+    private static string ParseFolder(ArgumentResult result, string option)
     {
         string text = result.Tokens[0].Value;
         string? full = FullPathOrNull(text);
         if (full == null)
         {
-            result.AddError($"--data-dir needs a folder; '{text}' is not a usable path.");
+            result.AddError($"{option} needs a folder; '{text}' is not a usable path.");
             return "";
         }
 
         if (File.Exists(full))
         {
-            result.AddError($"--data-dir needs a folder, but {full} is a file.");
+            result.AddError($"{option} needs a folder, but {full} is a file.");
         }
 
         return full;

@@ -25,6 +25,61 @@ public class ProgramProcessTests
         Assert.Contains("--scene 'Nowhere' is not one of the game's scenes: 0 ", error);
     }
 
+    [Fact]
+    public void VersionPrintsTheVersionAloneWithoutADisplay()
+    {
+        var (code, output, _) = RunWithout("DISPLAY", "--version");
+
+        Assert.Equal(0, code);
+        Assert.Matches(@"^\d+\.\d+\.\d+\r?\n$", output);
+    }
+
+    /// <summary>The release's icon theme comes from this option: every size, a rounded tile, without a display.</summary>
+    [Fact]
+    public void TheIconIsWrittenInEverySizeAsARoundedTile()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"purrcussion-icons-{Guid.NewGuid():N}");
+        try
+        {
+            var (code, output, error) = RunWithout("DISPLAY", "--write-icons", folder);
+
+            Assert.True(code == 0, error);
+            foreach (int size in new[] { 48, 64, 128, 256 })
+            {
+                string file = Path.Combine(folder, $"{size}x{size}", "apps", "purrcussion.png");
+                Assert.Contains(file, output);
+                var icon = PngImage.Read(file);
+                Assert.Equal((size, size), (icon.Width, icon.Height));
+                Assert.Equal(0, icon.Rgba[3]);
+                Assert.Equal(255, icon.Rgba[((((size / 2) * size) + (size / 2)) * 4) + 3]);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void IconsThatCannotBeWrittenEndWithTheReason()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            var (code, _, error) = RunWithout("DISPLAY", "--write-icons", Path.Combine(file, "icons"));
+
+            Assert.Equal(DesktopProgram.IconsFailedExitCode, code);
+            Assert.Contains("--write-icons cannot write into", error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     private static (int Code, string Output, string Error) RunWithout(string variable, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

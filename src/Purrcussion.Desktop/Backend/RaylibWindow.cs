@@ -7,6 +7,9 @@ public static class RaylibWindow
 {
     public const string Title = "Purrcussion";
 
+    /// <summary>The window's X11 class, which the desktop entry's StartupWMClass names.</summary>
+    public const string ClassName = "purrcussion";
+
     /// <summary>
     /// Opens a resizable window of <paramref name="width"/> × <paramref name="height"/> pixels. Returns why not,
     /// with nothing left to close, when there is no display to open it on; null once it is open.
@@ -29,12 +32,17 @@ public static class RaylibWindow
     public static string? Open(int width, int height, bool fullscreen)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Opened hidden and shown once named: a desktop reads the window's class when the window is first shown.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             return "the graphics driver could not make an OpenGL 3.3 window";
         }
+
+        AppIcon.SetOnWindow();
+        X11WindowClass.Apply(ClassName);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -75,7 +75,21 @@ public sealed class Setting<T> : Setting
     /// <summary>The value in the settings of the host running on this thread.</summary>
     public T Value => GameHost.Current.Settings.Get(this);
 
-    internal override JsonNode DefaultNode() => JsonValue.Create(Default)!;
+    internal override JsonNode DefaultNode() => ToNode(Default);
+
+    /// <summary>
+    /// The value as a JSON node. The typed overloads need no reflection, so settings keep working in a trimmed or
+    /// natively compiled build, where the generic one finds no metadata for the type.
+    /// </summary>
+    internal static JsonNode ToNode(T value) => value switch
+    {
+        string text => JsonValue.Create(text),
+        bool yes => JsonValue.Create(yes),
+        int whole => JsonValue.Create(whole),
+        double number => JsonValue.Create(number),
+        float number => JsonValue.Create(number),
+        _ => throw new InvalidOperationException($"Settings are text, bool, int, float or double, not {typeof(T).Name}."),
+    };
 
     /// <summary>The value a node holds, or false when it is not a usable <typeparamref name="T"/>.</summary>
     internal bool TryRead(JsonNode? node, out T value)

@@ -123,7 +123,7 @@ public sealed class SettingsStore
         where T : notnull
     {
         ArgumentNullException.ThrowIfNull(setting);
-        document[setting.Key] = JsonValue.Create(value);
+        document[setting.Key] = Setting<T>.ToNode(value);
         complained.Remove(setting.Key);
         IsDirty = true;
     }
