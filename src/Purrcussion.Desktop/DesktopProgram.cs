@@ -70,6 +70,9 @@ public static class DesktopProgram
             return ProgramOptionsParser.UsageErrorExitCode;
         }
 
+        // The fonts need no window to be found and rendered: that runs while the window opens.
+        Backend.Text.FontLibrary.StartLoading();
+
         // The display is held from here until the window is open: an X server resets when its last client leaves.
         if (DisplayProbe.FindProblem(out var probe) is string noDisplay)
         {
