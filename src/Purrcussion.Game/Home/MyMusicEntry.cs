@@ -111,6 +111,9 @@ public sealed class MyMusicEntry : Behaviour
             note = null;
             Say(message, system.LastAdded);
         }
+
+        // An outcome takes the hint's place, so a long one (a folder's path to copy) has two whole lines.
+        txtHow?.GameObject.SetActive(analysing != null || string.IsNullOrEmpty(txtMessage?.Value));
     }
 
     private void Note(string text, bool good)
