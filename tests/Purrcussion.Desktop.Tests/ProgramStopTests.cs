@@ -90,6 +90,9 @@ public sealed class ProgramStopTests : IDisposable
         try
         {
             Assert.True(WaitForLine(game, line => line.EndsWith("INFO Press", StringComparison.Ordinal)) != null, $"No press was played.\n{Read(errors, game)}");
+
+            // As the desktop sees the window: the class its menu entry names, and the game's icon in three sizes.
+            Assert.Equal(("purrcussion", "purrcussion", new[] { 48, 64, 128 }), X11Windows.Describe(screen.Display, game.Id));
             Assert.True(X11Windows.AskToClose(screen.Display, game.Id), "The program's window was not found on the screen.");
             Assert.True(game.WaitForExit(Patience), "The program did not stop when its window was closed.");
         }

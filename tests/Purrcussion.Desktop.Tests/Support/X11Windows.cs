@@ -85,6 +85,69 @@ public static class X11Windows
         }
     }
 
+    /// <summary>
+    /// How a desktop sees the top-level window of process <paramref name="pid"/>: its WM_CLASS instance and class,
+    /// and the sizes of the icons in its _NET_WM_ICON; null when the process has no window there.
+    /// </summary>
+    public static (string Instance, string Class, int[] IconSizes)? Describe(string display, int pid)
+    {
+        IntPtr connection = XOpenDisplay(display);
+        if (connection == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        try
+        {
+            nuint pidAtom = XInternAtom(connection, "_NET_WM_PID", false);
+            nuint iconAtom = XInternAtom(connection, "_NET_WM_ICON", false);
+            foreach (nuint window in Children(connection, XDefaultRootWindow(connection)))
+            {
+                if (PidOf(connection, window, pidAtom) == pid && XGetClassHint(connection, window, out var hint) != 0)
+                {
+                    string instance = Marshal.PtrToStringUTF8(hint.Name) ?? "";
+                    string kind = Marshal.PtrToStringUTF8(hint.Class) ?? "";
+                    XFree(hint.Name);
+                    XFree(hint.Class);
+                    return (instance, kind, IconSizes(connection, window, iconAtom));
+                }
+            }
+
+            return null;
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
+    /// <summary>_NET_WM_ICON holds, for each icon, its width, its height and then its pixels, all as C longs.</summary>
+    private static int[] IconSizes(IntPtr connection, nuint window, nuint iconAtom)
+    {
+        int status = XGetWindowProperty(connection, window, iconAtom, 0, int.MaxValue / 4, false, Cardinal, out _, out int format, out nuint items, out _, out IntPtr value);
+        var sizes = new List<int>();
+        try
+        {
+            long i = 0;
+            while (status == 0 && format == 32 && i + 2 <= (long)items)
+            {
+                long width = Marshal.ReadInt64(value, (int)(i * 8));
+                long height = Marshal.ReadInt64(value, (int)((i + 1) * 8));
+                sizes.Add(width == height ? (int)width : -1);
+                i += 2 + (width * height);
+            }
+        }
+        finally
+        {
+            if (value != IntPtr.Zero)
+            {
+                XFree(value);
+            }
+        }
+
+        return sizes.ToArray();
+    }
+
     private static nuint[] Children(IntPtr connection, nuint window)
     {
         if (XQueryTree(connection, window, out _, out _, out IntPtr children, out uint count) == 0 || children == IntPtr.Zero)
@@ -153,6 +216,16 @@ public static class X11Windows
 
     [DllImport(Library)]
     private static extern int XFree(IntPtr data);
+
+    [DllImport(Library)]
+    private static extern int XGetClassHint(IntPtr display, nuint window, out ClassHint hint);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct ClassHint
+    {
+        public IntPtr Name;
+        public IntPtr Class;
+    }
 
     // XClientMessageEvent, padded to the size of an XEvent, which the server reads whole.
     [StructLayout(LayoutKind.Sequential, Size = 192)]
