@@ -21,7 +21,7 @@ public static class ImportBench
 
     private static readonly string[] Formats = ["wav", "ogg", "mp3", "degraded"];
 
-    /// <summary>--songs prints every song's figures as well; --kinds measures only the kinds made in code, --kind K only kind K, --dump K prints K's notes and onsets.</summary>
+    /// <summary>--songs prints every song's figures as well; --kinds measures only the kinds made in code, --kind K only kind K, --dump K prints K's notes and onsets, --play only plays every shipped song's own-music maps by autoplay.</summary>
     private static bool perSong;
 
     public static int Run(string[] args)
@@ -29,14 +29,20 @@ public static class ImportBench
         perSong = args.Contains("--songs");
         var folder = Path.Combine(Path.GetTempPath(), "purrcussion-bench-import");
         Directory.CreateDirectory(folder);
+        var songs = SongLibrary.All;
+        Parallel.ForEach(songs, song => Render(song, folder));
+        if (args.Contains("--play"))
+        {
+            ImportPlayBench.Run(folder);
+            return 0;
+        }
+
         ImportKindsBench.Run(folder, Option(args, "--kind"), Option(args, "--dump"));
         if (args.Contains("--kinds") || args.Contains("--kind"))
         {
             return 0;
         }
 
-        var songs = SongLibrary.All;
-        Parallel.ForEach(songs, song => Render(song, folder));
 
         int failures = 0;
         foreach (var format in Formats)
@@ -53,6 +59,7 @@ public static class ImportBench
         }
 
         ReadyFiveMinutes(folder);
+        ImportPlayBench.Run(folder);
         ImportMemory.Run(folder);
         return failures == 0 ? 0 : 1;
     }

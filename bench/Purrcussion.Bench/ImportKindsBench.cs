@@ -53,6 +53,8 @@ public static class ImportKindsBench
             if (dump == song.Kind)
             {
                 Console.WriteLine("  notes: " + string.Join(" ", song.Notes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture))));
+                Console.WriteLine("  heard: " + string.Join(" ", song.Heard.Select(t => t.ToString("F3", CultureInfo.InvariantCulture))));
+                Console.WriteLine("  objects: " + string.Join(" ", OnsetMapper.Map(analysis, MapDifficulty.Normal).Events.Where(e => e.IsObject).Select(e => e.Time.ToString("F3", CultureInfo.InvariantCulture))));
                 Console.WriteLine("  onsets: " + string.Join(" ", analysis.Onsets.Select(o => string.Create(CultureInfo.InvariantCulture, $"{o.Time:F3}/{o.Strength:F2}"))));
             }
 

@@ -17,6 +17,15 @@ internal sealed class CachedAnalysis
     [JsonPropertyName("beatOffsetSeconds")]
     public double BeatOffsetSeconds { get; set; }
 
+    [JsonPropertyName("minBpm")]
+    public double MinBpm { get; set; }
+
+    [JsonPropertyName("maxBpm")]
+    public double MaxBpm { get; set; }
+
+    [JsonPropertyName("beats")]
+    public double[] Beats { get; set; } = [];
+
     [JsonPropertyName("onsetTimes")]
     public double[] OnsetTimes { get; set; } = [];
 
@@ -39,6 +48,9 @@ internal sealed class CachedAnalysis
         LengthSeconds = analysis.LengthSeconds,
         Bpm = analysis.Bpm,
         BeatOffsetSeconds = analysis.BeatOffsetSeconds,
+        MinBpm = analysis.MinBpm,
+        MaxBpm = analysis.MaxBpm,
+        Beats = analysis.Beats,
         OnsetTimes = analysis.Onsets.Select(o => o.Time).ToArray(),
         OnsetStrengths = analysis.Onsets.Select(o => o.Strength).ToArray(),
         OnsetBands = analysis.Onsets.Select(o => o.Band).ToArray(),
@@ -50,7 +62,7 @@ internal sealed class CachedAnalysis
     {
         int count = OnsetTimes.Length;
         if (AnalyserVersion != SongAnalysis.AnalyserVersion || OnsetStrengths.Length != count || OnsetBands.Length != count
-            || !(Bpm > 0) || !(LengthSeconds > 0))
+            || !(Bpm > 0) || !(LengthSeconds > 0) || !(MinBpm > 0) || !(MaxBpm >= MinBpm))
         {
             return null;
         }
@@ -60,6 +72,9 @@ internal sealed class CachedAnalysis
             LengthSeconds = LengthSeconds,
             Bpm = Bpm,
             BeatOffsetSeconds = BeatOffsetSeconds,
+            MinBpm = MinBpm,
+            MaxBpm = MaxBpm,
+            Beats = Beats,
             Onsets = Enumerable.Range(0, count).Select(i => new DetectedOnset(OnsetTimes[i], OnsetStrengths[i], OnsetBands[i])).ToArray(),
             Loudness = Loudness,
         };

@@ -170,8 +170,7 @@ internal sealed class MySongLibrary
 
             problems.Remove(record.Id);
             int objects = song.Map.Events.Count(e => e.IsObject);
-            string bpm = record.Bpm.ToString("0.0", CultureInfo.InvariantCulture);
-            return new MySongAdded(true, $"Added \"{record.Name}\" as song {record.Id}: {bpm} BPM, {objects} objects.", record.Id, record.Name, record.Bpm, objects);
+            return new MySongAdded(true, $"Added \"{record.Name}\" as song {record.Id}: {song.Analysis.TempoText}, {objects} objects.", record.Id, record.Name, record.Bpm, objects);
         }
     }
 

@@ -38,18 +38,27 @@ public static class OnsetAnalyser
 
         var mono = Mono(interleaved, channels);
         double hopSeconds = Math.Round(HopSeconds * sampleRate) / sampleRate;
-        var flux = Flux(mono, sampleRate, progress, cancel, out var groupFlux);
-        var frameDb = FrameLevels(mono, sampleRate, flux.Length);
+        // The hops start where the sound does, so two decodings of one file that begin a few samples apart
+        // see the same hops on the same sounds.
+        int origin = FirstSound(mono);
+        double originSeconds = (double)origin / sampleRate;
+        var flux = Flux(mono, origin, sampleRate, progress, cancel, out var groupFlux);
+        var frameDb = FrameLevels(mono, origin, sampleRate, flux.Length);
         cancel.ThrowIfCancellationRequested();
-        var onsets = PeakPicker.Pick(flux, groupFlux, frameDb, hopSeconds, MinOnsetGapSeconds);
+        var onsets = PeakPicker.Pick(flux, groupFlux, frameDb, hopSeconds, MinOnsetGapSeconds)
+            .Select(o => o with { Time = o.Time + originSeconds }).ToList();
         var (bpm, beatOffset) = TempoEstimator.Estimate(flux, hopSeconds, groupFlux[(int)OnsetBand.Low], groupFlux[(int)OnsetBand.Mid]);
+        var (beats, minBpm, maxBpm) = TempoEstimator.Track(flux, hopSeconds, bpm);
         progress?.Invoke(1);
         return new SongAnalysis
         {
             LengthSeconds = (double)mono.Length / sampleRate,
             Onsets = onsets,
             Bpm = bpm,
-            BeatOffsetSeconds = (beatOffset + PeakPicker.CentreBiasSeconds) % (60 / bpm),
+            MinBpm = minBpm,
+            MaxBpm = maxBpm,
+            Beats = beats.Select(b => b + originSeconds + PeakPicker.CentreBiasSeconds).ToArray(),
+            BeatOffsetSeconds = (beatOffset + originSeconds + PeakPicker.CentreBiasSeconds) % (60 / bpm),
             Loudness = Loudness(mono, sampleRate),
         };
     }
@@ -71,13 +80,27 @@ public static class OnsetAnalyser
     }
 
     /// <summary>The onset strength of every hop, and the share of it each coarse band carried.</summary>
-    private static float[] Flux(float[] mono, int sampleRate, Action<double>? progress, CancellationToken cancel, out float[][] groupFlux)
+    /// <summary>The first sample that is not silence (below -80 dB), or 0.</summary>
+    private static int FirstSound(float[] mono)
+    {
+        for (int i = 0; i < mono.Length; i++)
+        {
+            if (Math.Abs(mono[i]) > 1e-4f)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    private static float[] Flux(float[] mono, int origin, int sampleRate, Action<double>? progress, CancellationToken cancel, out float[][] groupFlux)
     {
         int window = (int)Math.Round(WindowSeconds * sampleRate);
         int fftSize = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)window);
         int hop = (int)Math.Round(HopSeconds * sampleRate);
         int lag = Math.Max(1, (int)Math.Round(LagSeconds * sampleRate / hop));
-        int frames = mono.Length / hop + 1;
+        int frames = (mono.Length - origin) / hop + 1;
 
         var bank = new FilterBank(fftSize, sampleRate);
         var fft = new RealFft(fftSize);
@@ -118,8 +141,8 @@ public static class OnsetAnalyser
                 progress?.Invoke(0.95 * f / frames);
             }
 
-            // The frame is centred on f × hop; samples before the start and after the end are silence.
-            int start = f * hop - window / 2;
+            // The frame is centred on origin + f × hop; samples before the start and after the end are silence.
+            int start = origin + f * hop - window / 2;
             for (int i = 0; i < window; i++)
             {
                 int s = start + i;
@@ -180,14 +203,14 @@ public static class OnsetAnalyser
     }
 
     /// <summary>The level in dB of the hop that starts at each frame's centre, for telling a loud hit from a soft one just before it.</summary>
-    private static float[] FrameLevels(float[] mono, int sampleRate, int frames)
+    private static float[] FrameLevels(float[] mono, int origin, int sampleRate, int frames)
     {
         int hop = (int)Math.Round(HopSeconds * sampleRate);
         var levels = new float[frames];
         for (int f = 0; f < frames; f++)
         {
             double power = 0;
-            int start = f * hop, end = Math.Min(mono.Length, start + hop);
+            int start = origin + f * hop, end = Math.Min(mono.Length, start + hop);
             for (int s = start; s < end; s++)
             {
                 power += mono[s] * mono[s];

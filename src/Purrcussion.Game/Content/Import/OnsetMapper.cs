@@ -54,6 +54,7 @@ public static class OnsetMapper
             FirstBeatSeconds = analysis.BeatOffsetSeconds,
             MeanEnergy = cues.Average(c => c.Energy),
             Spacing = Spacing(difficulty),
+            BeatTimes = analysis.Beats.Length >= 2 ? analysis.Beats : null,
             MinGapSeconds = MinGapSeconds(difficulty),
 
             // A file's beat grid is a guess; its first objects go on whatever is clearly heard.
@@ -106,7 +107,7 @@ public static class OnsetMapper
                 continue;
             }
 
-            double beat = (onset.Time - analysis.BeatOffsetSeconds) / secondsPerBeat;
+            double beat = analysis.BeatAt(onset.Time);
             cues.Add(new BeatCue
             {
                 Beat = beat,

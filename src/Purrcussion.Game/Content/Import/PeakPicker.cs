@@ -33,6 +33,21 @@ internal static class PeakPicker
 
     private const double GraceSeconds = 0.1;
 
+    /// <summary>A level that climbs at least <see cref="RiseStepDb"/> a hop for this many hops up to a peak is a swell.</summary>
+    private const int SlowRiseFrames = 2;
+
+    private const int MaxRiseFrames = 8;
+
+    private const double RiseStepDb = 2;
+
+    /// <summary>A peak must stand this many times above the median strength around it to be mapped.</summary>
+    private const double MinContrast = 4;
+
+    private const double ContrastSeconds = 0.3;
+
+    /// <summary>A rise in level this sudden (dB within one hop) is a hit, not a swell.</summary>
+    private const double LeapDb = 6;
+
     /// <summary>The strength a grace note keeps: below what the map takes.</summary>
     private const float GraceStrength = 0.3f;
 
@@ -77,13 +92,39 @@ internal static class PeakPicker
             last = n;
         }
 
-        return Onsets(flux, groupFlux, frameDb, peaks, hopSeconds);
+        var heights = peaks.ToDictionary(p => p, p => PeakHeight(flux, p));
+        AddHitsHiddenByGraceNotes(frameDb, peaks, heights);
+        return Onsets(flux, groupFlux, frameDb, peaks, heights, hopSeconds);
     }
 
-    private static List<DetectedOnset> Onsets(float[] flux, float[][] groupFlux, float[] frameDb, List<int> peaks, double hopSeconds)
+    /// <summary>
+    /// A loud hit 20–70 ms after a soft one may raise no peak of its own (the window still hears the soft
+    /// one); where the level leaps there, the loud hit is an onset too, as strong as the soft one's peak.
+    /// </summary>
+    private static void AddHitsHiddenByGraceNotes(float[] frameDb, List<int> peaks, Dictionary<int, float> heights)
+    {
+        for (int i = peaks.Count - 1; i >= 0; i--)
+        {
+            int n = peaks[i], next = i + 1 < peaks.Count ? peaks[i + 1] : int.MaxValue;
+            for (int m = n + 2; m <= n + 7 && m < next - 1 && m < frameDb.Length; m++)
+            {
+                // A swell still rising is one sound; a hit comes after the soft one has stopped rising.
+                double leap = frameDb[m] - Math.Max(frameDb[m - 1], frameDb[m - 2]);
+                bool settled = frameDb[m - 1] <= frameDb[m - 2] + 1;
+                if (leap >= LeapDb && settled && LevelAfter(frameDb, m) >= LevelAfter(frameDb, n, m - n) + LouderDb)
+                {
+                    peaks.Insert(i + 1, m);
+                    heights[m] = heights[n];
+                    break;
+                }
+            }
+        }
+    }
+
+    private static List<DetectedOnset> Onsets(float[] flux, float[][] groupFlux, float[] frameDb, List<int> peaks, Dictionary<int, float> peakHeights, double hopSeconds)
     {
         var onsets = new List<DetectedOnset>(peaks.Count);
-        var heights = MedianHeightAround(flux, peaks, (int)Math.Round(TypicalSpanSeconds / hopSeconds));
+        var heights = MedianHeightAround(peaks.Select(p => peakHeights[p]).ToArray(), peaks, (int)Math.Round(TypicalSpanSeconds / hopSeconds));
         for (int i = 0; i < peaks.Count; i++)
         {
             int frame = peaks[i];
@@ -98,11 +139,22 @@ internal static class PeakPicker
 
             double a = flux[frame - 1], b = flux[frame], c = flux[frame + 1];
             double curve = a - 2 * b + c;
-            double offset = curve < 0 ? Math.Clamp(0.5 * (a - c) / curve, -0.5, 0.5) : 0;
+            double offset = curve < 0 && b >= a && b >= c ? Math.Clamp(0.5 * (a - c) / curve, -0.5, 0.5) : 0;
             double time = (frame + offset) * hopSeconds + CentreBiasSeconds;
+            int rise = RiseFrames(frameDb, frame);
+            if (rise >= SlowRiseFrames)
+            {
+                // A slow swell out of quiet is heard from where it begins, not where its flux peaks.
+                time = (frame - rise + 1) * hopSeconds;
+            }
 
             // Strength is measured against the music around the onset, so a soft passage has its clear notes too.
-            float strength = (float)Math.Min(1.5, 0.85 * b / heights[i]);
+            float strength = (float)Math.Min(1.5, 0.85 * peakHeights[frame] / heights[i]);
+            if (Contrast(flux, frame, hopSeconds) < MinContrast)
+            {
+                strength = Math.Min(strength, GraceStrength);
+            }
+
             if (IsGrace(frameDb, peaks, i, hopSeconds))
             {
                 strength = Math.Min(strength, GraceStrength);
@@ -139,7 +191,9 @@ internal static class PeakPicker
     {
         for (int j = i + 1; j < peaks.Count && (peaks[j] - peaks[i]) * hopSeconds <= GraceSeconds; j++)
         {
-            if (LevelAfter(frameDb, peaks[j]) >= LevelAfter(frameDb, peaks[i]) + LouderDb && Jump(frameDb, peaks[j]) >= LouderDb)
+            // The soft hit is heard only until the loud one comes.
+            double soft = LevelAfter(frameDb, peaks[i], Math.Min(4, peaks[j] - peaks[i]));
+            if (LevelAfter(frameDb, peaks[j]) >= soft + LouderDb && Jump(frameDb, peaks[j]) >= LouderDb)
             {
                 return true;
             }
@@ -148,10 +202,38 @@ internal static class PeakPicker
         return false;
     }
 
-    private static double LevelAfter(float[] frameDb, int n)
+    /// <summary>How many hops before <paramref name="n"/> the level has climbed steeply out of something at least 10 dB quieter (0 when it has not).</summary>
+    private static int RiseFrames(float[] frameDb, int n)
+    {
+        int k = n;
+        while (k > 0 && n - k < MaxRiseFrames && frameDb[k - 1] < frameDb[k] - RiseStepDb)
+        {
+            k--;
+        }
+
+        return LevelAfter(frameDb, n) - frameDb[k] >= 10 ? n - k : 0;
+    }
+
+    /// <summary>
+    /// How far the peak stands out of the strength around it: its height over the median of the hops within
+    /// <see cref="ContrastSeconds"/>. A note's attack stands out; the stir of a sustained choir or a beating
+    /// pad does not, however loud it is.
+    /// </summary>
+    private static double Contrast(float[] flux, int n, double hopSeconds)
+    {
+        int half = (int)Math.Round(ContrastSeconds / hopSeconds);
+        int from = Math.Max(0, n - half), to = Math.Min(flux.Length - 1, n + half);
+        var around = new float[to - from + 1];
+        Array.Copy(flux, from, around, 0, around.Length);
+        Array.Sort(around);
+        double median = around[around.Length / 2];
+        return median <= 0 ? double.PositiveInfinity : flux[n] / median;
+    }
+
+    private static double LevelAfter(float[] frameDb, int n, int frames = 4)
     {
         double level = double.NegativeInfinity;
-        for (int k = n; k < Math.Min(frameDb.Length, n + 4); k++)
+        for (int k = n; k < Math.Min(frameDb.Length, n + frames); k++)
         {
             level = Math.Max(level, frameDb[k]);
         }
@@ -202,9 +284,9 @@ internal static class PeakPicker
     }
 
     /// <summary>The median height of the peaks within <paramref name="half"/> hops of each, never below a share of the song's median.</summary>
-    private static double[] MedianHeightAround(float[] flux, List<int> peaks, int half)
+    private static double[] MedianHeightAround(float[] peakHeights, List<int> peaks, int half)
     {
-        var all = peaks.Select(p => flux[p]).Order().ToArray();
+        var all = peakHeights.Order().ToArray();
         double song = all.Length == 0 ? 1 : all[all.Length / 2];
         var result = new double[peaks.Count];
         int from = 0, to = 0;
@@ -224,7 +306,7 @@ internal static class PeakPicker
             window.Clear();
             for (int k = from; k < to; k++)
             {
-                window.Add(flux[peaks[k]]);
+                window.Add(peakHeights[k]);
             }
 
             window.Sort();
@@ -233,6 +315,12 @@ internal static class PeakPicker
 
         return result;
     }
+
+    /// <summary>
+    /// How much the sound rose over the peak and the hops either side: a rise that falls between two hops is
+    /// split between them, so the sum barely changes with where the hops happen to fall on the sound.
+    /// </summary>
+    private static float PeakHeight(float[] flux, int n) => flux[n - 1] + flux[n] + flux[n + 1];
 
     private static double[] RunningSums(float[] flux)
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Purrcussion.Game.Content.Import;
 
 /// <summary>
@@ -8,10 +10,13 @@ namespace Purrcussion.Game.Content.Import;
 public sealed class SongAnalysis
 {
     /// <summary>Bumped whenever a change to the analysis changes its results, so cached analyses are made again.</summary>
-    public const int AnalyserVersion = 2;
+    public const int AnalyserVersion = 3;
 
     /// <summary>Seconds between two entries of <see cref="Loudness"/>.</summary>
     public const double LoudnessStepSeconds = 0.1;
+
+    /// <summary>A tempo that moves by more than this share is shown as a range.</summary>
+    public const double MovingShare = 0.03;
 
     public required double LengthSeconds { get; init; }
 
@@ -24,10 +29,37 @@ public sealed class SongAnalysis
     /// <summary>The time of one beat, in seconds, between 0 and one beat; the others follow at 60 / <see cref="Bpm"/>.</summary>
     public required double BeatOffsetSeconds { get; init; }
 
+    /// <summary>The slowest and fastest tempo the song keeps for a while, in BPM (both <see cref="Bpm"/> when it is steady).</summary>
+    public required double MinBpm { get; init; }
+
+    public required double MaxBpm { get; init; }
+
+    /// <summary>The beats followed through the song, in seconds, in order; they follow a tempo that moves.</summary>
+    public required double[] Beats { get; init; }
+
     /// <summary>RMS level in dB (full scale 0) of each <see cref="LoudnessStepSeconds"/> of the music.</summary>
     public required float[] Loudness { get; init; }
 
     public double SecondsPerBeat => 60.0 / Bpm;
+
+    /// <summary>The tempo as a player reads it: a range ("118–130 BPM") when it moves by more than 3 %, else one figure.</summary>
+    public string TempoText => MaxBpm - MinBpm > MovingShare * Bpm
+        ? string.Create(CultureInfo.InvariantCulture, $"{MinBpm:0}–{MaxBpm:0} BPM")
+        : string.Create(CultureInfo.InvariantCulture, $"{Bpm:0.0} BPM");
+
+    /// <summary>Which beat <paramref name="seconds"/> falls on, with the fraction of the way to the next; before the first and after the last, at their spacing.</summary>
+    public double BeatAt(double seconds)
+    {
+        if (Beats.Length < 2)
+        {
+            return (seconds - BeatOffsetSeconds) / SecondsPerBeat;
+        }
+
+        int index = Array.BinarySearch(Beats, seconds);
+        int after = index >= 0 ? index : ~index;
+        int i = Math.Clamp(after - 1, 0, Beats.Length - 2);
+        return i + (seconds - Beats[i]) / (Beats[i + 1] - Beats[i]);
+    }
 
     /// <summary>The level at <paramref name="seconds"/>, averaged over <paramref name="spanSeconds"/> around it.</summary>
     public double LoudnessAround(double seconds, double spanSeconds)

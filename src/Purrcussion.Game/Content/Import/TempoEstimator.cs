@@ -144,6 +144,27 @@ public static class TempoEstimator
         return teeth == 0 ? 0 : sum / teeth;
     }
 
+    /// <summary>
+    /// The beats through the song, in seconds, and the slowest and fastest tempo it keeps for a while (the
+    /// tenth and ninetieth percentiles of its moment-to-moment tempo), around the song's <paramref name="bpm"/>.
+    /// </summary>
+    public static (double[] Beats, double MinBpm, double MaxBpm) Track(float[] flux, double hopSeconds, double bpm)
+    {
+        var strength = Detrend(flux, hopSeconds);
+        double period = 60 / bpm / hopSeconds;
+        if (strength.Length < 4 * period)
+        {
+            return ([], bpm, bpm);
+        }
+
+        var periods = BeatTracker.LocalPeriods(strength, period, hopSeconds);
+        var beats = BeatTracker.Track(strength, periods).Select(b => b * hopSeconds).ToArray();
+        var sorted = periods.Order().ToArray();
+        double slowest = 60 / (sorted[(int)(0.9 * (sorted.Length - 1))] * hopSeconds);
+        double fastest = 60 / (sorted[(int)(0.1 * (sorted.Length - 1))] * hopSeconds);
+        return (beats, Math.Min(slowest, bpm), Math.Max(fastest, bpm));
+    }
+
     /// <summary>Onset strength above its local average, so loud passages do not hide the pulse of quiet ones.</summary>
     private static float[] Detrend(float[] flux, double hopSeconds)
     {

@@ -267,8 +267,7 @@ internal static class BeatMapper
         double first = events[0].Time;
         double last = events[^1].Time;
         var objects = events.Select(e => e.Time).ToArray();
-        int beat = (int)Math.Ceiling((first - song.FirstBeatSeconds) / song.SecondsPerBeat);
-        for (double time = song.SecondsAt(beat); time < last; time = song.SecondsAt(++beat))
+        foreach (double time in BeatsBetween(song, first, last))
         {
             int found = Array.BinarySearch(objects, time);
             int after = found >= 0 ? found : ~found;
@@ -280,6 +279,28 @@ internal static class BeatMapper
         }
 
         events.Sort((a, b) => a.Time.CompareTo(b.Time));
+    }
+
+    private static IEnumerable<double> BeatsBetween(MapInput song, double first, double last)
+    {
+        if (song.BeatTimes is { } beats)
+        {
+            foreach (double time in beats)
+            {
+                if (time >= first && time < last)
+                {
+                    yield return time;
+                }
+            }
+
+            yield break;
+        }
+
+        int beat = (int)Math.Ceiling((first - song.FirstBeatSeconds) / song.SecondsPerBeat);
+        for (double time = song.SecondsAt(beat); time < last; time = song.SecondsAt(++beat))
+        {
+            yield return time;
+        }
     }
 
     /// <summary>About one beat, or as many whole beats as the objects are usually apart.</summary>

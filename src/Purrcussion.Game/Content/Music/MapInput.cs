@@ -27,6 +27,9 @@ internal sealed class MapInput
     /// <summary>Multiplies the spacing of objects: above 1 a more relaxed map, below 1 a busier one.</summary>
     public double Spacing { get; init; } = 1;
 
+    /// <summary>The beats, in seconds, where they were followed through a tempo that moves; null for a steady grid from <see cref="FirstBeatSeconds"/>.</summary>
+    public double[]? BeatTimes { get; init; }
+
     /// <summary>The least time between two objects, in seconds: what a player can hold and release at this difficulty.</summary>
     public double MinGapSeconds { get; init; } = BeatMapper.MinGapSeconds;
 

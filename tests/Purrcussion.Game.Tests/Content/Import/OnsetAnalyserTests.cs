@@ -1,4 +1,5 @@
 using Purrcussion.Game.Content.Import;
+using Purrcussion.Game.Testing;
 
 namespace Purrcussion.Game.Tests.Content.Import;
 
@@ -18,6 +19,27 @@ public sealed class OnsetAnalyserTests
 
         Assert.Equal(clicks.Length, onsets.Length);
         Assert.All(clicks, c => Assert.InRange(SyntheticAudio.Nearest(onsets, c) - c, -0.01, 0.01));
+    }
+
+    [Theory]
+    [InlineData(0.08)]
+    [InlineData(0.12)]
+    [InlineData(0.15)]
+    public void A_slow_swell_is_one_onset_where_it_begins(double attackSeconds)
+    {
+        double[] starts = [1, 4.3, 7.9, 11.2, 14.8, 18.1];
+        var voices = new SynthVoices(new float[22050 * 22], 22050, 1);
+        foreach (double start in starts)
+        {
+            voices.Pad(start, 147, 0.1, attackSeconds, 2.0);
+        }
+
+        voices.Hiss(0.0004);
+
+        var onsets = OnsetAnalyser.Analyse(voices.Buffer, 1, 22050).Onsets.Select(o => o.Time).ToArray();
+
+        Assert.Equal(starts.Length, onsets.Length);
+        Assert.All(starts.Zip(onsets), p => Assert.InRange(p.Second - p.First, -0.01, 0.01));
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class SongKindsMapTests
     private const int Rate = 22050;
 
     private static readonly Dictionary<string, Lazy<(SyntheticSong Song, SongAnalysis Analysis)>> Heard =
-        new[] { "breakdown", "intro", "plucks", "flams" }.ToDictionary(k => k, k => new Lazy<(SyntheticSong, SongAnalysis)>(() =>
+        new[] { "breakdown", "intro", "plucks", "flams", "choir" }.ToDictionary(k => k, k => new Lazy<(SyntheticSong, SongAnalysis)>(() =>
         {
             var song = SongKinds.Make(k, Rate);
             return (song, OnsetAnalyser.Analyse(song.Samples, 1, Rate));
@@ -53,6 +53,17 @@ public sealed class SongKindsMapTests
         Assert.True(objects.Count(t => Near(song.Heard, t, 0.01)) >= 0.9 * objects.Length);
     }
 
+    [Fact]
+    public void A_legato_choir_with_few_clear_attacks_gets_fewer_objects_all_on_real_attacks()
+    {
+        var (song, analysis) = Heard["choir"].Value;
+
+        var objects = Objects(analysis, MapDifficulty.Normal);
+
+        Assert.True(objects.Length < 0.8 * song.Notes.Length, $"{objects.Length} objects for {song.Notes.Length} notes");
+        Assert.True(objects.Count(t => Near(song.Notes, t, 0.03)) >= 0.85 * objects.Length);
+    }
+
     [Theory]
     [InlineData("plucks")]
     [InlineData("flams")]
@@ -71,6 +82,25 @@ public sealed class SongKindsMapTests
             var times = Objects(analysis, difficulty);
             Assert.All(times.Zip(times.Skip(1)), p => Assert.True(p.Second - p.First >= OnsetMapper.MinGapSeconds(difficulty) - 1e-9));
         }
+    }
+
+    [Theory]
+    [InlineData(0, 17)]
+    [InlineData(3, 0)]
+    [InlineData(5, 12)]
+    public void The_same_samples_a_few_milliseconds_apart_at_either_end_make_the_same_map(int earlierMs, int shorterMs)
+    {
+        // Two decoders of one file may start a few samples apart and end a few milliseconds apart.
+        var song = Heard["plucks"].Value.Song;
+        int lead = earlierMs * Rate / 1000, cut = shorterMs * Rate / 1000;
+        var other = new float[lead + song.Samples.Length - cut];
+        Array.Copy(song.Samples, 0, other, lead, song.Samples.Length - cut);
+
+        var map = Objects(Heard["plucks"].Value.Analysis, MapDifficulty.Normal);
+        var moved = Objects(OnsetAnalyser.Analyse(other, 1, Rate), MapDifficulty.Normal).Select(t => t - earlierMs / 1000.0).ToArray();
+
+        Assert.Equal(map.Length, moved.Length);
+        Assert.All(map.Zip(moved), p => Assert.InRange(p.Second - p.First, -1.0 / 60, 1.0 / 60));
     }
 
     private static double[] Objects(SongAnalysis analysis, MapDifficulty difficulty) =>
