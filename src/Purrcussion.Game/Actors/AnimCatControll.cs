@@ -3,6 +3,7 @@ using Purrcussion.Engine.Animation;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Timing;
+using Purrcussion.Game.Content.Models;
 
 namespace Purrcussion.Game.Actors;
 
@@ -14,9 +15,6 @@ namespace Purrcussion.Game.Actors;
 /// </summary>
 public sealed class AnimCatControll : Behaviour
 {
-    /// <summary>The tricks the cat's state machine offers, in the order of the draw.</summary>
-    public static readonly string[] Tricks = ["Idle", "Leap right", "Skidding1", "Skidding2", "IdleWaving", "Dizzy"];
-
     /// <summary>The shortest wait between two tricks: one frame at 60 frames per second.</summary>
     public const float MinimumDelay = 1f / 60f;
 
@@ -24,18 +22,32 @@ public sealed class AnimCatControll : Behaviour
     public float timeDelayAnim = 5f;
 
     private RandomSource? random;
+    private bool started;
 
     /// <summary>Draws the next trick.</summary>
     public string getAnim()
     {
         Log.Debug("getAnim()");
         random ??= new RandomSource(Seed());
-        return Tricks[random.Range(0, Tricks.Length)];
+        return CatAnimations.Tricks[random.Range(0, CatAnimations.Tricks.Length)];
     }
 
-    // The cycle begins whenever the cat comes back, not only the first time: the cat is hidden after a
-    // shark hit and shown again by a continue, and would otherwise sit still for the rest of the run.
-    protected override void OnEnable() => StartCoroutine(delayAnimCat());
+    // The cycle begins when the component starts, so its first wait reads the delay the scene set.
+    protected override void Start()
+    {
+        started = true;
+        StartCoroutine(delayAnimCat());
+    }
+
+    // It begins again whenever the cat comes back: the cat is hidden after a shark hit and shown again by a
+    // continue, and would otherwise sit still for the rest of the run.
+    protected override void OnEnable()
+    {
+        if (started)
+        {
+            StartCoroutine(delayAnimCat());
+        }
+    }
 
     private IEnumerator delayAnimCat()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Purrcussion.Engine.Scenes;
+using Purrcussion.Engine.Services.Adverts;
 using Purrcussion.Engine.Timing;
 using Purrcussion.Engine.UI;
 using Purrcussion.Game.Services;
@@ -10,7 +11,8 @@ namespace Purrcussion.Game.Gameplay;
 /// <summary>
 /// A progress bar that fills, at one bar a second of game time, up to the share of the song the run
 /// completed. On the result panel it also works out the stars (1 below half, 2 below the whole song, 3 for
-/// all of it), stores them for the song and starts their reveal.
+/// all of it), stores them for the song and starts their reveal. The bar waits while an advert covers the
+/// screen, so the player sees it fill.
 /// </summary>
 public sealed class LoadPersent : Behaviour
 {
@@ -54,7 +56,7 @@ public sealed class LoadPersent : Behaviour
     protected override void Update()
     {
         var bar = imgLoad!;
-        if (bar.FillAmount >= persent)
+        if (bar.FillAmount >= persent || AdNetwork.CardCovers)
         {
             return;
         }

@@ -128,6 +128,7 @@ internal sealed class NextSongOffers(UIGamePlayController ui)
         SetButtonSprite(item.btnPlayMusic, ui.spDiscLocked, nativeSize: false);
         item.txtViewVideo?.SetActive(true);
         item.groupStar?.SetActive(false);
+        ShowBestScore(item, index);
     }
 
     private void StylePlayable(ItemSong item, int index)
@@ -139,11 +140,7 @@ internal sealed class NextSongOffers(UIGamePlayController ui)
         SetButtonSprite(item.btnPlayMusic, ui.spDisc, nativeSize: false);
         item.txtViewVideo?.SetActive(false);
         item.groupStar?.SetActive(true);
-        if (item.txtScore != null)
-        {
-            item.txtScore.Value = PlayerPrefsController.getHigScoreMusic(index).ToString(CultureInfo.InvariantCulture);
-        }
-
+        ShowBestScore(item, index);
         int rank = PlayerPrefsController.getRankMusic(index);
         for (int k = 0; k < item.rank.Length && k < 3; k++)
         {
@@ -151,6 +148,14 @@ internal sealed class NextSongOffers(UIGamePlayController ui)
             {
                 star.Sprite = k < rank ? ui.spRank : ui.spNoRank;
             }
+        }
+    }
+
+    private static void ShowBestScore(ItemSong item, int index)
+    {
+        if (item.txtScore != null)
+        {
+            item.txtScore.Value = PlayerPrefsController.getHigScoreMusic(index).ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -7,8 +7,9 @@ namespace Purrcussion.Game.Gameplay;
 
 /// <summary>
 /// The player's own pause: the HUD's pause button toggles it by the time scale, Escape or a gamepad's Start
-/// do the same, Space resumes, and the window losing the focus pauses. A tutorial stop is not this pause:
-/// resuming goes back to the stop, with its music held.
+/// do the same, Space resumes, and the window losing the focus pauses. It works from the start prompt as
+/// well as during play. A tutorial stop is not this pause: resuming goes back to the stop, with its music
+/// held, and a pause taken at the start prompt goes back to the prompt.
 /// </summary>
 internal sealed class PlayerPause(UIGamePlayController ui)
 {
@@ -17,12 +18,12 @@ internal sealed class PlayerPause(UIGamePlayController ui)
 
     public bool IsShown => ui.panelPause != null && ui.panelPause.ActiveSelf;
 
-    /// <summary>Toggles by the time scale alone, and only while the run is on.</summary>
+    /// <summary>Toggles by the time scale alone, and only while the run is on or waits for its first press.</summary>
     public void Toggle()
     {
         var control = ui.gameControl!;
         var state = control.gameState;
-        if (state != GameState.GamePlaying && state != GameState.GamePause)
+        if (!CanPause(state))
         {
             return;
         }
@@ -66,7 +67,7 @@ internal sealed class PlayerPause(UIGamePlayController ui)
         bool lostFocus = hadFocus && !focused;
         hadFocus = focused;
         var state = ui.gameControl!.gameState;
-        if (resultShown || (state != GameState.GamePlaying && state != GameState.GamePause))
+        if (resultShown || !CanPause(state))
         {
             return;
         }
@@ -84,4 +85,6 @@ internal sealed class PlayerPause(UIGamePlayController ui)
             Toggle();
         }
     }
+
+    private static bool CanPause(GameState state) => state is GameState.Prepare or GameState.GamePlaying or GameState.GamePause;
 }

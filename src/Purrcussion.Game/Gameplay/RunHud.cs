@@ -28,8 +28,14 @@ internal sealed class RunHud(UIGamePlayController ui)
         ShowGameplay(true);
         EventManager.Trigger(EventID.Tutorial);
 
-        // Under both schemes it is the hold-and-release prompt that receives the text.
-        ui.txtHoldRelease!.Value = PlayerPrefsController.getOption2() ? "Hold and drag to fish" : "Hold to fish";
+        // The design writes the prompt into the hold-and-release hint under both schemes, which left the drag
+        // hint, the one shown under hold and drag, an empty box: the drag hint gets the words too.
+        bool drag = PlayerPrefsController.getOption2();
+        ui.txtHoldRelease!.Value = drag ? "Hold and drag to fish" : "Hold to fish";
+        if (drag)
+        {
+            ui.txtHoldRelease2!.Value = "Hold and drag to fish";
+        }
     }
 
     public void AddScore(int points)

@@ -11,7 +11,8 @@ namespace Purrcussion.Game.Gameplay;
 /// <para>
 /// The climb ends once the scale is back at 1, and the step goes back to 0.02 s: a climb left running would
 /// lift every later pause back to full speed, and a step left at 0.001 s would run physics twenty times as
-/// often for the rest of the scene.
+/// often for the rest of the scene. A pause that comes during the climb (a time scale of 0) is never
+/// lifted by it: the climb waits until the pause is over.
 /// </para>
 /// </summary>
 public sealed class TimeManager : Behaviour
@@ -42,7 +43,8 @@ public sealed class TimeManager : Behaviour
 
     protected override void Update()
     {
-        if (!check)
+        // A pause's 0 holds until the player resumes; the climb waits for it.
+        if (!check || Time.TimeScale == 0f)
         {
             return;
         }

@@ -192,7 +192,7 @@ internal static class EndPanelsBuilder
         bar.starEff = starEff;
     }
 
-    /// <summary>A row of rings under the bar that light one by one; its first two children are its frame and spacer.</summary>
+    /// <summary>A row of rings under the bar, one for each eighth of the song, lit for those the run got through; its first two children are its frame and spacer.</summary>
     private static void Counter(Transform card)
     {
         var row = HomeUi.Rect("AnimCount", card, Middle, new Vector2(0f, -100f), new Vector2(640f, 70f));
@@ -208,6 +208,8 @@ internal static class EndPanelsBuilder
         var count = row.GameObject.AddComponent<AnimCount>();
         count.spVongDo = EndSprites.RingLit;
         count.spVongTrang = EndSprites.RingUnlit;
+        count.songParts = true;
+        HomeUi.Label("TxtSongParts", card, Middle, new Vector2(0f, -148f), new Vector2(700f, 40f), 30f, "parts of the song fished", Plum, bold: false);
     }
 
     /// <summary>One offer: the song list's entry, without the like, bound to the result panel's handlers.</summary>
@@ -222,18 +224,19 @@ internal static class EndPanelsBuilder
         item.btnPlayMusic.GameObject.AddComponent<AutoRound>();
         item.txtName = HomeUi.Label("TxtName", bg, Middle, new Vector2(-45f, 40f), new Vector2(570f, 76f), 44f, "", Ink, TextAlignment.MiddleLeft);
 
-        // The score and the stars make one group, shown only for a song that can be played.
-        var group = HomeUi.Rect("GroupStar", bg, Middle, new Vector2(-130f, -42f), new Vector2(400f, 64f));
+        // As on the song list: the trophy and the best score always, then the stars of a song that can be
+        // played or, for a locked one, the word about the video.
+        HomeUi.Picture("Trophy", bg, Middle, new Vector2(-305f, -42f), new Vector2(46f, 46f), HomeSprites.Trophy);
+        item.txtScore = HomeUi.Label("TxtScore", bg, Middle, new Vector2(-220f, -42f), new Vector2(110f, 64f), 40f, "0", Ink, TextAlignment.MiddleLeft);
+        var group = HomeUi.Rect("GroupStar", bg, Middle, new Vector2(-50f, -42f), new Vector2(210f, 64f));
         item.groupStar = group.GameObject;
-        HomeUi.Picture("Trophy", group, Middle, new Vector2(-165f, 0f), new Vector2(46f, 46f), HomeSprites.Trophy);
-        item.txtScore = HomeUi.Label("TxtScore", group, Middle, new Vector2(-80f, 0f), new Vector2(110f, 64f), 40f, "0", Ink, TextAlignment.MiddleLeft);
         item.rank = new GameObject[3];
         for (int k = 0; k < 3; k++)
         {
-            item.rank[k] = HomeUi.Picture("Star" + k, group, Middle, new Vector2(70f + ((k - 1) * 64f), 0f), new Vector2(56f, 56f), HomeSprites.ItemStarEmpty).GameObject;
+            item.rank[k] = HomeUi.Picture("Star" + k, group, Middle, new Vector2((k - 1) * 64f, 0f), new Vector2(56f, 56f), HomeSprites.ItemStarEmpty).GameObject;
         }
 
-        var video = HomeUi.Label("TxtViewVideo", bg, Middle, new Vector2(-75f, -42f), new Vector2(510f, 64f), 36f, "Watch a video to unlock", Plum, TextAlignment.MiddleLeft, bold: false);
+        var video = HomeUi.Label("TxtViewVideo", bg, Middle, new Vector2(35f, -42f), new Vector2(380f, 64f), 31f, "Watch a video to unlock", Plum, TextAlignment.MiddleLeft, bold: false);
         item.txtViewVideo = video.GameObject;
         video.GameObject.SetActive(false);
         item.btnPlayGame = HomeUi.Button("BtnPlayGame", bg, Middle, new Vector2(400f, 0f), new Vector2(170f, 170f), HomeSprites.PlayButton, () => hud.btnPlayNewSongClick(slot));

@@ -1,11 +1,13 @@
 using Purrcussion.Engine.Scenes;
+using Purrcussion.Engine.Services.Adverts;
 using Purrcussion.Engine.Timing;
 
 namespace Purrcussion.Game.Widgets;
 
 /// <summary>
 /// Shows the result panel's stars one after another, <see cref="delay"/> seconds apart, up to <see cref="ea"/>;
-/// each star's own animation gives it its sparkle when it appears.
+/// each star's own animation gives it its sparkle when it appears. The reveal is for the player to see: while
+/// an advert covers the screen it waits.
 /// </summary>
 public sealed class starFxController : Behaviour
 {
@@ -30,7 +32,7 @@ public sealed class starFxController : Behaviour
 
     protected override void Update()
     {
-        if (isEnd)
+        if (isEnd || AdNetwork.CardCovers)
         {
             return;
         }

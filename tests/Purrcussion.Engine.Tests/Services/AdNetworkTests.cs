@@ -174,6 +174,31 @@ public class AdNetworkTests
         Assert.Equal(["loaded", "opening", "earned reward×1", "closed"], events);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCardSaysWhenTheRewardIsEarnedAndLearnMoreTellsWhatTheAdvertIs(bool rewarded)
+    {
+        using var host = Start(out var ads, new AdSettings { LoadDelaySeconds = 0 });
+        FullScreenAd ad = rewarded ? new RewardedAd("unit") : new InterstitialAd("unit");
+        int leaving = 0;
+        ad.OnAdLeavingApplication += () => leaving++;
+        ad.LoadAd();
+        host.Step();
+        ad.Show();
+        host.Step();
+        string before = ads.Showing!.Body;
+        Assert.NotEqual(AdCard.RewardEarnedBody, before);
+
+        ads.SkipCountdown();
+        host.Step();
+        Assert.Equal(rewarded ? AdCard.RewardEarnedBody : before, ads.Showing!.Body);
+
+        Tap(host, AdCard.LearnMoreRect.Center);
+        Assert.Equal(AdCard.AboutHouseAdvert, ads.Showing!.Body);
+        Assert.Equal(1, leaving);
+    }
+
     [Fact]
     public void BadSettingsAreRepairedAndLogged()
     {

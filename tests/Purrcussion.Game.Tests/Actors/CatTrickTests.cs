@@ -39,6 +39,16 @@ public class CatTrickTests
     }
 
     [Fact]
+    public void The_first_wait_is_the_delay_the_scene_set_before_the_first_frame()
+    {
+        using var game = Fixtures.Play(Fixtures.Song("80", "0", 90), beforeFirstFrame: g => g.FindComponent<AnimCatControll>()!.timeDelayAnim = 2f);
+        game.RunSeconds(1.9);
+        Assert.Equal(0, Drawn(game));
+        game.RunSeconds(0.2);
+        Assert.Equal(1, Drawn(game));
+    }
+
+    [Fact]
     public void Every_trick_the_cat_is_asked_for_is_a_move_of_its_own()
     {
         var (game, tricks) = Playing();

@@ -23,6 +23,10 @@ public class OfferTests
             var expected = locked.Split(' ').Select(int.Parse).Take(2).ToArray();
             Assert.Equal(expected, slots.Select(s => s.idsong));
             Assert.All(slots, s => Assert.True(s.txtViewVideo!.ActiveSelf && !s.groupStar!.ActiveSelf));
+
+            // A locked offer looks like the locked song on the list: its best score by the trophy, no stars.
+            Assert.All(slots, s => Assert.True(s.txtScore!.GameObject.ActiveInHierarchy));
+            Assert.All(slots, s => Assert.Equal(game.Preferences.GetInt("higscore" + s.idsong).ToString(System.Globalization.CultureInfo.InvariantCulture), s.txtScore!.Value));
             Assert.All(slots, s => Assert.Same(HomeSprites.VideoButton, PlayImage(s).Sprite));
             return;
         }

@@ -47,6 +47,72 @@ public class PauseTests
         Assert.InRange(game.SongTime, songTime + 0.4f, songTime + 0.6f);
     }
 
+    [Theory]
+    [InlineData("pause button", "resume button")]
+    [InlineData("Escape", "Escape")]
+    public void A_pause_at_the_start_prompt_goes_back_to_the_prompt(string pause, string resume)
+    {
+        using var game = Start(Fixtures.Song("8", "1", 30));
+        game.RunSeconds(0.5);
+        if (pause == "pause button")
+        {
+            game.Tap("BtnPause");
+        }
+        else
+        {
+            Key(game, Engine.Input.Key.Escape);
+        }
+
+        Assert.True(game.Hud.panelPause!.ActiveSelf);
+        Assert.Equal(0f, game.Host.Time.TimeScale);
+        if (resume == "resume button")
+        {
+            game.Tap("BtnResume");
+        }
+        else
+        {
+            Key(game, Engine.Input.Key.Escape);
+        }
+
+        Assert.False(game.Hud.panelPause.ActiveSelf);
+        Assert.Equal(GameState.Prepare, game.State);
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+        Assert.True(game.Hud.tutorial!.ActiveSelf);
+        Assert.Equal(0f, game.SongTime);
+
+        // The prompt still waits for the first press, which starts the song.
+        game.Press();
+        game.Step();
+        Assert.Equal(GameState.GamePlaying, game.State);
+        Assert.Equal(["song_start"], Events(game));
+    }
+
+    [Fact]
+    public void A_pause_during_the_last_catchs_slow_motion_holds_and_one_resume_goes_on()
+    {
+        using var game = Start(Fixtures.Song("8", "1", 30));
+        Fixtures.Start(game);
+        Assert.True(game.RunUntil(() => game.Host.Time.TimeScale < 0.5f, 10), "the last catch brought no slow motion");
+        Assert.Equal(1, game.Hud.score);
+        game.Release();
+        game.Step();
+        game.Tap("BtnPause");
+        float songTime = game.SongTime;
+        game.RunSeconds(4);
+        Assert.True(game.Hud.panelPause!.ActiveSelf);
+        Assert.Equal(GameState.GamePause, game.State);
+        Assert.Equal(0f, game.Host.Time.TimeScale);
+        Assert.Equal(songTime, game.SongTime);
+
+        game.Tap("BtnResume");
+        Assert.False(game.Hud.panelPause.ActiveSelf);
+        Assert.Equal(GameState.GamePlaying, game.State);
+        Assert.Equal(1f, game.Host.Time.TimeScale);
+        game.RunSeconds(0.5);
+        Assert.True(game.SongTime > songTime);
+        Assert.True(game.RunUntil(() => game.State == GameState.PreGameVictory, 3));
+    }
+
     [Fact]
     public void A_tutorial_stop_keeps_its_hint_and_shows_no_pause_panel()
     {

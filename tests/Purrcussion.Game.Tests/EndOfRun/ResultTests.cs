@@ -29,9 +29,16 @@ public class ResultTests
         Assert.Equal(AdKind.Interstitial, game.AdvertShowing);
         Assert.Single(game.Log, line => line == $"Run ended: song 0 \"{hud.txtNameSong!.Value}\", scene 2 \"{game.Host.ActiveScene.Name}\", score {hud.score}, stars 3, won.");
 
+        // The reveal waits for the advert over it, so the player sees the bar fill and the stars come.
         game.Release();
+        game.RunSeconds(3);
+        Assert.Equal("0% COMPLETED", game.Find("TxtPersent")!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal(0, StarsShown(game));
+        Assert.Equal(0, RingsLit(game));
         game.WatchAdvert();
-        game.RunSeconds(2);
+        game.RunSeconds(0.5);
+        Assert.InRange(StarsShown(game), 0, 1);
+        game.RunSeconds(1.5);
         Assert.Equal("100% COMPLETED", game.Find("TxtPersent")!.GetComponent<Engine.UI.Text>()!.Value);
         Assert.Equal(3, StarsShown(game));
         Assert.Equal(3, game.Preferences.GetInt("rank0"));
@@ -80,12 +87,12 @@ public class ResultTests
     }
 
     [Theory]
-    [InlineData(0f, 0, 1, 1, "0% COMPLETED")]
-    [InlineData(0.4999f, 0, 1, 1, "50% COMPLETED")]
-    [InlineData(0.5f, 0, 2, 2, "50% COMPLETED")]
-    [InlineData(0.456f, 0, 1, 1, "46% COMPLETED")]
-    [InlineData(0.5f, 3, 2, 3, "50% COMPLETED")]
-    public void A_lost_run_earns_stars_by_the_share_of_the_song_and_never_lowers_those_stored(float share, int storedBefore, int shown, int stored, string text)
+    [InlineData(0f, 0, 1, 1, "0% COMPLETED", 0)]
+    [InlineData(0.4999f, 0, 1, 1, "50% COMPLETED", 3)]
+    [InlineData(0.5f, 0, 2, 2, "50% COMPLETED", 4)]
+    [InlineData(0.456f, 0, 1, 1, "46% COMPLETED", 3)]
+    [InlineData(0.5f, 3, 2, 3, "50% COMPLETED", 4)]
+    public void A_lost_run_earns_stars_by_the_share_of_the_song_and_never_lowers_those_stored(float share, int storedBefore, int shown, int stored, string text, int partsLit)
     {
         using var game = UntilOffer();
         game.Host.MakeCurrent();
@@ -99,6 +106,7 @@ public class ResultTests
         Assert.Equal(shown, StarsShown(game));
         Assert.Single(game.Log, line => line.StartsWith("Run ended: song 0 ", StringComparison.Ordinal) && line.EndsWith($", score {game.Hud.score}, stars {shown}, lost.", StringComparison.Ordinal));
         Assert.Equal(stored, game.Preferences.GetInt("rank0"));
+        Assert.Equal(partsLit, RingsLit(game));
     }
 
     [Fact]
@@ -201,6 +209,13 @@ public class ResultTests
         game.RunSeconds(1);
         Assert.True(Panels(() => hud.panelReplay!.ActiveSelf));
         Assert.Equal(1, most);
+    }
+
+    /// <summary>The rings under the result's bar that are lit, one for each eighth of the song the run got through.</summary>
+    private static int RingsLit(Testing.HeadlessGame game)
+    {
+        var row = game.Find("AnimCount")!.Transform;
+        return Enumerable.Range(2, row.ChildCount - 2).Count(i => row.GetChild(i).GetChild(0).GameObject.GetComponent<Engine.UI.Image>()!.Sprite == Purrcussion.Game.Content.Sprites.EndSprites.RingLit);
     }
 
     private static int StarsShown(Testing.HeadlessGame game)

@@ -11,13 +11,6 @@ public class HudTests
     {
         using var game = Fixtures.Play(Fixtures.Song("8", "1"));
         var hud = game.Hud;
-        game.Host.MakeCurrent();
-
-        // Before the run has begun there is nothing to pause.
-        hud.btnPauseGameClick();
-        Assert.Equal(GameState.Prepare, game.State);
-        Assert.Equal(1f, game.Host.Time.TimeScale);
-
         Fixtures.Start(game);
         game.Host.MakeCurrent();
         hud.btnPauseGameClick();
@@ -118,12 +111,12 @@ public class HudTests
     [Theory]
     [InlineData(0, "Hold to fish")]
     [InlineData(1, "Hold and drag to fish")]
-    public void Prepare_shows_the_hint_of_the_scheme_and_gives_the_prompt_to_the_hold_and_release_text(int option, string prompt)
+    public void Prepare_shows_the_hint_of_the_scheme_with_the_prompt_in_the_hint_that_is_shown(int option, string prompt)
     {
         using var game = Fixtures.Play(Fixtures.Song("8", "1"), option);
         var hud = game.Hud;
         Assert.Equal(prompt, hud.txtHoldRelease!.Value);
-        Assert.Equal("", hud.txtHoldRelease2!.Value);
+        Assert.Equal(option == 1 ? prompt : "", hud.txtHoldRelease2!.Value);
         Assert.Equal(option == 0, hud.tutorial!.ActiveSelf);
         Assert.Equal(option == 1, hud.tutorial2!.ActiveSelf);
         Assert.Equal("0", hud.txtScoreGamePlay!.Value);

@@ -26,12 +26,21 @@ public sealed class AdCard
 
     public string Title => Kind == AdKind.Rewarded ? "A gift from the boat" : "Purrcussion";
 
+    /// <summary>What "Learn more" tells about the house advert, once it has been tapped.</summary>
+    public const string AboutHouseAdvert = "This is the game's own advert: there is nothing to buy, and nothing you do here leaves your computer.";
+
+    public const string RewardEarnedBody = "Reward earned! Close the card to go on.";
+
     // The house interstitial shows between runs and on the way out, so its words suit both.
-    public string Body => Kind == AdKind.Rewarded
-        ? "Stay until the countdown ends to earn your reward."
-        : "Thanks for fishing with us!";
+    public string Body => LearnMoreShown ? AboutHouseAdvert
+        : Kind != AdKind.Rewarded ? "Thanks for fishing with us!"
+        : RewardEarned ? RewardEarnedBody
+        : "Stay until the countdown ends to earn your reward.";
 
     public string LearnMoreLabel => "Learn more";
+
+    /// <summary>"Learn more" was tapped: there is no page behind a house advert, so the card itself says what it is.</summary>
+    public bool LearnMoreShown { get; internal set; }
 
     /// <summary>Real seconds the card has been up.</summary>
     public double ElapsedSeconds { get; internal set; }

@@ -49,6 +49,9 @@ public sealed class AdNetwork : EngineSystem, IPressClaimer
     /// <summary>The card on screen, or null. While it is up it takes every press.</summary>
     public AdCard? Showing { get; private set; }
 
+    /// <summary>Whether the running host's network has a card on screen: what lies under it is not seen.</summary>
+    public static bool CardCovers => GameHost.Current.FindSystem<AdNetwork>()?.Showing != null;
+
     /// <summary>Starts the network; <paramref name="onInitialized"/> is called during the next frame.</summary>
     public void Initialize(string appId, Action? onInitialized = null)
     {
@@ -264,6 +267,7 @@ public sealed class AdNetwork : EngineSystem, IPressClaimer
         }
         else if (pressOnLearnMore && AdCard.LearnMoreRect.Contains(point))
         {
+            card.LearnMoreShown = true;
             Enqueue(card.Ad, card.Ad.RaiseLeavingApplication, nameof(FullScreenAd.OnAdLeavingApplication));
         }
 
