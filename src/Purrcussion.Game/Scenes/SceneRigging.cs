@@ -5,6 +5,7 @@ using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Look;
 using Purrcussion.Game.Content.Models;
+using Purrcussion.Game.PlayUI;
 
 namespace Purrcussion.Game.Scenes;
 
@@ -45,6 +46,21 @@ internal static class SceneRigging
             wire.wireRadius = span.Radius;
             wire.wireResolution = span.Resolution;
         }
+    }
+
+    /// <summary>Hangs the scenery's lantern, if it has one, on the boat; its flame wavers on a short uneven loop.</summary>
+    public static void HangLantern(ScenerySet scenery, CatRig rig)
+    {
+        if (scenery.BoatLantern is not { } hang)
+        {
+            return;
+        }
+
+        var light = hang(rig.Player.Transform);
+        var flicker = light.GameObject.AddComponent<LightAnimation>();
+        flicker.m_DefaultIntensity = light.Intensity;
+        flicker.lightIntenseCurve = AnimationCurve.Smooth((0f, 1f), (0.3f, 0.8f), (0.55f, 1.1f), (0.9f, 0.9f), (1.2f, 1.15f), (1.6f, 0.75f), (2f, 1f));
+        flicker.m_LoopAnimation = true;
     }
 
     /// <summary>

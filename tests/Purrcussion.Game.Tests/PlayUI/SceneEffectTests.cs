@@ -100,6 +100,27 @@ public class SceneEffectTests
     }
 
     [Fact]
+    public void The_night_seas_boat_carries_a_lantern_whose_light_wavers_and_stays_lit()
+    {
+        using var game = new Purrcussion.Game.Testing.HeadlessGame(Fixtures.Catalogue(Fixtures.Song("8", "1")));
+        game.LoadScene(4);
+        var flicker = game.FindComponent<LightAnimation>();
+        Assert.NotNull(flicker);
+        var light = flicker.GetComponent<Purrcussion.Engine.Rendering.Light>()!;
+        Assert.True(light.Transform.IsChildOf(game.Find("Player")!.Transform));
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 12; i++)
+        {
+            game.RunSeconds(0.25);
+            Assert.True(light.Enabled);
+            Assert.InRange(light.Intensity, 0.5f, 1.5f);
+            seen.Add(MathF.Round(light.Intensity, 2));
+        }
+
+        Assert.True(seen.Count > 3);
+    }
+
+    [Fact]
     public void A_one_off_effect_removes_itself_two_seconds_after_it_starts()
     {
         using var game = Fixtures.Play(Fixtures.Song("8", "1"));
