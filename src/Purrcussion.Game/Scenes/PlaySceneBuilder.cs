@@ -110,6 +110,7 @@ public sealed class PlaySceneBuilder
         var rig = look.BuildCatRig(new GameObject("Rig").Transform);
         BuildHull(rig.Player);
         SceneRigging.HangLantern(scenery, rig);
+        SceneRigging.Fizz();
 
         var hook = new GameObject("luoicau");
         hook.Transform.Position = HookRest;

@@ -5,6 +5,7 @@ using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Look;
 using Purrcussion.Game.Content.Models;
+using Purrcussion.Game.Content.Sprites;
 using Purrcussion.Game.PlayUI;
 
 namespace Purrcussion.Game.Scenes;
@@ -87,6 +88,35 @@ internal static class SceneRigging
         cable.cableWidth = 0.007f;
         cable.cableMaterial = LineMaterial;
         cable.phao = bobber;
+    }
+
+    /// <summary>
+    /// Bubbles fizz up around the hook, which rests at the world's origin: a little ring rises from the water
+    /// and fades, a few at a time. The disabled sprite only sets the patch they come up in.
+    /// </summary>
+    public static void Fizz()
+    {
+        var bubble = GameObject.CreatePrefab("Bongbong");
+        var ring = bubble.AddComponent<SpriteRenderer>();
+        ring.Sprite = HomeSprites.Ring;
+        ring.Size = new Vector2(0.09f, 0.09f);
+        ring.Billboard = true;
+        ring.Material = ModelMaterials.Glow;
+        var tint = new Color(0.9f, 0.97f, 1f, 0.8f);
+        var rise = new AnimationClip("rise")
+            .SetCurve("", AnimatedProperty.LocalPositionY, AnimationCurve.EaseInOut(0f, 0.02f, 1.2f, 0.32f))
+            .SetColor("", (0f, tint.WithAlpha(0f)), (0.2f, tint), (0.9f, tint), (1.2f, tint.WithAlpha(0f)));
+        var controller = new AnimatorController("Bongbong");
+        controller.AddState(rise.Name, rise);
+        bubble.AddComponent<Animator>().Controller = controller;
+
+        var patch = new GameObject("EffBongbong");
+        var area = patch.AddComponent<SpriteRenderer>();
+        area.Size = new Vector2(0.35f, 0.25f);
+        area.Enabled = false;
+        var bubbles = patch.AddComponent<EffBongbong>();
+        bubbles.effBongbong = bubble;
+        bubbles.timeDelay = 0.45f;
     }
 
     /// <summary>The cat does a trick every few seconds.</summary>

@@ -121,6 +121,21 @@ public class SceneEffectTests
     }
 
     [Fact]
+    public void Bubbles_come_up_by_the_hook_and_rise_from_the_water()
+    {
+        using var game = Fixtures.Play(Fixtures.Song("8", "1"));
+        game.RunSeconds(0.2);
+        var bubble = game.Find("Bongbong");
+        Assert.NotNull(bubble);
+        float first = bubble.Transform.Position.Y;
+        game.RunSeconds(0.4);
+        Assert.InRange(first, 0f, 0.1f);
+        Assert.True(bubble.Transform.Position.Y > first + 0.05f);
+        Assert.InRange(bubble.Transform.Position.X, -0.4f, 0.4f);
+        Assert.InRange(bubble.Transform.Position.Z, -0.3f, 0.3f);
+    }
+
+    [Fact]
     public void A_one_off_effect_removes_itself_two_seconds_after_it_starts()
     {
         using var game = Fixtures.Play(Fixtures.Song("8", "1"));
