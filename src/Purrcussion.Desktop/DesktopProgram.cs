@@ -145,11 +145,12 @@ public static class DesktopProgram
 
         // One log from the first line to the last, for every thread: the host's frames, the music made in the
         // background, the audio device's thread. The console shows only what went wrong.
-        using var logFile = new FileLogSink(paths.LogFile);
+        using var logFile = new FileLogSink(paths.LogFile, options.Verbose ? LogLevel.Debug : LogLevel.Info);
         var log = new Logger();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         log.AddSink(logFile);
         Log.ProcessLogger = log;
+        RaylibTrace.LogOpened();
         UnhandledExceptionEventHandler crash = (_, e) =>
         {
             log.Write(LogLevel.Error, $"Purrcussion crashed: {e.ExceptionObject}");
@@ -214,9 +215,16 @@ public static class DesktopProgram
             host.GetSystem<AudioSystem>().Output = audio;
             host.MakeCurrent();
             var mySongs = MySongs.Load(paths.Data, paths.Cache, songs.songs.Length);
-            int added = options.AddSong is string file ? AddSong(mySongs, file) : 0;
+            var outcome = options.AddSong is string file ? mySongs.Add(file) : null;
+            int added = outcome != null ? AddSongCode(outcome) : 0;
 
             host.GetSystem<MySongsSystem>().Attach(mySongs, songs);
+
+            // The "Add your music" entry says what became of the file too, as it does for a dropped one.
+            if (outcome != null)
+            {
+                host.GetSystem<MySongsSystem>().Show(outcome);
+            }
             if (launch.Song is int song && (song < 0 || song >= songs.songs.Length))
             {
                 log.Write(LogLevel.Error, $"--song {song} is not in the catalogue: its songs are 0 to {songs.songs.Length - 1}.");
@@ -300,13 +308,12 @@ public static class DesktopProgram
     }
 
     /// <summary>
-    /// Adds the file at once, before the game starts. The outcome is the program's answer to the command, so it goes
+    /// The outcome of adding the file before the game starts is the program's answer to the command, so it goes
     /// to standard output as well as the log, whose console shows only warnings and errors; and it is the exit code
     /// when the game then ends well: 0 added, <see cref="SongAlreadyThereExitCode"/> or <see cref="SongRefusedExitCode"/>.
     /// </summary>
-    private static int AddSong(MySongs mySongs, string file)
+    private static int AddSongCode(MySongAdded added)
     {
-        var added = mySongs.Add(file);
         if (added.Ok)
         {
             Log.Info(added.Message);

@@ -39,6 +39,9 @@ public sealed record ProgramOptions
     /// <summary>Print frame-time statistics at exit.</summary>
     public bool Fps { get; init; }
 
+    /// <summary>Debug lines go to the log file too.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Full path of a folder to write the icon files into (an icon theme's layout); the game is not started.</summary>
     public string? WriteIcons { get; init; }
 

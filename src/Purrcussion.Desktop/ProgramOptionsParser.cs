@@ -70,6 +70,8 @@ public sealed class ProgramOptionsParser
 
     private readonly Option<bool> fps = new("--fps") { Description = "Print frame-time statistics at exit." };
 
+    private readonly Option<bool> verbose = new("--verbose") { Description = "Write the developer's debug lines (each press, each advert event, raylib's asset lines) to the log file too." };
+
     private readonly Option<string?> addSong = new("--add-song")
     {
         Description = "Add a WAV, OGG or MP3 file to your songs (copied into the music folder), then start as usual.",
@@ -125,7 +127,7 @@ public sealed class ProgramOptionsParser
     private RootCommand CreateCommand() =>
         new("Purrcussion: a cat in a boat, fishing to the music.")
         {
-            scene, song, dataDir, mute, size, fullscreen, autoplay, frames, screenshot, seed, fps, addSong, writeIcons,
+            scene, song, dataDir, mute, size, fullscreen, autoplay, frames, screenshot, seed, fps, verbose, addSong, writeIcons,
         };
 
     private ProgramOptions Read(ParseResult result)
@@ -147,6 +149,7 @@ public sealed class ProgramOptionsParser
             Screenshot = result.GetValue(screenshot),
             Seed = result.GetValue(seed),
             Fps = result.GetValue(fps),
+            Verbose = result.GetValue(verbose),
             AddSong = result.GetValue(addSong),
             WriteIcons = result.GetValue(writeIcons),
         };

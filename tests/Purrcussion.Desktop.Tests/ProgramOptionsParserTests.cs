@@ -75,13 +75,13 @@ public class ProgramOptionsParserTests
         var options = ParseOrFail(
         [
             "--scene", "Home", "--song", "3", "--data-dir", "relative-data", "--mute", "--size", "720X1280", "--fullscreen",
-            "--autoplay", "--frames", "300", "--screenshot", Path.Combine(folder, "Shot.PNG"), "--seed", "-7", "--fps", "--add-song", "music/Song.mp3",
+            "--autoplay", "--frames", "300", "--screenshot", Path.Combine(folder, "Shot.PNG"), "--seed", "-7", "--fps", "--verbose", "--add-song", "music/Song.mp3",
         ]);
 
         Assert.Equal(SceneChoice.ByName("Home"), options.Scene);
         Assert.Equal(3, options.Song);
         Assert.Equal(Path.GetFullPath("relative-data"), options.DataDir);
-        Assert.True(options.Mute && options.Fullscreen && options.Autoplay && options.Fps);
+        Assert.True(options.Mute && options.Fullscreen && options.Autoplay && options.Fps && options.Verbose);
         Assert.Equal((720, 1280), (options.Width, options.Height));
         Assert.Equal(300, options.Frames);
         Assert.Equal(Path.Combine(Path.GetFullPath(folder), "Shot.PNG"), options.Screenshot);
@@ -116,7 +116,7 @@ public class ProgramOptionsParserTests
 
         Assert.Equal(0, code);
         Assert.False(ran);
-        foreach (string option in new[] { "--scene", "--song", "--data-dir", "--mute", "--size", "--fullscreen", "--autoplay", "--frames", "--screenshot", "--seed", "--fps" })
+        foreach (string option in new[] { "--scene", "--song", "--data-dir", "--mute", "--size", "--fullscreen", "--autoplay", "--frames", "--screenshot", "--seed", "--fps", "--verbose" })
         {
             Assert.Contains(option, output);
         }

@@ -30,7 +30,7 @@ public sealed class ProgramStopTests : IDisposable
             File.WriteAllText(SynthCache.PathFor(composition, cache), "not music");
         }
 
-        using var first = GameProcess.Start("--data-dir", folder, "--scene", "2", "--song", "1", "--autoplay", "--mute", "--fps", "--seed", "3");
+        using var first = GameProcess.Start("--data-dir", folder, "--scene", "2", "--song", "1", "--autoplay", "--mute", "--fps", "--verbose", "--seed", "3");
         var output = first.StandardOutput.ReadToEndAsync();
         var errors = first.StandardError.ReadToEndAsync();
         try
@@ -45,7 +45,7 @@ public sealed class ProgramStopTests : IDisposable
             Assert.Single(File.ReadAllLines(LogFile), line => line.Contains(" starts (process ", StringComparison.Ordinal));
 
             // Play under way; then the stop, as a system shutting down sends it.
-            Assert.NotNull(WaitForLine(first, line => line.EndsWith("INFO Press", StringComparison.Ordinal)));
+            Assert.NotNull(WaitForLine(first, line => line.EndsWith("DEBUG Press", StringComparison.Ordinal)));
             using (var kill = Process.Start("kill", ["-TERM", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             {
                 kill.WaitForExit();
@@ -84,12 +84,12 @@ public sealed class ProgramStopTests : IDisposable
     public void ClosingTheWindowDuringPlaySavesReportsAndSaysItStopped()
     {
         using var screen = OwnScreen.Start();
-        using var game = GameProcess.StartOn(screen.Display, "--data-dir", folder, "--scene", "2", "--song", "1", "--autoplay", "--mute", "--fps", "--seed", "3");
+        using var game = GameProcess.StartOn(screen.Display, "--data-dir", folder, "--scene", "2", "--song", "1", "--autoplay", "--mute", "--fps", "--verbose", "--seed", "3");
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         try
         {
-            Assert.True(WaitForLine(game, line => line.EndsWith("INFO Press", StringComparison.Ordinal)) != null, $"No press was played.\n{Read(errors, game)}");
+            Assert.True(WaitForLine(game, line => line.EndsWith("DEBUG Press", StringComparison.Ordinal)) != null, $"No press was played.\n{Read(errors, game)}");
 
             // As the desktop sees the window: the class its menu entry names, and the game's icon in three sizes.
             Assert.Equal(("purrcussion", "purrcussion", new[] { 48, 64, 128 }), X11Windows.Describe(screen.Display, game.Id));

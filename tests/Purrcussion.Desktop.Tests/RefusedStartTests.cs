@@ -72,11 +72,11 @@ public sealed class RefusedStartTests : IDisposable
         {
             int linesBefore = File.Exists(LogFile) ? File.ReadAllLines(LogFile).Length : 0;
             var screen = OwnScreen.Start();
-            using var game = GameProcess.StartOn(screen.Display, "--data-dir", folder, "--scene", "2", "--song", "1", "--autoplay", "--mute");
+            using var game = GameProcess.StartOn(screen.Display, "--data-dir", folder, "--scene", "2", "--song", "1", "--autoplay", "--mute", "--verbose");
             var errors = game.StandardError.ReadToEndAsync();
             try
             {
-                Assert.True(WaitForLine(game, linesBefore, line => line.EndsWith("INFO Press", StringComparison.Ordinal)), $"No press was played.\n{(game.HasExited ? errors.Result : "")}");
+                Assert.True(WaitForLine(game, linesBefore, line => line.EndsWith("DEBUG Press", StringComparison.Ordinal)), $"No press was played.\n{(game.HasExited ? errors.Result : "")}");
                 if (how == "window destroyed")
                 {
                     Assert.True(X11Windows.Destroy(screen.Display, game.Id), "The program's window was not found on the screen.");

@@ -21,6 +21,10 @@ public sealed class WindowSmokeTests : IDisposable
         var (code, output, error) = GameProcess.Run("--scene", "Demo", "--frames", "300", "--screenshot", shot, "--data-dir", data, "--seed", "5");
 
         Assert.True(code == 0, $"Exit code {code}.\n{output}\n{error}");
+        var logged = File.ReadAllLines(Path.Combine(data, "state", "purrcussion.log"));
+        Assert.DoesNotContain(logged, l => l.Contains(" ERROR ", StringComparison.Ordinal));
+        Assert.Contains(logged, l => l.Contains(" INFO raylib: GL:", StringComparison.Ordinal));
+        Assert.DoesNotContain("raylib: GL:", output + error);
         Assert.Equal((540, 960), PngImage.ReadSize(shot));
         var image = PngImage.Read(shot);
         Assert.True(DistinctColours(image) >= 500, "The picture is nearly flat.");
@@ -36,8 +40,8 @@ public sealed class WindowSmokeTests : IDisposable
 
     /// <summary>
     /// Each scene opened by its build index with a fresh data folder, a few at a time. The boot scene goes on
-    /// into the first song and the exit scene closes the game by itself; a drawing failure is caught and only
-    /// logged by the program, so the log is where it shows.
+    /// into the first song and the exit scene closes the game by itself. Any line logged at ERROR fails it: the
+    /// game's own, a drawing failure the program caught, or raylib's, which reach the log through its callback.
     /// </summary>
     [FactIfDisplay]
     public void EverySceneOfTheBuildListRunsAndDrawsWithoutAnError()

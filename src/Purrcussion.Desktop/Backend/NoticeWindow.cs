@@ -24,7 +24,7 @@ public static class NoticeWindow
 
         using (probe)
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibTrace.Install();
             Raylib.InitWindow(Width, Height, RaylibWindow.Title);
             if (!Raylib.IsWindowReady())
             {

@@ -154,6 +154,9 @@ public class RaylibHost : GameHost
 
     protected sealed override void Render() => DrawFrame();
 
+    /// <summary>raylib gathers the events when a frame is handed to the screen, so what a frame reads was pressed while the one before it showed.</summary>
+    protected override int InputLatencyFrames => 1;
+
     /// <summary>Draws the 3D scene and the UI into the back buffer; raylib's drawing has begun.</summary>
     protected virtual void DrawScene()
     {

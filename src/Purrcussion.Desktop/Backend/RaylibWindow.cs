@@ -31,7 +31,8 @@ public static class RaylibWindow
     /// </summary>
     public static string? Open(int width, int height, bool fullscreen)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Install();
+
         // Opened hidden and shown once named: a desktop reads the window's class when the window is first shown.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, Title);

@@ -6,6 +6,12 @@ namespace Purrcussion.Engine.Audio;
 /// </summary>
 public sealed class HeadlessAudioOutput : IAudioOutput
 {
+    /// <summary>
+    /// Headless runs stand for a device unless told otherwise, so what needs one can be driven in tests; the
+    /// desktop's fallback answers for itself.
+    /// </summary>
+    public bool Heard { get; init; } = true;
+
     /// <summary>Returns <paramref name="realDeltaSeconds"/>, or 0 for a negative or non-finite duration.</summary>
     public double Advance(double realDeltaSeconds, ReadOnlySpan<AudioVoice> voices) =>
         double.IsFinite(realDeltaSeconds) && realDeltaSeconds > 0 ? realDeltaSeconds : 0;

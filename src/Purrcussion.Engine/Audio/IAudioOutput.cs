@@ -34,4 +34,7 @@ public interface IAudioOutput
     /// own buffer). The audio step holds such a voice's clock this long. 0 for an output nobody hears.
     /// </summary>
     double LatencySeconds => 0;
+
+    /// <summary>Whether what is fed reaches a speaker: false without a device, when nothing the player hears can be measured.</summary>
+    bool Heard => true;
 }

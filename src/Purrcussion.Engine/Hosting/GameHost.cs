@@ -31,6 +31,9 @@ public class GameHost : IDisposable
     private int? pendingSceneLoad;
     private readonly Func<Vector2?, bool> pressClaimed;
     private bool disposed;
+    private bool inFrame;
+    private bool drawn;
+    private int sceneShownFrame;
 
     /// <exception cref="DataFolderInUseException">Another copy of the game holds the folder of <see cref="HostOptions.PreferencesFile"/>.</exception>
     /// <exception cref="DataFolderUnlockableException">That folder's lock file is not a file, so it cannot be locked.</exception>
@@ -194,8 +197,10 @@ public class GameHost : IDisposable
     public void RunFrame(double realDeltaSeconds)
     {
         MakeCurrent();
-        Input.BeginFrame(InputSource, pressClaimed);
+        Input.BeginFrame(InputSource, pressClaimed, staleFrame: !PressCanActOn(sceneShownFrame, Time.FrameCount + 1));
         Time.Advance(realDeltaSeconds);
+        inFrame = true;
+        drawn = false;
         int frame = Time.FrameCount;
         World.BeginFrame();
 
@@ -238,7 +243,9 @@ public class GameHost : IDisposable
         }
 
         Render();
+        drawn = true;
         EndFrame();
+        inFrame = false;
     }
 
     public void Dispose()
@@ -295,6 +302,25 @@ public class GameHost : IDisposable
 
         Log.Error($"Scene '{name}' couldn't be loaded because it is not in the build list.");
     }
+
+    /// <summary>
+    /// The first frame that draws what is made or shown now: this one, or the next once this one is drawn.
+    /// What is made between frames (the host starting, a test setting up) came before any screen the player
+    /// could have aimed at, so it counts as long shown.
+    /// </summary>
+    internal int FirstDrawnFrame => !inFrame ? int.MinValue / 2 : drawn ? Time.FrameCount + 1 : Time.FrameCount;
+
+    /// <summary>
+    /// Frames by which the input lags the picture: a backend that reads input while the frame before is
+    /// still what shows says 1. Headless, a scripted press is made after the last frame was drawn.
+    /// </summary>
+    protected virtual int InputLatencyFrames => 0;
+
+    /// <summary>
+    /// Whether a press read in <paramref name="frame"/> can act on what was first drawn in
+    /// <paramref name="shownFrame"/>: only if that was on screen when the player made the press.
+    /// </summary>
+    internal bool PressCanActOn(int shownFrame, int frame) => frame > shownFrame + InputLatencyFrames;
 
     /// <summary>Whether a system drawn over the game (the UI, an advert's card) takes a press beginning now.</summary>
     private bool PressClaimed(Vector2? screenPosition)
@@ -378,6 +404,7 @@ public class GameHost : IDisposable
         // The old scene's last writes are kept before anything of the new one runs.
         Preferences.Commit();
         World.SwitchScene(buildIndex, BuildList[buildIndex]);
+        sceneShownFrame = FirstDrawnFrame;
         Log.Info($"Scene {buildIndex} \"{BuildList[buildIndex].Name}\" opened.");
     }
 }

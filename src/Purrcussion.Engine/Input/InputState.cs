@@ -21,6 +21,8 @@ public sealed class InputState
     private readonly bool[] keysHeld = new bool[KeyCount];
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysUp = new bool[KeyCount];
+    private readonly bool[] keysStale = new bool[KeyCount];
+    private readonly bool[] buttonsStale = new bool[ButtonCount];
     private readonly bool[] buttonsHeld = new bool[ButtonCount];
     private readonly bool[] buttonsDown = new bool[ButtonCount];
     private readonly bool[] buttonsUp = new bool[ButtonCount];
@@ -32,6 +34,7 @@ public sealed class InputState
     private readonly HoldChannel gamePadA = new();
     private Vector2 lastPointerPosition;
     private Func<Vector2?, bool>? claims;
+    private bool staleFrame;
 
     /// <summary>
     /// Set while something full-screen (an advert) covers the game: the game's key and wheel reads through
@@ -61,7 +64,7 @@ public sealed class InputState
     /// <summary>The first gamepad's left stick across, −1 to 1, as last reported (it stays where it was left).</summary>
     public float StickX { get; private set; }
 
-    public bool ButtonHeld(GamepadButton button) => buttonsHeld[(int)button];
+    public bool ButtonHeld(GamepadButton button) => buttonsHeld[(int)button] && !buttonsStale[(int)button];
 
     public bool ButtonDown(GamepadButton button) => buttonsDown[(int)button];
 
@@ -88,7 +91,7 @@ public sealed class InputState
     /// <summary>The touches the game sees: the pointer's only while its press is the game's, with the phases of the game's hold.</summary>
     public IReadOnlyList<Touch> GameTouches => gameTouches;
 
-    public bool KeyHeld(Key key) => keysHeld[(int)key];
+    public bool KeyHeld(Key key) => keysHeld[(int)key] && !keysStale[(int)key];
 
     public bool KeyDown(Key key) => keysDown[(int)key];
 
@@ -96,9 +99,14 @@ public sealed class InputState
 
     /// <param name="source">Where this frame's events come from.</param>
     /// <param name="pressClaimed">Asked once when a press begins (with its screen position, or null for Space): true when it is not the game's.</param>
-    internal void BeginFrame(IInputSource? source, Func<Vector2?, bool>? pressClaimed = null)
+    /// <param name="staleFrame">
+    /// The screen has just changed: presses (pointer, keys, pad) beginning now were aimed at the one before,
+    /// and neither they nor their releases are seen.
+    /// </param>
+    internal void BeginFrame(IInputSource? source, Func<Vector2?, bool>? pressClaimed = null, bool staleFrame = false)
     {
         claims = pressClaimed;
+        this.staleFrame = staleFrame;
         PointerDown = false;
         PointerUp = false;
         ScrollDelta = 0f;
@@ -117,6 +125,7 @@ public sealed class InputState
         }
 
         PointerDelta = PointerPosition - lastPointerPosition;
+
         if (frame.SystemTouches.Count > 0)
         {
             touches.AddRange(frame.SystemTouches);
@@ -180,8 +189,10 @@ public sealed class InputState
                 if (!PointerHeld)
                 {
                     PointerHeld = true;
-                    PointerDown = true;
-                    PointerOwner = claims?.Invoke(e.Position) == true ? PressOwner.Ui : PressOwner.Game;
+                    PointerOwner = staleFrame ? PressOwner.Stale : claims?.Invoke(e.Position) == true ? PressOwner.Ui : PressOwner.Game;
+
+                    // Nobody takes a stale press, so nobody is told it began or ended.
+                    PointerDown |= PointerOwner != PressOwner.Stale;
                     if (PointerOwner == PressOwner.Game)
                     {
                         gamePointer.Set(true);
@@ -194,7 +205,7 @@ public sealed class InputState
                 if (PointerHeld)
                 {
                     PointerHeld = false;
-                    PointerUp = true;
+                    PointerUp |= PointerOwner != PressOwner.Stale;
                     gamePointer.Set(false);
                 }
 
@@ -206,8 +217,9 @@ public sealed class InputState
                 if (!keysHeld[(int)e.Key])
                 {
                     keysHeld[(int)e.Key] = true;
-                    keysDown[(int)e.Key] = true;
-                    if (e.Key == Key.Space)
+                    keysStale[(int)e.Key] = staleFrame;
+                    keysDown[(int)e.Key] = !staleFrame;
+                    if (e.Key == Key.Space && !staleFrame)
                     {
                         gameSpace.Set(claims?.Invoke(null) != true);
                     }
@@ -218,7 +230,8 @@ public sealed class InputState
                 if (keysHeld[(int)e.Key])
                 {
                     keysHeld[(int)e.Key] = false;
-                    keysUp[(int)e.Key] = true;
+                    keysUp[(int)e.Key] = !keysStale[(int)e.Key];
+                    keysStale[(int)e.Key] = false;
                     if (e.Key == Key.Space)
                     {
                         gameSpace.Set(false);
@@ -233,8 +246,9 @@ public sealed class InputState
                 if (!buttonsHeld[(int)e.Button])
                 {
                     buttonsHeld[(int)e.Button] = true;
-                    buttonsDown[(int)e.Button] = true;
-                    if (e.Button == GamepadButton.A)
+                    buttonsStale[(int)e.Button] = staleFrame;
+                    buttonsDown[(int)e.Button] = !staleFrame;
+                    if (e.Button == GamepadButton.A && !staleFrame)
                     {
                         gamePadA.Set(claims?.Invoke(null) != true);
                     }
@@ -245,7 +259,8 @@ public sealed class InputState
                 if (buttonsHeld[(int)e.Button])
                 {
                     buttonsHeld[(int)e.Button] = false;
-                    buttonsUp[(int)e.Button] = true;
+                    buttonsUp[(int)e.Button] = !buttonsStale[(int)e.Button];
+                    buttonsStale[(int)e.Button] = false;
                     if (e.Button == GamepadButton.A)
                     {
                         gamePadA.Set(false);

@@ -11,4 +11,7 @@ public enum PressOwner
 
     /// <summary>Something drawn over the game (a button, a list, an advert's card): the game never sees the press nor its release.</summary>
     Ui,
+
+    /// <summary>Begun before what is on screen now was shown: nobody acts on the press nor its release.</summary>
+    Stale,
 }

@@ -12,6 +12,7 @@ public sealed class GameObject : EngineObject
 
     private readonly List<Component> components;
     private bool activeSelf = true;
+    private bool activeInHierarchy;
     private string tag = Untagged;
 
     /// <summary>Creates an active object at the root of the active scene, or under <paramref name="parent"/>.</summary>
@@ -64,7 +65,22 @@ public sealed class GameObject : EngineObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and every ancestor active; never true for a prefab.</summary>
-    public bool ActiveInHierarchy { get; internal set; }
+    public bool ActiveInHierarchy
+    {
+        get => activeInHierarchy;
+        internal set
+        {
+            if (value && !activeInHierarchy)
+            {
+                ShownFrame = World.FirstDrawnFrame;
+            }
+
+            activeInHierarchy = value;
+        }
+    }
+
+    /// <summary>The first frame drawn since the object last became active in the hierarchy.</summary>
+    internal int ShownFrame { get; private set; }
 
     public bool IsPrefab => PrefabRoot != null;
 

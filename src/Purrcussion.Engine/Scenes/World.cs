@@ -26,6 +26,9 @@ internal sealed class World
     private bool needsCompaction;
     private bool updatePhaseStarted;
 
+    /// <summary>The first frame that draws what is made or shown now: this one, or the next once this one is drawn.</summary>
+    public int FirstDrawnFrame => host.FirstDrawnFrame;
+
     public World(GameHost host)
     {
         this.host = host;

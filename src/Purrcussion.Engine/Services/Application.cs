@@ -29,8 +29,7 @@ public static class Application
             return false;
         }
 
-        GameHost.Current.UrlOpener.Open(address!);
-        return true;
+        return GameHost.Current.UrlOpener.Open(address!);
     }
 
     /// <summary>
@@ -46,7 +45,21 @@ public static class Application
             return false;
         }
 
-        GameHost.Current.UrlOpener.Open(new Uri(Path.GetFullPath(path)));
-        return true;
+        return GameHost.Current.UrlOpener.Open(new Uri(Path.GetFullPath(path)));
+    }
+
+    /// <summary>
+    /// Opens a page that comes with the program (an existing file named by a full path) in the browser, as a
+    /// file address through the same opener; anything else is refused with a log line.
+    /// </summary>
+    public static bool OpenFile(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || path.Any(char.IsControl) || !Path.IsPathFullyQualified(path) || !File.Exists(path))
+        {
+            Log.Warning($"Refused to open the file '{UrlPolicy.ForLog(path ?? "")}': only an existing file named by its full path is opened.");
+            return false;
+        }
+
+        return GameHost.Current.UrlOpener.Open(new Uri(Path.GetFullPath(path)));
     }
 }

@@ -1,6 +1,6 @@
 namespace Purrcussion.Engine.Services;
 
-/// <summary>Info to standard output, warnings and errors to standard error; lines below <see cref="MinimumLevel"/> are left to the other sinks.</summary>
+/// <summary>Debug and info to standard output, warnings and errors to standard error; lines below <see cref="MinimumLevel"/> are left to the other sinks.</summary>
 public sealed class ConsoleLogSink(LogLevel minimumLevel = LogLevel.Info) : ILogSink
 {
     public LogLevel MinimumLevel { get; } = minimumLevel;
@@ -12,7 +12,7 @@ public sealed class ConsoleLogSink(LogLevel minimumLevel = LogLevel.Info) : ILog
             return;
         }
 
-        var writer = level == LogLevel.Info ? Console.Out : Console.Error;
+        var writer = level <= LogLevel.Info ? Console.Out : Console.Error;
         writer.WriteLine(message);
     }
 }

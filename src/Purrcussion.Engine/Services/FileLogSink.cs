@@ -7,7 +7,8 @@ namespace Purrcussion.Engine.Services;
 /// <summary>
 /// Appends lines to a log file, prefixed with a timestamp and level. Each line goes to the file's end in one write
 /// (O_APPEND on Linux), so no line is ever written over another, whichever thread or process writes it. A file that
-/// cannot be opened, or that is not a regular file, turns the sink off rather than taking the game down.
+/// cannot be opened, or that is not a regular file, turns the sink off rather than taking the game down. Lines
+/// below <see cref="MinimumLevel"/> are left out.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -15,9 +16,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private SafeFileHandle? appendOnly;
     private StreamWriter? writer;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path, LogLevel minimumLevel = LogLevel.Info)
     {
         Path = path;
+        MinimumLevel = minimumLevel;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
@@ -43,10 +45,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
+    public LogLevel MinimumLevel { get; }
+
     public bool IsOpen => appendOnly != null || writer != null;
 
     public void Write(LogLevel level, string message)
     {
+        if (level < MinimumLevel)
+        {
+            return;
+        }
+
         string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {message}{Environment.NewLine}";
         lock (gate)
         {

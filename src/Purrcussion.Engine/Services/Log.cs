@@ -26,6 +26,8 @@ public static class Log
 
     public static Logger Current => GameHost.CurrentOrNull?.Logger ?? Flowing.Value ?? processLogger ?? Fallback;
 
+    public static void Debug(string message) => Current.Write(LogLevel.Debug, message);
+
     public static void Info(string message) => Current.Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Current.Write(LogLevel.Warning, message);

@@ -7,5 +7,17 @@ public sealed class RecordingUrlOpener : IUrlOpener
 
     public IReadOnlyList<Uri> Opened => opened;
 
-    public void Open(Uri address) => opened.Add(address);
+    /// <summary>Set to act as a desktop with nothing to open addresses with: each is refused.</summary>
+    public bool Fails { get; set; }
+
+    public bool Open(Uri address)
+    {
+        if (Fails)
+        {
+            return false;
+        }
+
+        opened.Add(address);
+        return true;
+    }
 }

@@ -8,7 +8,7 @@ namespace Purrcussion.Engine.Services;
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
-    public void Open(Uri address)
+    public bool Open(Uri address)
     {
         var start = new ProcessStartInfo { UseShellExecute = false };
         if (OperatingSystem.IsWindows())
@@ -25,10 +25,13 @@ public sealed class SystemUrlOpener : IUrlOpener
         try
         {
             using var process = Process.Start(start);
+            return process != null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Error($"Could not open {address.AbsoluteUri}: {e.Message}");
+            // A desktop without an opener is no fault of the game's: the player is shown where to go instead.
+            Log.Warning($"Could not open {address.AbsoluteUri}: {e.Message}");
+            return false;
         }
     }
 }

@@ -311,6 +311,19 @@ public sealed class UiSystem : EngineSystem, IPressClaimer
         }
     }
 
+    private bool ShownLongEnough(GameObject hit)
+    {
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            if (!Host.PressCanActOn(t.GameObject.ShownFrame, Host.Time.FrameCount))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private static bool Usable(Component component)
         => !component.IsDestroyed && (component is Behaviour behaviour ? behaviour.IsActiveAndEnabled : component.GameObject.ActiveInHierarchy);
 
@@ -335,7 +348,8 @@ public sealed class UiSystem : EngineSystem, IPressClaimer
 
     private void Press(Vector2 point)
     {
-        var hit = PointerHit?.GameObject;
+        // What has just appeared under the press (a new screen, a panel) was not what the player aimed at.
+        var hit = PointerHit?.GameObject is { } top && ShownLongEnough(top) ? top : null;
         pressing = true;
         pointer.Position = point;
         pointer.PressPosition = point;

@@ -29,7 +29,7 @@ public sealed class AnimCatControll : Behaviour
     /// <summary>Draws the next trick.</summary>
     public string getAnim()
     {
-        Log.Info("getAnim()");
+        Log.Debug("getAnim()");
         random ??= new RandomSource(Seed());
         return Tricks[random.Range(0, Tricks.Length)];
     }

@@ -123,7 +123,7 @@ public sealed partial class GameControl : Behaviour
     /// </summary>
     public void readBeatNew()
     {
-        Log.Info("readBeatNew()");
+        Log.Debug("readBeatNew()");
         var text = new StringBuilder(txtBeat!.Value);
         if (checkReadToExcel)
         {
@@ -309,7 +309,7 @@ public sealed partial class GameControl : Behaviour
 
         if (pressed)
         {
-            Log.Info("Press");
+            Log.Debug("Press");
             mouseUp = false;
             StartOrResumeOnPress();
         }

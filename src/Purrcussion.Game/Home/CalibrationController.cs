@@ -29,6 +29,9 @@ public sealed class CalibrationController : Behaviour
     /// <summary>Shown instead of <see cref="Prompt"/> when nothing can be heard: a silent round would measure nothing.</summary>
     public const string SilentPrompt = "The effects are muted or at 0%: turn them up to hear the click";
 
+    /// <summary>Shown when there is no sound device: there is no click to tap to, so nothing is measured and nothing can be used.</summary>
+    public const string NoDevicePrompt = "No sound device: the click cannot be heard, so there is nothing to tap to";
+
     private readonly List<double> offsets = new(Calibration.Taps);
     private bool started;
 
@@ -60,7 +63,7 @@ public sealed class CalibrationController : Behaviour
     /// <summary>A tap now, measured on the metronome's clock; ignored once the round has its result.</summary>
     public void Tap()
     {
-        if (Result != null || metronome is not { IsPlaying: true })
+        if (Result != null || metronome is not { IsPlaying: true } || !Heard)
         {
             return;
         }
@@ -114,11 +117,13 @@ public sealed class CalibrationController : Behaviour
     {
         offsets.Clear();
         Result = null;
-        Show(SoundLevels.Effects > 0 ? Prompt : SilentPrompt);
+        Show(!Heard ? NoDevicePrompt : SoundLevels.Effects > 0 ? Prompt : SilentPrompt);
 
         // Played afresh, so the offset just stored holds from the first click.
         metronome!.Play();
     }
+
+    private static bool Heard => GameHost.Current.GetSystem<AudioSystem>().Output.Heard;
 
     private void Show(string text)
     {

@@ -213,7 +213,7 @@ public sealed class ListSongController : Behaviour
 
         cursor.Select(item.idsong);
         idSongPlay = item.idsong;
-        Log.Info("btnPlayClick =>" + idSongPlay.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("btnPlayClick =>" + idSongPlay.ToString(CultureInfo.InvariantCulture));
         if (problems.Of(Songs, idSongPlay) is { } problem)
         {
             SaySongCannotPlay(item, problem);
@@ -256,12 +256,12 @@ public sealed class ListSongController : Behaviour
         }
     }
 
-    /// <summary>Opens the privacy page from the settings in the browser, through the engine's checked opener.</summary>
+    /// <summary>Opens the privacy page in the browser, through the engine's checked opener; says where it is when it cannot.</summary>
     public void btnItemPolicyClick()
     {
-        if (!loading)
+        if (!loading && PrivacyPage.Open() is { } where)
         {
-            Application.OpenURL(GameSettings.PrivacyPolicyUrl.Value);
+            say.Show(where, ListToast.LongSeconds);
         }
     }
 
@@ -354,7 +354,8 @@ public sealed class ListSongController : Behaviour
             return;
         }
 
-        if (Input.GetKey(Key.Escape))
+        // A tap shorter than a frame is down but no longer held by the time the frame reads it.
+        if (Input.GetKey(Key.Escape) || Input.GetKeyDown(Key.Escape))
         {
             Application.Quit();
             return;

@@ -8,9 +8,14 @@ public sealed class ListToast(ListSongController list)
 {
     public const float ShowSeconds = 2.5f;
 
+    /// <summary>Long enough to read and copy an address.</summary>
+    public const float LongSeconds = 10f;
+
     private Coroutine? showing;
 
-    public void Show(string message)
+    public void Show(string message) => Show(message, ShowSeconds);
+
+    public void Show(string message, float seconds)
     {
         if (list.toast == null)
         {
@@ -18,16 +23,16 @@ public sealed class ListToast(ListSongController list)
         }
 
         list.StopCoroutine(showing);
-        showing = list.StartCoroutine(Showing(message));
+        showing = list.StartCoroutine(Showing(message, seconds));
     }
 
-    private IEnumerator Showing(string message)
+    private IEnumerator Showing(string message, float seconds)
     {
         var toast = list.toast!;
         var panel = toast.Transform.Parent?.GameObject ?? toast.GameObject;
         toast.Value = message;
         panel.SetActive(true);
-        yield return new WaitForSecondsRealtime(ShowSeconds);
+        yield return new WaitForSecondsRealtime(seconds);
         panel.SetActive(false);
     }
 }

@@ -55,8 +55,15 @@ public sealed class MyMusicEntry : Behaviour
             return;
         }
 
-        Application.OpenFolder(songs.MusicFolder);
-        Note($"Your music folder: {songs.MusicFolder}", true);
+        if (Application.OpenFolder(songs.MusicFolder))
+        {
+            Note($"Your music folder: {songs.MusicFolder}", true);
+        }
+        else
+        {
+            bool copied = Clipboard.SetText(songs.MusicFolder);
+            Note(copied ? $"Could not open your music folder. Its path is copied: {songs.MusicFolder}" : $"Could not open your music folder. It is {songs.MusicFolder}", false);
+        }
     }
 
     public void btnCancelClick() => System?.Cancel();
@@ -104,6 +111,9 @@ public sealed class MyMusicEntry : Behaviour
             note = null;
             Say(message, system.LastAdded);
         }
+
+        // An outcome takes the hint's place, so a long one (a folder's path to copy) has two whole lines.
+        txtHow?.GameObject.SetActive(analysing != null || string.IsNullOrEmpty(txtMessage?.Value));
     }
 
     private void Note(string text, bool good)

@@ -34,6 +34,12 @@ public sealed class SettingsScreen : Behaviour
     private static readonly HostLocal<SettingsScreen> Shown = new();
 
     public GameObject? panel;
+
+    /// <summary>The gear that opens the screen; it goes while a panel of <see cref="coveredBy"/> dims the screen under it.</summary>
+    public GameObject? btnSettings;
+
+    /// <summary>Panels that dim the whole screen (the loading panel, a song's Tune panel): the gear is under them, not over.</summary>
+    public GameObject?[] coveredBy = [];
     public GameObject? settingsCard;
     public GameObject? calibrationCard;
     public CalibrationController? calibration;
@@ -156,6 +162,7 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void Update()
     {
+        btnSettings?.SetActive(!coveredBy.Any(p => p is { ActiveInHierarchy: true }));
         escapeStillHeld &= EngineInput.GetKey(Key.Escape);
         if (!IsOpen)
         {

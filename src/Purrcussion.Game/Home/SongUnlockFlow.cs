@@ -51,7 +51,7 @@ public sealed class SongUnlockFlow(ListSongController list, Action<string> say)
     public void Failed()
     {
         list.checkViewVideo = false;
-        Log.Info("onCompleteFailed");
+        Log.Debug("onCompleteFailed");
         if (!videoOnScreen)
         {
             say(NoVideo);

@@ -67,7 +67,7 @@ internal static class ListSongSceneBuilder
         list.toast = Toast(canvas);
         list.mySongPanel = MyMusicBuilder.Panel(canvas);
         list.panelLoadding = LoadingPanel(canvas);
-        SettingsScreenBuilder.Build(new Vector2(270f, -110f));
+        SettingsScreenBuilder.Build(new Vector2(270f, -110f), list.panelLoadding, list.mySongPanel?.GameObject);
     }
 
     private static void Sprites(ListSongController list)

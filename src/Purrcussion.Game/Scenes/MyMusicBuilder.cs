@@ -20,10 +20,11 @@ internal static class MyMusicBuilder
         var entry = root.AddComponent<MyMusicEntry>();
         var card = HomeUi.Picture("BgMyMusic", root.Transform, Middle, Vector2.Zero, new Vector2(1100f, 220f), HomeSprites.EntryLocked).Transform;
 
-        HomeUi.Label("TxtTitle", card, Middle, new Vector2(-150f, 66f), new Vector2(720f, 70f), 50f, MyMusicEntry.Title, HomeUi.Ink, TextAlignment.MiddleLeft);
-        entry.txtHow = HomeUi.Label("TxtHow", card, Middle, new Vector2(-150f, 8f), new Vector2(720f, 70f), 29f, MyMusicEntry.HowTo, HomeUi.Plum, TextAlignment.MiddleLeft, bold: false);
+        // Read at arm's length like the songs' entries: the lines are as large as the card leaves room for.
+        HomeUi.Label("TxtTitle", card, Middle, new Vector2(-150f, 72f), new Vector2(720f, 64f), 50f, MyMusicEntry.Title, HomeUi.Ink, TextAlignment.MiddleLeft);
+        entry.txtHow = HomeUi.Label("TxtHow", card, Middle, new Vector2(-150f, 4f), new Vector2(720f, 84f), 31f, MyMusicEntry.HowTo, HomeUi.Plum, TextAlignment.MiddleLeft, bold: false);
         entry.btnOpenFolder = Pill("BtnOpenFolder", card, new Vector2(375f, 40f), new Vector2(290f, 100f), "Open folder", MyMusicSprites.BluePill);
-        entry.txtMessage = HomeUi.Label("TxtMessage", card, Middle, new Vector2(-40f, -62f), new Vector2(940f, 60f), 27f, "", HomeUi.Ink, TextAlignment.MiddleLeft, bold: false);
+        entry.txtMessage = HomeUi.Label("TxtMessage", card, Middle, new Vector2(-40f, -54f), new Vector2(940f, 100f), 30f, "", HomeUi.Ink, TextAlignment.MiddleLeft, bold: false);
 
         var progress = HomeUi.Rect("GroupProgress", card, Middle, new Vector2(0f, -62f), new Vector2(1040f, 80f));
         entry.groupProgress = progress.GameObject;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
+using Purrcussion.Engine.Services;
 using Purrcussion.Game.Content.Sounds;
 using Purrcussion.Game.Content.Sprites;
 using Purrcussion.Game.Core;
@@ -15,9 +16,15 @@ namespace Purrcussion.Game.Scenes;
 /// </summary>
 public static class SceneServices
 {
+    /// <summary>Frames a second on every screen: what the game controller sets for a run.</summary>
+    public const int FrameRate = 60;
+
     /// <summary>Makes each service unless one survives from an earlier scene.</summary>
     public static void Ensure(Func<DataSong> catalogue)
     {
+        // Every screen at the runs' rate, so the list is no busier than a run.
+        Application.TargetFrameRate = FrameRate;
+
         if (SoundManager.Instance == null)
         {
             var go = new GameObject("SoundManager");

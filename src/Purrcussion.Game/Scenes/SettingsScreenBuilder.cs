@@ -24,12 +24,16 @@ internal static class SettingsScreenBuilder
     private const float FirstRowY = 640f;
     private const float DoneY = -800f;
 
-    /// <summary>Builds it all; the gear sits at <paramref name="gearPosition"/> from the screen's top left.</summary>
-    public static SettingsScreen Build(Vector2 gearPosition)
+    /// <summary>
+    /// Builds it all; the gear sits at <paramref name="gearPosition"/> from the screen's top left, and goes while
+    /// a panel of <paramref name="coveredBy"/> dims the screen.
+    /// </summary>
+    public static SettingsScreen Build(Vector2 gearPosition, params GameObject?[] coveredBy)
     {
         var canvas = HomeUi.Canvas("CanvasSettings", SortOrder);
         var screen = canvas.GameObject.AddComponent<SettingsScreen>();
-        HomeUi.Button("BtnSettings", canvas, new Vector2(0f, 1f), gearPosition, new Vector2(150f, 150f), SettingsSprites.Gear, screen.btnOpenClick);
+        screen.btnSettings = HomeUi.Button("BtnSettings", canvas, new Vector2(0f, 1f), gearPosition, new Vector2(150f, 150f), SettingsSprites.Gear, screen.btnOpenClick).GameObject;
+        screen.coveredBy = coveredBy;
 
         var veil = HomeUi.Box("PanelSettings", canvas, Middle, Vector2.Zero, new Vector2(1242f, 2208f), HomeSprites.Veil);
         veil.GameObject.AddComponent<PressBlocker>();

@@ -113,32 +113,32 @@ public sealed class AdmodController : Behaviour
 
     public void HandleOnInterstitialAdLoaded()
     {
-        Log.Info("HandleAdLoaded event received");
+        Log.Debug("HandleAdLoaded event received");
         interstitialRetrySeconds = FirstRetrySeconds;
     }
 
     public void HandleOnAdInterstitialFailedToLoad(string message)
     {
-        Log.Info("HandleFailedToReceiveAd event received with message: " + message);
+        Log.Debug("HandleFailedToReceiveAd event received with message: " + message);
         interstitialRetry = Retry(interstitialRetry, interstitialRetrySeconds, RequestInterstitial);
         interstitialRetrySeconds = Math.Min(interstitialRetrySeconds * 2f, LongestRetrySeconds);
     }
 
-    public void HandleOnInterstitialAdOpened() => Log.Info("HandleAdOpened event received");
+    public void HandleOnInterstitialAdOpened() => Log.Debug("HandleAdOpened event received");
 
-    public void HandleOnInterstitialAdClosed() => Log.Info("HandleAdClosed event received");
+    public void HandleOnInterstitialAdClosed() => Log.Debug("HandleAdClosed event received");
 
-    public void HandleOnInterstitialAdLeavingApplication() => Log.Info("HandleAdLeavingApplication event received");
+    public void HandleOnInterstitialAdLeavingApplication() => Log.Debug("HandleAdLeavingApplication event received");
 
     public void HandleRewardedAdLoaded()
     {
-        Log.Info("HandleRewardedAdLoaded event received");
+        Log.Debug("HandleRewardedAdLoaded event received");
         rewardedRetrySeconds = FirstRetrySeconds;
     }
 
     public void HandleUserEarnedReward(Reward reward)
     {
-        Log.Info("HandleRewardedAdRewarded event received for " + Amount(reward.Amount) + " " + reward.Type);
+        Log.Debug("HandleRewardedAdRewarded event received for " + Amount(reward.Amount) + " " + reward.Type);
         rewardEarned = true;
         Run(complete);
     }
@@ -157,16 +157,16 @@ public sealed class AdmodController : Behaviour
 
     public void HandleRewardedAdFailedToLoad(string message)
     {
-        Log.Info("HandleRewardedAdFailedToLoad event received with message: " + message);
+        Log.Debug("HandleRewardedAdFailedToLoad event received with message: " + message);
         rewardedRetry = Retry(rewardedRetry, rewardedRetrySeconds, CreateAndLoadRewardedAd);
         rewardedRetrySeconds = Math.Min(rewardedRetrySeconds * 2f, LongestRetrySeconds);
     }
 
-    public void HandleRewardedAdOpening() => Log.Info("HandleRewardedAdOpening event received");
+    public void HandleRewardedAdOpening() => Log.Debug("HandleRewardedAdOpening event received");
 
     public void HandleRewardedAdFailedToShow(string message)
     {
-        Log.Info("HandleRewardedAdFailedToShow event received with message: " + message);
+        Log.Debug("HandleRewardedAdFailedToShow event received with message: " + message);
         Run(fail);
     }
 

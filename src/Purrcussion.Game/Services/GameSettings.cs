@@ -11,8 +11,11 @@ public static class GameSettings
 
     public static readonly Setting<string> AdvertRewardedUnitId = new("advertRewardedUnitId", "purrcussion-rewarded", NotEmpty, "a non-empty text");
 
-    /// <summary>The publisher's privacy page that the song list opens; only web addresses are ever opened.</summary>
-    public static readonly Setting<string> PrivacyPolicyUrl = new("privacyPolicyUrl", "https://example.com/purrcussion/privacy", NotEmpty, "a web address");
+    /// <summary>
+    /// A publisher's own privacy page for the song list to open instead of the one that comes with the game
+    /// (empty, the default); only web addresses are ever opened.
+    /// </summary>
+    public static readonly Setting<string> PrivacyPolicyUrl = new("privacyPolicyUrl", "", v => v.Length == 0 || NotEmpty(v), "a web address, or empty for the page that comes with the game");
 
     public static readonly Setting<double> MusicVolume = new("musicVolume", 1.0, v => v is >= 0 and <= 1, "a number from 0 to 1");
 

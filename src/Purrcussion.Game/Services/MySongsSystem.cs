@@ -205,6 +205,13 @@ public sealed class MySongsSystem : EngineSystem
         }
     }
 
+    /// <summary>Shows the outcome of a file added outside the game (from the command line) as the last message.</summary>
+    public void Show(MySongAdded result)
+    {
+        LastMessage = result.Message;
+        LastAdded = result.Ok;
+    }
+
     private void Apply(MySongAdded result)
     {
         LastMessage = result.Message;

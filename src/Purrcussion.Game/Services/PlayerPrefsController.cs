@@ -62,7 +62,7 @@ public static class PlayerPrefsController
     public static void setOption(int vl)
     {
         Preferences.SetInt(KeyOption, vl);
-        Log.Info("getOption2() =>" + (getOption2() ? "True" : "False"));
+        Log.Debug("getOption2() =>" + (getOption2() ? "True" : "False"));
     }
 
     /// <summary>True while the first-launch set-up has not run (stored value 0 or less).</summary>

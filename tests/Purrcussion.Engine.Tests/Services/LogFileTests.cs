@@ -34,6 +34,23 @@ public sealed class LogFileTests : IDisposable
         Assert.EndsWith("ERROR from a thread", lines[2]);
     }
 
+    [Theory]
+    [InlineData(LogLevel.Info, "INFO a note|WARNING a warning")]
+    [InlineData(LogLevel.Debug, "DEBUG a press|INFO a note|WARNING a warning")]
+    public void DebugLinesReachTheFileOnlyWhenAskedFor(LogLevel minimum, string expected)
+    {
+        using (var file = new FileLogSink(LogPath, minimum))
+        using (var host = new HeadlessHost(new HostOptions { LogSinks = [file] }))
+        {
+            host.MakeCurrent();
+            Log.Debug("a press");
+            Log.Info("a note");
+            Log.Warning("a warning");
+        }
+
+        Assert.Equal(expected, string.Join("|", File.ReadAllLines(LogPath).Select(l => l[24..])));
+    }
+
     [Fact]
     public void AThreadNoHostStartedLogsToTheProgramsLog()
     {

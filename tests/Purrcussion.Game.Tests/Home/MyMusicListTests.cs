@@ -68,6 +68,24 @@ public sealed class MyMusicListTests : IDisposable
     }
 
     [Fact]
+    public void A_file_refused_before_the_game_started_says_why_on_the_entry()
+    {
+        using var game = Open();
+        var hum = new float[Rate * 25];
+        for (int i = 0; i < hum.Length; i++)
+        {
+            hum[i] = (float)(0.3 * Math.Sin(2 * Math.PI * 220 * i / Rate));
+        }
+
+        var refused = System(game).Songs!.Add(SyntheticAudio.WriteWav(Path.Combine(root, "downloads"), "hum.wav", hum, Rate));
+        System(game).Show(refused);
+        game.Step();
+
+        var entry = game.EntryAt(2).GetComponent<MyMusicEntry>()!;
+        Assert.Equal("Cannot add \"hum.wav\": it has too few clear sounds to make a beat map from. Nothing was added.", entry.txtMessage!.Value);
+    }
+
+    [Fact]
     public void Open_folder_opens_the_music_folder_and_says_where_it_is()
     {
         using var game = Open();
@@ -79,6 +97,13 @@ public sealed class MyMusicListTests : IDisposable
         Assert.Equal(new Uri(Path.Combine(paths.Data, MySongs.MusicFolderName)), game.Host.Urls.Opened.Single());
         Assert.True(entry.txtMessage!.GameObject.ActiveSelf);
         Assert.Equal($"Your music folder: {Path.Combine(paths.Data, MySongs.MusicFolderName)}", entry.txtMessage.Value);
+
+        game.Host.Urls.Fails = true;
+        game.Tap(entry.btnOpenFolder!);
+        game.Step();
+        string folder = Path.Combine(paths.Data, MySongs.MusicFolderName);
+        Assert.Equal($"Could not open your music folder. Its path is copied: {folder}", entry.txtMessage.Value);
+        Assert.Equal(folder, ((Purrcussion.Engine.Services.MemoryClipboard)game.Host.Clipboard).Text);
     }
 
     [Fact]

@@ -212,6 +212,42 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void The_gear_goes_under_the_dimmed_loading_panel()
+    {
+        using var game = OpenList();
+        var gear = Screen(game).btnSettings!;
+        Assert.True(gear.ActiveInHierarchy);
+        game.Tap(game.Item(1).btnPlayGame!);
+        game.Step();
+        Assert.True(game.List().panelLoadding!.ActiveInHierarchy);
+        Assert.False(gear.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Calibrating_without_a_sound_device_says_so_and_measures_nothing_to_use()
+    {
+        using var game = OpenList();
+        game.Host.MakeCurrent();
+        game.Host.GetSystem<Engine.Audio.AudioSystem>().Output = new Engine.Audio.HeadlessAudioOutput { Heard = false };
+        game.Key(Key.F2);
+        game.Tap("BtnCalibrate");
+        game.Step();
+        var calibration = Screen(game).calibration!;
+        Assert.Equal(CalibrationController.NoDevicePrompt, calibration.txtResult!.Value);
+
+        for (int tap = 0; tap < Calibration.Taps; tap++)
+        {
+            game.RunSeconds(Calibration.BeatSeconds);
+            game.Tap("Beat");
+        }
+
+        Assert.Equal(0, calibration.TapCount);
+        Assert.Null(calibration.Result);
+        Assert.Null(game.Find("BtnCalibrationUse"));
+        Assert.False(calibration.btnUseClick());
+    }
+
+    [Fact]
     public void Volumes_and_mute_reach_the_music_and_the_clicks_and_a_preview_is_lowered_not_paused_while_the_window_is_away()
     {
         using var game = OpenList();

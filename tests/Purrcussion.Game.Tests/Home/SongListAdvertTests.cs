@@ -1,6 +1,8 @@
+using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Services.Adverts;
 using Purrcussion.Game.Content.Sprites;
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Home;
 using Purrcussion.Game.Services;
 using Purrcussion.Game.Testing;
 using Purrcussion.Game.Tests.Support;
@@ -111,7 +113,23 @@ public class SongListAdvertTests
     }
 
     [Fact]
-    public void The_privacy_entry_opens_the_page_from_the_settings_and_never_anything_but_a_web_page()
+    public void The_privacy_entry_opens_the_page_that_comes_with_the_game_and_says_where_it_is_when_nothing_can_open_it()
+    {
+        using var game = Home();
+        var policy = game.EntryAt(game.List().content!.Transform.ChildCount - 1);
+        game.Tap(policy);
+        var page = Assert.Single(game.Host.Urls.Opened);
+        Assert.True(page.IsFile && File.ReadAllText(page.LocalPath).Contains("collects nothing and sends nothing", StringComparison.Ordinal));
+
+        game.Host.Urls.Fails = true;
+        game.Tap(policy);
+        Assert.Equal($"The privacy page could not be opened. Its address is copied: {PrivacyPage.ShippedPath}", game.List().toast!.Value);
+        Assert.True(game.List().toast!.GameObject.ActiveInHierarchy);
+        Assert.Equal(PrivacyPage.ShippedPath, ((MemoryClipboard)game.Host.Clipboard).Text);
+    }
+
+    [Fact]
+    public void The_privacy_entry_opens_a_page_set_in_the_settings_and_never_anything_but_a_web_page()
     {
         using var game = Home();
         game.Settings.Set(GameSettings.PrivacyPolicyUrl, "https://example.org/cats/privacy");

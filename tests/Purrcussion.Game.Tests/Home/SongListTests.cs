@@ -228,11 +228,18 @@ public class SongListTests
         }
     }
 
-    [Fact]
-    public void Escape_quits_the_game()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_quits_the_game(bool tapWithinOneFrame)
     {
         using var game = OpenHome(Songs(TypeSong.Default), 0);
         game.Host.Script.PressKey(Key.Escape);
+        if (tapWithinOneFrame)
+        {
+            game.Host.Script.ReleaseKey(Key.Escape);
+        }
+
         game.Step();
         Assert.True(game.Host.QuitRequested);
         Assert.Equal(0, game.Host.ExitCode);

@@ -157,7 +157,7 @@ public class AdmodControllerTests
 
         var written = JsonNode.Parse(File.ReadAllText(game.DataPaths.SettingsFile))!.AsObject();
         Assert.Equal("unit-from-settings", (string?)written["advertRewardedUnitId"]);
-        Assert.Equal("https://example.com/purrcussion/privacy", (string?)written["privacyPolicyUrl"]);
+        Assert.Equal("", (string?)written["privacyPolicyUrl"]);
         Assert.Equal(1.0, (double?)written["advertFillRate"]);
     }
 

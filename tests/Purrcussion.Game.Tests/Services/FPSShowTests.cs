@@ -11,7 +11,9 @@ public class FPSShowTests
     private static string[] Labels(Testing.HeadlessGame game)
     {
         game.Host.MakeCurrent();
-        return GuiSystem.Current.Frame.Labels.Select(l => string.Concat(l.Runs.Select(r => r.Text))).ToArray();
+        // The readout is drawn twice, its shadow first; the same words either way.
+        var drawn = GuiSystem.Current.Frame.Labels.Select(l => string.Concat(l.Runs.Select(r => r.Text))).ToArray();
+        return drawn.Length == 2 && drawn[0] == drawn[1] ? [drawn[1]] : drawn;
     }
 
     [Fact]
@@ -26,17 +28,17 @@ public class FPSShowTests
         game.Step();
         game.Host.Script.ReleaseKey(Key.F3);
         game.RunSeconds(1.1);
-        Assert.Equal(["FPS: 60.00"], Labels(game));
-        Assert.Equal("<color=black><size=19><b>FPS: 60.00</b></size></color>", readout.Text);
+        Assert.Equal(["FPS: 60"], Labels(game));
+        Assert.Equal("<color=white><size=24><b>FPS: 60</b></size></color>", readout.Text);
 
         // Slow motion and a pause change game time, not the frames the player sees.
         Time.TimeScale = 0.05f;
         game.RunSeconds(2.1);
-        Assert.Equal(["FPS: 60.00"], Labels(game));
+        Assert.Equal(["FPS: 60"], Labels(game));
         Time.TimeScale = 0f;
         game.Host.FrameSeconds = 1.0 / 30.0;
         game.RunSeconds(2.1);
-        Assert.Equal(["FPS: 30.00"], Labels(game));
+        Assert.Equal(["FPS: 30"], Labels(game));
 
         game.Host.Script.PressKey(Key.F3);
         game.Step();
@@ -44,10 +46,10 @@ public class FPSShowTests
     }
 
     [Theory]
-    [InlineData(5, "05.00")]
-    [InlineData(60, "60.00")]
-    [InlineData(144, "144.00")]
-    public void The_count_has_two_digits_at_least_and_two_decimals(int framesPerSecond, string shown)
+    [InlineData(5, "5")]
+    [InlineData(60, "60")]
+    [InlineData(144, "144")]
+    public void The_count_is_a_whole_number(int framesPerSecond, string shown)
     {
         using var game = Fixtures.Play(Fixtures.Song("40", "0", 60));
         game.Host.FrameSeconds = 1.0 / framesPerSecond;
@@ -67,10 +69,22 @@ public class FPSShowTests
         game.RunSeconds(1.2);
         game.Host.MakeCurrent();
         Assert.Same(readout, FPSShow.Instance);
-        Assert.Equal(["FPS: 60.00"], Labels(game));
+        Assert.Equal(["FPS: 60"], Labels(game));
         game.LoadScene(3);
         game.Step();
         Assert.Same(readout, FPSShow.Instance);
         Assert.Single(Labels(game));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void Every_screen_runs_at_the_frame_rate_of_a_run(int scene)
+    {
+        using var game = new Testing.HeadlessGame(Fixtures.Catalogue(Fixtures.Song("40", "0", 60)));
+        game.LoadScene(scene);
+        Assert.Equal(60, game.Host.TargetFrameRate);
     }
 }

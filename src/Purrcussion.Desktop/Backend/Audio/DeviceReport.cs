@@ -1,36 +1,24 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace Purrcussion.Desktop.Backend.Audio;
 
 /// <summary>
 /// What raylib says about the audio device it opened. raylib has no call that answers how large the device's
 /// buffer is, but it writes the figure to its log when the device starts ("Periods size", in frames at the
-/// device's own rate); this listens to the log while the device opens and reads it from there.
+/// device's own rate); this listens to raylib's lines while the device opens and reads it from there.
 /// </summary>
-public static unsafe class DeviceReport
+public static class DeviceReport
 {
-    private static readonly List<string> Lines = new();
-
     /// <summary>The device's buffer in seconds, read from what raylib logged while <paramref name="open"/> ran; null when it said nothing.</summary>
     public static double? BufferSecondsWhile(Action open)
     {
-        Lines.Clear();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-        Raylib.SetTraceLogCallback(&Collect);
-        try
+        var lines = new List<string>();
+        using (RaylibTrace.Listen(lines.Add))
         {
             open();
         }
-        finally
-        {
-            Raylib.SetTraceLogCallback(null);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        }
 
-        return BufferSeconds(Lines);
+        return BufferSeconds(lines);
     }
 
     /// <summary>Reads "Periods size: N" and the device's rate from the second figure of "Sample rate: A -> B".</summary>
@@ -56,18 +44,5 @@ public static unsafe class DeviceReport
         }
 
         return frames is int n && rate is int hz && n > 0 ? (double)n / hz : null;
-    }
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Collect(int level, sbyte* text, sbyte* args)
-    {
-        var message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
-        Lines.Add(message);
-
-        // What raylib would have printed itself at its usual level still reaches the console.
-        if (level >= (int)TraceLogLevel.Warning)
-        {
-            Console.Error.WriteLine(message);
-        }
     }
 }

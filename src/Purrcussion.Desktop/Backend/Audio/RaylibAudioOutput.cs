@@ -41,6 +41,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Why there is no sound though sound was asked for, as a warning for the log; null otherwise.</summary>
     public string? Problem { get; }
 
+    /// <summary>Only a device that opened is heard (muted or missing, nothing is).</summary>
+    public bool Heard => mixer != null;
+
     /// <summary>
     /// Opens the audio device, unless <paramref name="mute"/>. Logs nothing: what was opened (or why nothing was)
     /// belongs on the log's first line, which is written once this is known.
