@@ -7,7 +7,8 @@ namespace Purrcussion.Bench;
 /// <summary>
 /// <c>memory</c>: the peak resident memory of the program playing a scene by autoplay for 600 frames, measured
 /// by GNU time, on a first start (a fresh data folder: the song's music is made) and on a warm start (read
-/// from the cache). Targets: 400 MB and 300 MB. Needs a display (run it under xvfb-run) and /usr/bin/time.
+/// from the cache), for the JIT build and the published one (see <see cref="ProgramBuilds"/>). Targets, for the
+/// published build: 400 MB and 300 MB. Needs a display (run it under xvfb-run) and /usr/bin/time.
 /// </summary>
 public static partial class MemoryBench
 {
@@ -17,34 +18,48 @@ public static partial class MemoryBench
 
     public static int Run(string[] args)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Purrcussion.exe" : "Purrcussion");
-        if (!File.Exists(Time) || !File.Exists(program))
+        var builds = ProgramBuilds.Find(args, "memory");
+        if (builds == null)
         {
-            Console.Error.WriteLine($"memory needs GNU time at {Time} and the program at {program}.");
             return 1;
         }
 
-        string scene = args.Length > 0 ? args[0] : "2";
-        string folder = Path.Combine(Path.GetTempPath(), "purrcussion-memory-" + Guid.NewGuid().ToString("N"));
-        try
+        if (!File.Exists(Time))
         {
-            long? first = PeakKilobytes(program, folder, scene);
-            long? warm = first == null ? null : PeakKilobytes(program, folder, scene);
-            if (first == null || warm == null)
-            {
-                return 1;
-            }
+            Console.Error.WriteLine($"memory needs GNU time at {Time}.");
+            return 1;
+        }
 
-            bool met = Report("first_start", first.Value, FirstStartTargetMb) & Report("warm", warm.Value, WarmTargetMb);
-            return met ? 0 : 3;
-        }
-        finally
+        string[] rest = ProgramBuilds.Rest(args);
+        string scene = rest.Length > 0 ? rest[0] : "2";
+        bool met = true;
+        foreach (var (name, program) in builds)
         {
-            if (Directory.Exists(folder))
+            string folder = Path.Combine(Path.GetTempPath(), "purrcussion-memory-" + Guid.NewGuid().ToString("N"));
+            try
             {
-                Directory.Delete(folder, recursive: true);
+                long? first = PeakKilobytes(program, folder, scene);
+                long? warm = first == null ? null : PeakKilobytes(program, folder, scene);
+                if (first == null || warm == null)
+                {
+                    return 1;
+                }
+
+                // Only the published build, the one players get, is held to the targets.
+                bool published = name == "published";
+                met &= Report($"{name} first_start", first.Value, FirstStartTargetMb, published)
+                    & Report($"{name} warm", warm.Value, WarmTargetMb, published);
+            }
+            finally
+            {
+                if (Directory.Exists(folder))
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
             }
         }
+
+        return met ? 0 : 3;
     }
 
     private static long? PeakKilobytes(string program, string folder, string scene)
@@ -70,11 +85,12 @@ public static partial class MemoryBench
         return long.Parse(peak.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
-    private static bool Report(string name, long kilobytes, int targetMb)
+    private static bool Report(string name, long kilobytes, int targetMb, bool held)
     {
         double mb = kilobytes / 1024.0;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory {name}_peak_mb: {mb:0.0} (target {targetMb})"));
-        return mb <= targetMb;
+        string target = held ? $" (target {targetMb})" : "";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory {name}_peak_mb: {mb:0.0}{target}"));
+        return !held || mb <= targetMb;
     }
 
     [GeneratedRegex(@"Maximum resident set size \(kbytes\): (\d+)")]

@@ -14,6 +14,7 @@ public static class Program
         ["memory"] = MemoryBench.Run,
         ["rigging"] = RiggingBench.Run,
         ["sprite"] = SpriteBench.Run,
+        ["startup"] = StartupBench.Run,
     };
 
     public static int Main(string[] args)

@@ -1,6 +1,5 @@
 using Purrcussion.Desktop.Demo;
 using Purrcussion.Engine.Scenes;
-using Purrcussion.Game.Content.Look;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Scenes;
 
@@ -16,5 +15,5 @@ public static class DesktopBuildList
     /// <param name="launch">What the command line asked of the game.</param>
     /// <param name="catalogue">The song catalogue, loaded once for the whole run.</param>
     public static IReadOnlyList<SceneDefinition> Create(DesktopLaunchSettings launch, Func<DataSong> catalogue)
-        => [.. GameBuildList.Create(new PlayLook(), catalogue, launch.Autoplay), DemoScene.Create()];
+        => [.. GameComposition.Scenes(catalogue, autoplay: launch.Autoplay), DemoScene.Create()];
 }

@@ -9,6 +9,7 @@ using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
+using Purrcussion.Game.Scenes;
 using Purrcussion.Game.Services;
 
 namespace Purrcussion.Desktop;
@@ -69,6 +70,9 @@ public static class DesktopProgram
             Console.Error.WriteLine(unusable);
             return ProgramOptionsParser.UsageErrorExitCode;
         }
+
+        // The fonts need no window to be found and rendered: that runs while the window opens.
+        Backend.Text.FontLibrary.StartLoading();
 
         // The display is held from here until the window is open: an X server resets when its last client leaves.
         if (DisplayProbe.FindProblem(out var probe) is string noDisplay)
@@ -214,17 +218,18 @@ public static class DesktopProgram
 
             host.GetSystem<AudioSystem>().Output = audio;
             host.MakeCurrent();
-            var mySongs = MySongs.Load(paths.Data, paths.Cache, songs.songs.Length);
+            var mySongs = GameComposition.LoadOwnSongs(paths, songs);
             var outcome = options.AddSong is string file ? mySongs.Add(file) : null;
             int added = outcome != null ? AddSongCode(outcome) : 0;
 
-            host.GetSystem<MySongsSystem>().Attach(mySongs, songs);
+            GameComposition.Start(host, songs, mySongs);
 
             // The "Add your music" entry says what became of the file too, as it does for a dropped one.
             if (outcome != null)
             {
                 host.GetSystem<MySongsSystem>().Show(outcome);
             }
+
             if (launch.Song is int song && (song < 0 || song >= songs.songs.Length))
             {
                 log.Write(LogLevel.Error, $"--song {song} is not in the catalogue: its songs are 0 to {songs.songs.Length - 1}.");
@@ -271,7 +276,7 @@ public static class DesktopProgram
         IReadOnlyList<Engine.Scenes.SceneDefinition> buildList,
         Logger log)
     {
-        var host = new RaylibHost(new HostOptions
+        var host = new RaylibHost(GameComposition.WithStoredKeys(new HostOptions
         {
             BuildList = buildList,
             Seed = launch.Seed,
@@ -280,9 +285,8 @@ public static class DesktopProgram
             PreferencesFile = paths.PreferencesFile,
             SettingsFile = paths.SettingsFile,
             DataLock = dataLock,
-            RisingKeyPrefixes = PlayerPrefsController.RisingKeyPrefixes,
             Logger = log,
-        })
+        }))
         {
             Window = new WindowMemory(options.Fullscreen),
         };

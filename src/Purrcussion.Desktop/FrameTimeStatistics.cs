@@ -8,6 +8,9 @@ public sealed class FrameTimeStatistics
 
     public FrameTimeStatistics(int capacity = 4096) => samples = new double[Math.Max(1, capacity)];
 
+    /// <summary>The frame times recorded so far, in the order they came.</summary>
+    public ReadOnlySpan<double> Samples => samples.AsSpan(0, count);
+
     public void Record(double milliseconds)
     {
         if (count == samples.Length)

@@ -30,6 +30,7 @@ public class RaylibHost : GameHost
     private Engine.Scenes.Scene? preparedScene;
     private string? pendingScreenshot;
     private bool screenshotSaved;
+    private bool firstFrameShown;
     private Func<string?>? stopRequest;
 
     public RaylibHost(HostOptions options)
@@ -194,6 +195,19 @@ public class RaylibHost : GameHost
         }
 
         Raylib.EndDrawing();
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            ReportFirstFrame();
+        }
+    }
+
+    /// <summary>How long a player waited for the first picture: the start benchmark reads this line.</summary>
+    private static void ReportFirstFrame()
+    {
+        using var process = Process.GetCurrentProcess();
+        double milliseconds = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame shown {milliseconds:0} ms after the process started."));
     }
 
     /// <summary>

@@ -12,7 +12,14 @@ namespace Purrcussion.Desktop.Backend;
 /// </summary>
 public sealed class WindowMemory
 {
+    /// <summary>
+    /// The window's place is asked of the display server only this often, in frames: each asking is a round trip
+    /// to it, which every frame paid for a place that seldom changes.
+    /// </summary>
+    private const int FramesBetweenPlaceReadings = 30;
+
     private bool fullscreen;
+    private int framesToPlaceReading;
     private int width;
     private int height;
     private int x = -1;
@@ -74,6 +81,8 @@ public sealed class WindowMemory
     /// <summary>Stores the window as it was last seen; the host writes the file at its end.</summary>
     public void Remember(SettingsStore settings)
     {
+        framesToPlaceReading = 0;
+        Note();
         settings.Set(EngineSettings.Fullscreen, fullscreen);
         if (width > 0 && height > 0)
         {
@@ -97,6 +106,12 @@ public sealed class WindowMemory
 
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
+        if (--framesToPlaceReading > 0)
+        {
+            return;
+        }
+
+        framesToPlaceReading = FramesBetweenPlaceReadings;
         var position = Raylib.GetWindowPosition();
         x = (int)position.X;
         y = (int)position.Y;

@@ -12,12 +12,18 @@ internal static class AnalysisDecoder
     /// <summary>The most the samples of one song should take: ten minutes at 44.1 kHz; twenty, the longest, at 22.05 kHz just pass it.</summary>
     public const long BudgetBytes = 100L * 1024 * 1024;
 
+    /// <summary>How much of a song one core decodes at a time when several share the work.</summary>
+    private const double PieceSeconds = 20;
+
     private static readonly int[] Rates = [48_000, 44_100, 32_000, 24_000, AudioClip.MinAnalysisRate];
 
     private const int BlockFrames = 8192;
 
     /// <summary>Past the longest allowed, a file whose headers said less is still given this much before it is refused.</summary>
     private const double LengthSlackSeconds = 1;
+
+    /// <summary>The cores a decode may use: all but one, which the game's frames keep.</summary>
+    private static int Workers => Math.Max(1, Environment.ProcessorCount - 1);
 
     /// <summary>The rate a song of <paramref name="seconds"/> recorded at <paramref name="rate"/> is heard at.</summary>
     public static int RateFor(int rate, double seconds, long budgetBytes)
@@ -33,7 +39,7 @@ internal static class AnalysisDecoder
         return Math.Min(rate, AudioClip.MinAnalysisRate);
     }
 
-    public static AudioClip Decode(string path, double maxSeconds, Action<double>? progress, long budgetBytes = BudgetBytes)
+    public static AudioClip Decode(string path, double maxSeconds, Action<double>? progress, long budgetBytes = BudgetBytes, double pieceSeconds = PieceSeconds)
     {
         var name = Path.GetFileNameWithoutExtension(path);
         return AudioFileDecoder.Guard(path, () =>
@@ -47,6 +53,13 @@ internal static class AnalysisDecoder
             }
 
             int outputRate = RateFor(rate, declared, budgetBytes);
+            long pieceFrames = (long)(pieceSeconds * rate);
+            if (outputRate == rate && Workers > 1 && reader.DeclaredFrames >= 2 * pieceFrames && RangesOf(path, reader) is { } ranges
+                && InPieces(ranges, reader.DeclaredFrames, pieceFrames, progress) is { } pieces)
+            {
+                return AudioClip.FromPcm(name, pieces, rate, 1);
+            }
+
             var resampler = outputRate == rate ? null : new MonoResampler(rate, outputRate);
             var output = new GrowingSamples((long)Math.Ceiling(reader.DeclaredFrames * (double)outputRate / rate));
             long allowedFrames = (long)((maxSeconds + LengthSlackSeconds) * rate);
@@ -84,6 +97,45 @@ internal static class AnalysisDecoder
             return AudioClip.FromPcm(name, output.ToArray(), outputRate, 1);
         });
     }
+
+    /// <summary>
+    /// The whole song decoded in pieces on several cores, or null when a piece cannot be (the decode from
+    /// the start then runs, and says what is wrong with the file).
+    /// </summary>
+    internal static float[]? InPieces(IAudioRanges ranges, long frames, long pieceFrames, Action<double>? progress)
+    {
+        var samples = new float[frames];
+        int pieces = (int)((frames + pieceFrames - 1) / pieceFrames), done = 0;
+        var gate = new object();
+        try
+        {
+            Parallel.For(0, pieces, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i =>
+            {
+                long from = i * pieceFrames;
+                ranges.DecodeMono(from, samples.AsSpan((int)from, (int)Math.Min(pieceFrames, frames - from)));
+                lock (gate)
+                {
+                    progress?.Invoke((double)++done / pieces);
+                }
+            });
+        }
+        catch (AggregateException e) when (e.InnerExceptions.OfType<OperationCanceledException>().FirstOrDefault() is { } cancelled)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(cancelled);
+        }
+        catch (AggregateException)
+        {
+            return null;
+        }
+
+        return samples;
+    }
+
+    internal static IAudioRanges? RangesOf(string path, IAudioStreamReader reader) => reader switch
+    {
+        Mp3Decoder.Reader { Channels: 1 } mp3 => new Mp3Ranges(path, mp3.Layout),
+        _ => null,
+    };
 
     private static ReadOnlySpan<float> Mix(ReadOnlySpan<float> block, float[]? mono)
     {

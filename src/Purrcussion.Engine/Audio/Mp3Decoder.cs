@@ -17,7 +17,7 @@ internal static class Mp3Decoder
     private const int HeaderLength = 4;
 
     /// <summary>The lag of the MPEG audio synthesis filter bank, in samples; gapless playback skips it after the encoder's delay.</summary>
-    private const int DecoderDelaySamples = 529;
+    public const int DecoderDelaySamples = 529;
     private const int Id3HeaderLength = 10;
 
     /// <summary>How far past the tag we look for the first frame; encoders sometimes pad with zeros.</summary>
@@ -36,7 +36,7 @@ internal static class Mp3Decoder
     /// </summary>
     public static IAudioStreamReader Open(Stream stream, bool mono)
     {
-        var (frameCount, samplesPerFrame, lame) = CheckFrames(new SeekableBytes(stream));
+        var layout = CheckFrames(new SeekableBytes(stream));
         stream.Position = 0;
         var mpeg = new MpegFile(stream);
         try
@@ -51,9 +51,7 @@ internal static class Mp3Decoder
                 mpeg.StereoMode = StereoMode.DownmixToMono;
             }
 
-            // NLayer trims by a LAME header: the Xing frame and the encoder's delay and padding.
-            long frames = lame is { } trim ? ((frameCount - 1L) * samplesPerFrame) - trim.Delay - trim.Padding : (long)frameCount * samplesPerFrame;
-            return new Reader(mpeg, stream, mono ? 1 : mpeg.Channels, Math.Max(0, frames), skip: lame != null);
+            return new Reader(mpeg, stream, mono ? 1 : mpeg.Channels, layout);
         }
         catch
         {
@@ -102,8 +100,8 @@ internal static class Mp3Decoder
         };
     }
 
-    /// <summary>Checks that no frame is cut off; returns how many frames there are, the samples each holds and the LAME header's trims.</summary>
-    private static (int Frames, int SamplesPerFrame, (int Delay, int Padding)? Lame) CheckFrames(SeekableBytes file)
+    /// <summary>Checks that no frame is cut off; returns where each frame is, the samples each holds and the LAME header's trims.</summary>
+    private static Mp3Layout CheckFrames(SeekableBytes file)
     {
         long offset = FindFirstFrame(file, SkipId3Tag(file));
         if (offset < 0)
@@ -121,7 +119,7 @@ internal static class Mp3Decoder
 
         var samplesPerFrame = SamplesPerFrame(first);
         var lame = LameTrims(first);
-        var frames = 0;
+        var offsets = new List<long>();
         while (offset < file.Length)
         {
             var header = file.At(offset, HeaderLength);
@@ -141,11 +139,12 @@ internal static class Mp3Decoder
                 throw new InvalidDataException("the last MPEG frame is cut off (the file is truncated)");
             }
 
+            offsets.Add(offset);
             offset += length;
-            frames++;
         }
 
-        return (frames, samplesPerFrame, lame);
+        offsets.Add(offset);
+        return new Mp3Layout([.. offsets], samplesPerFrame, lame);
     }
 
     private static int SamplesPerFrame(ReadOnlySpan<byte> header)
@@ -287,10 +286,10 @@ internal static class Mp3Decoder
     /// NLayer's samples, less the 529 its synthesis lags by when a LAME header says it trimmed (closed with
     /// as much silence, so the length stays), clamped to −1..1.
     /// </summary>
-    private sealed class Reader(MpegFile mpeg, Stream stream, int channels, long frames, bool skip) : IAudioStreamReader
+    internal sealed class Reader(MpegFile mpeg, Stream stream, int channels, Mp3Layout layout) : IAudioStreamReader
     {
-        private int toSkip = skip ? DecoderDelaySamples : 0;
-        private int toPad = skip ? DecoderDelaySamples : 0;
+        private int toSkip = layout.Lame != null ? DecoderDelaySamples : 0;
+        private int toPad = layout.Lame != null ? DecoderDelaySamples : 0;
         private float[] chunk = [];
         private long produced;
 
@@ -298,7 +297,9 @@ internal static class Mp3Decoder
 
         public int Channels => channels;
 
-        public long DeclaredFrames => frames;
+        public long DeclaredFrames => layout.OutputFrames;
+
+        public Mp3Layout Layout => layout;
 
         public double Progress => (double)stream.Position / Math.Max(1, stream.Length);
 

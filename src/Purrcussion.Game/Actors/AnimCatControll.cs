@@ -3,6 +3,7 @@ using Purrcussion.Engine.Animation;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Timing;
+using Purrcussion.Game.Content.Models;
 
 namespace Purrcussion.Game.Actors;
 
@@ -14,9 +15,6 @@ namespace Purrcussion.Game.Actors;
 /// </summary>
 public sealed class AnimCatControll : Behaviour
 {
-    /// <summary>The tricks the cat's state machine offers, in the order of the draw.</summary>
-    public static readonly string[] Tricks = ["Idle", "Leap right", "Skidding1", "Skidding2", "IdleWaving", "Dizzy"];
-
     /// <summary>The shortest wait between two tricks: one frame at 60 frames per second.</summary>
     public const float MinimumDelay = 1f / 60f;
 
@@ -31,7 +29,7 @@ public sealed class AnimCatControll : Behaviour
     {
         Log.Debug("getAnim()");
         random ??= new RandomSource(Seed());
-        return Tricks[random.Range(0, Tricks.Length)];
+        return CatAnimations.Tricks[random.Range(0, CatAnimations.Tricks.Length)];
     }
 
     // The cycle begins when the component starts, so its first wait reads the delay the scene set.

@@ -3,6 +3,7 @@ using Purrcussion.Engine.Physics;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
+using Purrcussion.Game.Content.Models;
 
 namespace Purrcussion.Game.Actors;
 
@@ -25,9 +26,6 @@ public class Catenary : Behaviour
 
     /// <summary>The name of the generated mesh.</summary>
     public const string MeshName = "Catenary";
-
-    // A sag deeper than this (ends thousands of catenary parameters apart) is cut to it.
-    private const double MaxDrop = 1e4;
 
     // Ends whose span differs by no more than this from the last one keep the last shape.
     private const float SameSpan = 1e-4f;
@@ -64,23 +62,6 @@ public class Catenary : Behaviour
     /// <summary>The height of a built-in shape along its up axis.</summary>
     public static float GetHeightByPrimitive(PrimitiveType kind) => kind is PrimitiveType.Capsule or PrimitiveType.Cylinder ? 2f : 1f;
 
-    /// <summary>
-    /// How far below the straight line a wire of parameter <paramref name="c"/> between ends <paramref name="d"/>
-    /// apart hangs at <paramref name="x"/> along it; finite for every input.
-    /// </summary>
-    public static float Drop(float c, float d, float x)
-    {
-        if (!(c > 0f) || !(d > 0f) || !float.IsFinite(x))
-        {
-            return 0f;
-        }
-
-        // cosh(a) − cosh(b) = 2 sinh((a + b) / 2) sinh((a − b) / 2), which loses nothing near the ends.
-        double a = d / (2.0 * c);
-        double b = (x - (d / 2.0)) / c;
-        double drop = 2.0 * c * Math.Sinh((a + b) / 2.0) * Math.Sinh((a - b) / 2.0);
-        return double.IsFinite(drop) ? (float)Math.Clamp(drop, 0.0, MaxDrop) : (float)MaxDrop;
-    }
 
     /// <summary>Works out the points, then builds the wire from them.</summary>
     public virtual void Regenerate()
@@ -165,7 +146,7 @@ public class Catenary : Behaviour
         for (int i = 1; i < n - 1; i++)
         {
             float x = r * i;
-            points[i] = a + (u * x) - new Vector3(0f, Drop(c, d, x), 0f);
+            points[i] = a + (u * x) - new Vector3(0f, WireSag.Drop(c, d, x), 0f);
         }
 
         KeepShape(a, b);

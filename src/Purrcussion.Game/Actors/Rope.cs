@@ -7,14 +7,13 @@ using EngineInput = Purrcussion.Engine.Input.Input;
 namespace Purrcussion.Game.Actors;
 
 /// <summary>
-/// A rope in the x/y plane hanging from <see cref="posStart"/>: a Verlet chain whose first point is pinned,
+/// A rope in the x/y plane hanging from <see cref="posStart"/>: a <see cref="VerletChain"/> whose first point is pinned,
 /// relaxed 50 times a physics step, drawn at z = 0. It is laid out at start hanging straight down from the
 /// pointer as the main camera sees it (from <see cref="posStart"/> when there is no camera). A rope of no
 /// points is drawn as nothing.
 /// </summary>
 public sealed class Rope : Behaviour
 {
-    private const int ConstraintPasses = 50;
     private static readonly Vector2 Gravity = new(0f, -1.5f);
 
     public Transform? posStart;
@@ -54,20 +53,8 @@ public sealed class Rope : Behaviour
             return;
         }
 
-        var fall = Gravity * Time.FixedDeltaTime;
-        for (int i = 1; i < count; i++)
-        {
-            var segment = ropeSegments[i];
-            var velocity = segment.posNow - segment.posOld;
-            segment.posOld = segment.posNow;
-            segment.posNow += velocity + fall;
-            ropeSegments[i] = segment;
-        }
-
-        for (int pass = 0; pass < ConstraintPasses; pass++)
-        {
-            ApplyConstraints(count);
-        }
+        var pin = posStart != null ? new Vector3(posStart.Position.X, posStart.Position.Y, 0f) : (Vector3?)null;
+        VerletChain.Step(ropeSegments, count, new Vector3(Gravity * Time.FixedDeltaTime, 0f), ropeSegLen, pin, null);
     }
 
     private Vector2 StartPoint()
@@ -81,47 +68,6 @@ public sealed class Rope : Behaviour
 
         var start = posStart != null ? posStart.Position : Transform.Position;
         return new Vector2(start.X, start.Y);
-    }
-
-    private void ApplyConstraints(int count)
-    {
-        if (posStart != null)
-        {
-            var first = ropeSegments[0];
-            first.posNow = new Vector2(posStart.Position.X, posStart.Position.Y);
-            ropeSegments[0] = first;
-        }
-
-        for (int i = 0; i < count - 1; i++)
-        {
-            var a = ropeSegments[i];
-            var b = ropeSegments[i + 1];
-            float dist = (a.posNow - b.posNow).Length();
-            float error = MathF.Abs(dist - ropeSegLen);
-            var direction = Vector2.Zero;
-            if (dist > ropeSegLen)
-            {
-                direction = Vector2.Normalize(a.posNow - b.posNow);
-            }
-            else if (dist < ropeSegLen && dist > 0f)
-            {
-                direction = Vector2.Normalize(b.posNow - a.posNow);
-            }
-
-            var change = direction * error;
-            if (i == 0)
-            {
-                b.posNow += change;
-            }
-            else
-            {
-                a.posNow -= change * 0.5f;
-                b.posNow += change * 0.5f;
-            }
-
-            ropeSegments[i] = a;
-            ropeSegments[i + 1] = b;
-        }
     }
 
     private void Draw()
@@ -141,7 +87,7 @@ public sealed class Rope : Behaviour
     }
 
     /// <summary>One point of the rope in the x/y plane: where it is and where it was at the previous physics step.</summary>
-    public struct RopeSegment
+    public struct RopeSegment : IVerletPoint
     {
         public Vector2 posNow;
         public Vector2 posOld;
@@ -150,6 +96,19 @@ public sealed class Rope : Behaviour
         {
             posNow = pos;
             posOld = pos;
+        }
+
+        // The chain works in space; this rope keeps to the x/y plane, where z is always 0.
+        Vector3 IVerletPoint.Now
+        {
+            readonly get => new(posNow, 0f);
+            set => posNow = new Vector2(value.X, value.Y);
+        }
+
+        Vector3 IVerletPoint.Old
+        {
+            readonly get => new(posOld, 0f);
+            set => posOld = new Vector2(value.X, value.Y);
         }
     }
 }

@@ -6,13 +6,12 @@ using Purrcussion.Engine.Timing;
 namespace Purrcussion.Game.Actors;
 
 /// <summary>
-/// The fishing line: a chain of Verlet points hanging from the rod tip, its built end pinned to the hook.
+/// The fishing line: a <see cref="VerletChain"/> hanging from the rod tip, its built end pinned to the hook.
 /// Only the first <see cref="segmentLength"/> points are simulated and drawn, so a short count leaves the
 /// line hanging free from the rod and the full count reaches the hook.
 /// </summary>
 public sealed class RopeBridge : Behaviour
 {
-    private const int ConstraintPasses = 50;
     private static readonly Vector3 Gravity = new(0f, -1f, 0f);
 
     public Transform? StartPoint;
@@ -51,64 +50,7 @@ public sealed class RopeBridge : Behaviour
     protected override void Update() => Draw();
 
     protected override void FixedUpdate()
-    {
-        int count = SimulatedCount;
-        float step = Time.FixedDeltaTime;
-        for (int i = 1; i < count; i++)
-        {
-            var segment = ropeSegments[i];
-            var velocity = segment.posNow - segment.posOld;
-            segment.posOld = segment.posNow;
-            segment.posNow += velocity + (Gravity * step);
-            ropeSegments[i] = segment;
-        }
-
-        for (int pass = 0; pass < ConstraintPasses; pass++)
-        {
-            ApplyConstraints(count);
-        }
-    }
-
-    private void ApplyConstraints(int count)
-    {
-        var first = ropeSegments[0];
-        first.posNow = StartPoint!.Position;
-        ropeSegments[0] = first;
-        var last = ropeSegments[^1];
-        last.posNow = EndPoint!.Position;
-        ropeSegments[^1] = last;
-
-        for (int i = 0; i < count - 1; i++)
-        {
-            var a = ropeSegments[i];
-            var b = ropeSegments[i + 1];
-            float dist = (a.posNow - b.posNow).Length();
-            float error = MathF.Abs(dist - ropeSegLen);
-            var direction = Vector3.Zero;
-            if (dist > ropeSegLen)
-            {
-                direction = Vector3.Normalize(a.posNow - b.posNow);
-            }
-            else if (dist < ropeSegLen && dist > 0f)
-            {
-                direction = Vector3.Normalize(b.posNow - a.posNow);
-            }
-
-            var change = direction * error;
-            if (i == 0)
-            {
-                b.posNow += change;
-            }
-            else
-            {
-                a.posNow -= change * 0.5f;
-                b.posNow += change * 0.5f;
-            }
-
-            ropeSegments[i] = a;
-            ropeSegments[i + 1] = b;
-        }
-    }
+        => VerletChain.Step(ropeSegments, SimulatedCount, Gravity * Time.FixedDeltaTime, ropeSegLen, StartPoint!.Position, EndPoint!.Position);
 
     private void Draw()
     {
@@ -133,7 +75,7 @@ public sealed class RopeBridge : Behaviour
     }
 
     /// <summary>One point of the chain: where it is and where it was at the previous physics step.</summary>
-    public struct RopeSegment
+    public struct RopeSegment : IVerletPoint
     {
         public Vector3 posNow;
         public Vector3 posOld;
@@ -142,6 +84,18 @@ public sealed class RopeBridge : Behaviour
         {
             posNow = pos;
             posOld = pos;
+        }
+
+        Vector3 IVerletPoint.Now
+        {
+            readonly get => posNow;
+            set => posNow = value;
+        }
+
+        Vector3 IVerletPoint.Old
+        {
+            readonly get => posOld;
+            set => posOld = value;
         }
     }
 }

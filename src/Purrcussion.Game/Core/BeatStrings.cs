@@ -1,11 +1,13 @@
 using System.Globalization;
+using System.Text;
 
 namespace Purrcussion.Game.Core;
 
 /// <summary>
 /// The two "#"-separated beat strings of a song: times in seconds and codes (0 empty, 1 fish, 2 and up a
 /// bomb lighting cell code − 2). The one place that knows the format: the catalogue checks maps here, the
-/// game controller reads them here, and the song library writes them here.
+/// game controller reads them here (and its developer display rewrites them), the song library writes them
+/// here, own songs are shifted by their offset here, and the own-song panel finds their fish and bombs here.
 /// </summary>
 public static class BeatStrings
 {
@@ -56,6 +58,75 @@ public static class BeatStrings
 
         times.AddRange(parsed);
         return codes;
+    }
+
+    /// <summary>
+    /// Moves every time that can be read by <paramref name="seconds"/>, kept between 0 and 10 ms before the
+    /// music's end, and writes it back in <see cref="TimeFormat"/>; entries that are not times stay as written.
+    /// </summary>
+    public static string ShiftTimes(string times, double seconds, double lengthSeconds)
+    {
+        if (seconds == 0 || string.IsNullOrEmpty(times))
+        {
+            return times;
+        }
+
+        var entries = times.Split(Separator);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (TryParseTime(entries[i], out float time))
+            {
+                double moved = Math.Clamp(time + seconds, 0, Math.Max(0, lengthSeconds - 0.01));
+                entries[i] = moved.ToString(TimeFormat, CultureInfo.InvariantCulture);
+            }
+        }
+
+        return string.Join(Separator, entries);
+    }
+
+    /// <summary>The times of the beats that bring something (a fish or a bomb); entries that cannot be read are passed over.</summary>
+    public static float[] ObjectTimes(string times, string codes)
+    {
+        var timeParts = times.Split(Separator);
+        var codeParts = codes.Split(Separator);
+        var objects = new List<float>();
+        for (int i = 0; i < timeParts.Length && i < codeParts.Length; i++)
+        {
+            if (TryParseTime(timeParts[i], out float time) && TryParseCode(codeParts[i], out int code) && code != 0)
+            {
+                objects.Add(time);
+            }
+        }
+
+        return objects.ToArray();
+    }
+
+    /// <summary>For the developer display: the entries of a beat string one a line, a repeat of the one before written once.</summary>
+    public static string OnePerLine(string entries)
+    {
+        var parts = entries.Split(Separator);
+        var text = new StringBuilder();
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (i == 0 || parts[i] != parts[i - 1])
+            {
+                text.Append(parts[i]).Append('\n');
+            }
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>For the developer display: a list separated by spaces written as beat entries, each followed by the separator.</summary>
+    public static string FromSpaced(string spaced)
+    {
+        var text = new StringBuilder();
+        foreach (var entry in spaced.Split(' '))
+        {
+            text.Append(entry).Append(Separator);
+        }
+
+        return text.ToString();
     }
 
     public static bool TryParseTime(string entry, out float value)

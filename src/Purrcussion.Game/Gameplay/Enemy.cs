@@ -16,7 +16,7 @@ namespace Purrcussion.Game.Gameplay;
 public sealed class Enemy : Behaviour
 {
     /// <summary>Square cells in each of a shark's two containers.</summary>
-    public const int CellsPerContainer = 3;
+    public const int CellsPerContainer = SharkCells.CellsPerContainer;
 
     public GameControl? gameControl;
     public GameObject? enemy;

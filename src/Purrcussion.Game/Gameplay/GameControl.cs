@@ -124,27 +124,7 @@ public sealed partial class GameControl : Behaviour
     public void readBeatNew()
     {
         Log.Debug("readBeatNew()");
-        var text = new StringBuilder(txtBeat!.Value);
-        if (checkReadToExcel)
-        {
-            var entries = beatMoi.Split(BeatStrings.Separator);
-            for (int i = 0; i < entries.Length; i++)
-            {
-                if (i == 0 || entries[i] != entries[i - 1])
-                {
-                    text.Append(entries[i]).Append('\n');
-                }
-            }
-        }
-        else
-        {
-            foreach (var entry in (checkBeatNhiphan ? beatNhiPhan : beatMoi).Split(' '))
-            {
-                text.Append(entry).Append(BeatStrings.Separator);
-            }
-        }
-
-        txtBeat.Value = text.ToString();
+        txtBeat!.Value += checkReadToExcel ? BeatStrings.OnePerLine(beatMoi) : BeatStrings.FromSpaced(checkBeatNhiphan ? beatNhiPhan : beatMoi);
     }
 
     public void PreVictory() => EventManager.Trigger(EventID.PreGameVictory);

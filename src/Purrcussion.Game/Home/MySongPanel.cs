@@ -192,26 +192,7 @@ public sealed class MySongPanel : Behaviour
         objectTimes = ObjectTimes(idsong < Songs.Length ? Songs[idsong] : null);
     }
 
-    private static float[] ObjectTimes(Song? song)
-    {
-        if (song == null)
-        {
-            return [];
-        }
-
-        var times = song.s_TimeBeat.Split(BeatStrings.Separator);
-        var codes = song.s_TimeBeatNhiphan.Split(BeatStrings.Separator);
-        var objects = new List<float>();
-        for (int i = 0; i < times.Length && i < codes.Length; i++)
-        {
-            if (BeatStrings.TryParseTime(times[i], out float time) && BeatStrings.TryParseCode(codes[i], out int code) && code != 0)
-            {
-                objects.Add(time);
-            }
-        }
-
-        return objects.ToArray();
-    }
+    private static float[] ObjectTimes(Song? song) => song == null ? [] : BeatStrings.ObjectTimes(song.s_TimeBeat, song.s_TimeBeatNhiphan);
 
     private static void Mark(Button? button, bool chosen)
     {

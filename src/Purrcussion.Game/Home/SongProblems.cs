@@ -49,7 +49,7 @@ public sealed class SongProblems
         }
 
         // Music that is in memory can be checked against its map here; the catalogue checked the rest as it loaded.
-        return song.audio != null && BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, Gameplay.Enemy.CellsPerContainer) != null
+        return song.audio != null && BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, song.audio.LengthSeconds, SharkCells.CellsPerContainer) != null
             ? BrokenMap
             : null;
     }

@@ -54,6 +54,23 @@ public sealed class CatalogueMusicSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Blocks until the music of the song asked for last is made or read (or has failed), or until
+    /// <paramref name="timeout"/> has passed; true unless the timeout came first. For headless runs that step
+    /// frames and want the music there on the next frame whatever the machine's speed. Nothing of the game's
+    /// state changes here: the music is still handed over at the end of the next frame.
+    /// </summary>
+    public bool WaitForLoad(TimeSpan timeout)
+    {
+        if (loading is not { } pending)
+        {
+            return true;
+        }
+
+        // A load that failed has completed too; the end of the frame reports it.
+        return ((IAsyncResult)pending).AsyncWaitHandle.WaitOne(timeout);
+    }
+
     protected override void EndOfFrame()
     {
         if (loading is { IsCompleted: true } done)

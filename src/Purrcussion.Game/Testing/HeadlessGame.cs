@@ -22,18 +22,17 @@ namespace Purrcussion.Game.Testing;
 public sealed class HeadlessGame : IDisposable
 {
     /// <param name="dataFolder">Keep progress in this folder (kept afterwards) instead of a new temporary one, to start the game again on it.</param>
-    public HeadlessGame(DataSong catalogue, int seed = 1, IPlayLook? look = null, bool autoplay = false, string? dataFolder = null)
+    /// <param name="ownSongs">Join the player's own songs in the data folder to the end of the catalogue, as the program does.</param>
+    public HeadlessGame(DataSong catalogue, int seed = 1, IPlayLook? look = null, bool autoplay = false, string? dataFolder = null, bool ownSongs = false)
     {
         Catalogue = catalogue;
-        var options = new HostOptions
+        var options = GameComposition.WithStoredKeys(new HostOptions
         {
-            BuildList = GameBuildList.Create(look ?? new PlayLook(), () => catalogue, autoplay),
+            BuildList = GameComposition.Scenes(() => catalogue, look, autoplay),
             Seed = seed,
-            RisingKeyPrefixes = PlayerPrefsController.RisingKeyPrefixes,
-        };
+        });
         Host = dataFolder == null ? HeadlessHost.WithTemporaryData(options) : HeadlessHost.WithData(options, dataFolder);
-        Host.MakeCurrent();
-        SendEventFirebase.Sink = Analytics;
+        GameComposition.Start(Host, catalogue, ownSongs ? GameComposition.LoadOwnSongs(Host.DataPaths!, catalogue) : null, Analytics);
     }
 
     public HeadlessHost Host { get; }

@@ -41,6 +41,21 @@ public sealed class AnalysisDecodingTests
     }
 
     [Theory]
+    [InlineData("long.mp3", 0.5)]
+    [InlineData("long.mp3", 1.3)]
+    public void A_song_decoded_in_pieces_on_several_cores_is_the_same_samples_as_decoded_from_its_start(string file, double pieceSeconds)
+    {
+        var path = AudioFixtures.PathOf(file);
+        var whole = AudioClip.DecodeMono(path, AudioFixtures.Bytes(file));
+        using var reader = AudioFileDecoder.Open(File.OpenRead(path), mono: true);
+
+        var pieces = AnalysisDecoder.InPieces(AnalysisDecoder.RangesOf(path, reader)!, reader.DeclaredFrames, (long)(pieceSeconds * reader.SampleRate), null);
+
+        Assert.NotNull(pieces);
+        Assert.Equal(whole.Samples, pieces);
+    }
+
+    [Theory]
     [InlineData(44100, 9, 44100)]
     [InlineData(44100, 12, 32000)]
     [InlineData(48000, 17, 24000)]

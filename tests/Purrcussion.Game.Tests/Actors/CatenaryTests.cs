@@ -4,6 +4,7 @@ using Purrcussion.Engine.Physics;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Actors;
+using Purrcussion.Game.Content.Models;
 
 namespace Purrcussion.Game.Tests.Actors;
 
@@ -60,7 +61,7 @@ public sealed class CatenaryTests : IDisposable
         Assert.Equal(3f - deepest, points[20].Y, 4);
         Assert.Equal(0f, points[20].X, 4);
         Assert.All(points, p => Assert.InRange(p.Y, 3f - deepest - 1e-5f, 3f));
-        Assert.Equal(3f - Catenary.Drop(10f, 4f, 0.1f), points[1].Y, 5);
+        Assert.Equal(3f - WireSag.Drop(10f, 4f, 0.1f), points[1].Y, 5);
         Assert.True(points[1].Y > points[2].Y);
 
         // One cube a piece: n − 1 pieces, in the filter and in the collider.

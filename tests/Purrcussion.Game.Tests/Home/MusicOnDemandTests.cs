@@ -130,7 +130,7 @@ public sealed class MusicOnDemandTests : IDisposable
         player.PlayMusic(1, true, true);
         music[0].Open();
         var dropped = MusicClips.Get(music[0]);
-        RealTime.StepUntil(host, () => dropped.IsCompleted);
+        Assert.True(((IAsyncResult)dropped).AsyncWaitHandle.WaitOne(TimeSpan.FromMinutes(2)), "The first preview's music never arrived.");
         host.Step(10);
         Assert.Null(player.music.Clip);
         Assert.Null(songs[1].audio);

@@ -11,4 +11,7 @@ internal sealed class CachedTexture
 
     /// <summary>Prepared for the open scene: kept while it is open, drawn or not.</summary>
     public bool Kept;
+
+    /// <summary>The sprite's picture being drawn ahead of its first use, not yet uploaded; null when none is.</summary>
+    public SpriteRaster? Pending;
 }

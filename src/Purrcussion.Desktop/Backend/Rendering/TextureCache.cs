@@ -7,17 +7,24 @@ namespace Purrcussion.Desktop.Backend.Rendering;
 
 /// <summary>
 /// The GPU copies of sprites and textures. A sprite is rasterised from its recipe once and uploaded with
-/// mipmaps (UI sprites are mostly drawn smaller than their native size); either is uploaded again only when
-/// its version changes, and freed once it has not been drawn for a while, or at shutdown.
+/// mipmaps (UI sprites are mostly drawn smaller than their native size), made by <see cref="MipChain"/>; either is uploaded again only when
+/// its version changes, and freed once it has not been drawn for a while, or at shutdown. The sprites a scene
+/// keeps are drawn on worker threads (<see cref="SpriteRaster"/>) and uploaded a few at a time after each frame,
+/// so that a scene's first frame waits only for the pictures it shows.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     /// <summary>About ten seconds at 60 fps.</summary>
     public const int UnusedFramesBeforeFree = 600;
 
+    /// <summary>How long the uploads of pictures drawn ahead may take after a frame, in milliseconds.</summary>
+    private const double UploadBudgetMs = 4;
+
     private readonly Dictionary<int, CachedTexture> sprites = new();
     private readonly Dictionary<int, CachedTexture> textures = new();
     private readonly List<int> expired = new();
+    private readonly List<CachedTexture> pending = new();
+    private readonly System.Diagnostics.Stopwatch uploadClock = new();
     private int frame;
 
     /// <summary>A 1 × 1 white texture: what a plain coloured shape is drawn with.</summary>
@@ -45,7 +52,9 @@ public sealed class TextureCache : IDisposable
 
         if (entry.Version != sprite.Version)
         {
-            Upload(entry, SpriteRecipe.Rasterize(sprite), mipmaps: true);
+            var picture = (entry.Pending?.Version == sprite.Version ? TakePending(entry) : null) ?? SpriteRecipe.Rasterize(sprite);
+            entry.Pending = null;
+            Upload(entry, picture, mipmaps: true);
             entry.Version = sprite.Version;
         }
 
@@ -71,7 +80,10 @@ public sealed class TextureCache : IDisposable
         return entry.Texture;
     }
 
-    /// <summary>Rasterises and uploads <paramref name="sprite"/> now and keeps it until <see cref="ReleaseKept"/>, even while it is not drawn.</summary>
+    /// <summary>
+    /// Keeps <paramref name="sprite"/> until <see cref="ReleaseKept"/>, even while it is not drawn, its picture
+    /// drawn on a worker thread and uploaded after a coming frame, or at once when it is drawn first.
+    /// </summary>
     public void Keep(Sprite sprite)
     {
         if (sprite.Texture is EngineTexture ready)
@@ -80,8 +92,22 @@ public sealed class TextureCache : IDisposable
             return;
         }
 
-        Get(sprite);
-        sprites[sprite.Id].Kept = true;
+        if (!sprites.TryGetValue(sprite.Id, out var entry))
+        {
+            entry = new CachedTexture { LastUsedFrame = frame };
+            sprites.Add(sprite.Id, entry);
+        }
+
+        entry.Kept = true;
+        if (entry.Version != sprite.Version && entry.Pending?.Version != sprite.Version)
+        {
+            if (entry.Pending == null)
+            {
+                pending.Add(entry);
+            }
+
+            entry.Pending = SpriteRaster.Start(sprite);
+        }
     }
 
     public void Keep(EngineTexture texture)
@@ -102,6 +128,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>Called once a frame, after drawing: frees what has not been drawn for <see cref="UnusedFramesBeforeFree"/> frames, unless kept.</summary>
     public void EndFrame()
     {
+        UploadDrawnAhead();
         frame++;
         if (frame % 60 == 0)
         {
@@ -124,27 +151,60 @@ public sealed class TextureCache : IDisposable
 
         sprites.Clear();
         textures.Clear();
+        pending.Clear();
+    }
+
+    /// <summary>Uploads the pictures workers have finished, until the frame's budget is spent.</summary>
+    private void UploadDrawnAhead()
+    {
+        uploadClock.Restart();
+        for (int i = pending.Count - 1; i >= 0 && uploadClock.Elapsed.TotalMilliseconds < UploadBudgetMs; i--)
+        {
+            var entry = pending[i];
+            if (entry.Pending is not { IsDone: true } raster)
+            {
+                if (entry.Pending == null)
+                {
+                    pending.RemoveAt(i);
+                }
+
+                continue;
+            }
+
+            // A picture that failed is drawn again when it is first drawn, where the frame reports the failure.
+            if (TakePending(entry) is { } picture)
+            {
+                Upload(entry, picture, mipmaps: true);
+                entry.Version = raster.Version;
+            }
+
+            pending.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The entry's picture drawn ahead, which is then no longer pending; null if drawing it failed.</summary>
+    private static EngineTexture? TakePending(CachedTexture entry)
+    {
+        var raster = entry.Pending!;
+        entry.Pending = null;
+        return raster.Take();
     }
 
     private static unsafe void Upload(CachedTexture entry, EngineTexture source, bool mipmaps)
     {
         Free(entry);
-        fixed (byte* pixels = source.Pixels)
+        byte[] levels = mipmaps ? MipChain.Build(source.Pixels, source.Width, source.Height) : source.Pixels;
+        fixed (byte* pixels = levels)
         {
             var image = new Image
             {
                 Data = pixels,
                 Width = source.Width,
                 Height = source.Height,
-                Mipmaps = 1,
+                Mipmaps = mipmaps ? MipChain.LevelCount(source.Width, source.Height) : 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             entry.Texture = Raylib.LoadTextureFromImage(image);
-        }
-
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref entry.Texture);
         }
 
         Raylib.SetTextureFilter(entry.Texture, source.Filter == Purrcussion.Engine.Rendering.TextureFilter.Point
@@ -167,7 +227,7 @@ public sealed class TextureCache : IDisposable
         expired.Clear();
         foreach (var (id, entry) in entries)
         {
-            if (!entry.Kept && frame - entry.LastUsedFrame > UnusedFramesBeforeFree)
+            if (!entry.Kept && entry.Pending == null && frame - entry.LastUsedFrame > UnusedFramesBeforeFree)
             {
                 expired.Add(id);
             }

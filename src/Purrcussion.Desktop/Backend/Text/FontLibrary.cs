@@ -26,6 +26,9 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>What fontconfig listed for each font file asked about (null: it could not tell), so no file is queried twice.</summary>
     private readonly Dictionary<string, FontCharset?> charsets = new(StringComparer.Ordinal);
 
+    /// <summary>The fonts <see cref="StartLoading"/> is rendering, until <see cref="Load"/> takes them.</summary>
+    private static Task<(RenderedFonts? Fonts, string? Problem)>? early;
+
     private Font[] regular;
     private Font[] bold;
 
@@ -47,33 +50,52 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>False when text is drawn with raylib's built-in font.</summary>
     public bool IsSystemFont => owned;
 
-    /// <summary>Loads the fonts; needs the window's graphics context.</summary>
+    /// <summary>
+    /// Begins finding the system's fonts and rendering their glyphs on a worker thread, work that needs no window,
+    /// so that it runs while the window opens; <see cref="Load"/> then only uploads the atlases.
+    /// </summary>
+    public static void StartLoading() => early ??= Task.Run(Render);
+
+    /// <summary>Loads the fonts, from what <see cref="StartLoading"/> began if it was called; needs the window's graphics context.</summary>
     public static FontLibrary Load()
+    {
+        var (rendered, problem) = (Interlocked.Exchange(ref early, null) ?? Task.FromResult(Render())).GetAwaiter().GetResult();
+        if (rendered == null)
+        {
+            Log.Warning($"Text uses raylib's built-in font: {problem}.");
+            return BuiltIn();
+        }
+
+        var regularFonts = Upload(rendered.RegularAtlases);
+        var boldFonts = rendered.Bold == rendered.Regular ? regularFonts : Upload(rendered.BoldAtlases);
+        rendered.Regular.Fonts = regularFonts;
+        rendered.Bold.Fonts = boldFonts;
+        return new FontLibrary(rendered.Regular, rendered.Bold, rendered.Codepoints);
+    }
+
+    /// <summary>Finds the regular and bold fonts and renders their first atlases on the CPU; touches no graphics context.</summary>
+    private static (RenderedFonts? Fonts, string? Problem) Render()
     {
         string? regularFile = FontLocator.Find("sans-serif", out string? problem);
         string? boldFile = FontLocator.Find("sans-serif:bold", out string? boldProblem) ?? regularFile;
         if (regularFile == null || boldFile == null)
         {
-            Log.Warning($"Text uses raylib's built-in font: {problem ?? boldProblem}.");
-            return BuiltIn();
+            return (null, problem ?? boldProblem);
         }
 
         int[] codepoints = Codepoints();
         var regularWeight = new FontWeight(regularFile, bold: false, codepoints);
         var boldWeight = boldFile == regularFile ? regularWeight : new FontWeight(boldFile, bold: true, codepoints);
-        var regularFonts = Build(regularWeight);
-        var boldFonts = boldWeight == regularWeight ? regularFonts : Build(boldWeight);
-        if (regularFonts == null || boldFonts == null)
+        var regularAtlases = RenderAtlases(regularWeight);
+        var boldAtlases = boldWeight == regularWeight ? regularAtlases : RenderAtlases(boldWeight);
+        if (regularAtlases == null || boldAtlases == null)
         {
-            Log.Warning($"Text uses raylib's built-in font: {regularFile} or {boldFile} could not be read.");
-            Unload(regularFonts);
-            Unload(boldFonts);
-            return BuiltIn();
+            Unload(regularAtlases);
+            Unload(boldAtlases);
+            return (null, $"{regularFile} or {boldFile} could not be read");
         }
 
-        regularWeight.Fonts = regularFonts;
-        boldWeight.Fonts = boldFonts;
-        return new FontLibrary(regularWeight, boldWeight, codepoints);
+        return (new RenderedFonts(regularWeight, boldWeight, codepoints, regularAtlases, boldAtlases), null);
     }
 
     /// <summary>
@@ -217,26 +239,49 @@ public sealed unsafe class FontLibrary : IDisposable
         return new FontLibrary([font], [font], owned: false);
     }
 
-    private static Font[]? Build(FontWeight weight)
+    private static Font[]? Build(FontWeight weight) => RenderAtlases(weight) is { } atlases ? Upload(atlases) : null;
+
+    /// <summary>The weight's glyphs rendered into one atlas image for each size, on the CPU; null if a file cannot be read or rendered.</summary>
+    private static FontAtlas[]? RenderAtlases(FontWeight weight)
     {
-        byte[][]? files = null;
-        if (weight.Sources.Count > 1 && (files = ReadSources(weight)) == null)
+        if (ReadSources(weight) is not { } files)
         {
             return null;
         }
 
-        var fonts = new Font[AtlasSizes.Length];
+        var atlases = new FontAtlas[AtlasSizes.Length];
         for (int i = 0; i < AtlasSizes.Length; i++)
         {
-            var font = files == null ? Single(weight, AtlasSizes[i]) : Combined(weight, files, AtlasSizes[i]);
-            if (font is not { } made)
+            if (RenderAtlas(weight, files, AtlasSizes[i]) is not { } atlas)
             {
-                Unload(fonts.AsSpan(0, i).ToArray());
+                Unload(atlases[..i]);
                 return null;
             }
 
-            Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
-            fonts[i] = made;
+            atlases[i] = atlas;
+        }
+
+        return atlases;
+    }
+
+    /// <summary>Fonts of the atlases, their images uploaded as textures and then freed.</summary>
+    private static Font[] Upload(FontAtlas[] atlases)
+    {
+        var fonts = new Font[atlases.Length];
+        for (int i = 0; i < atlases.Length; i++)
+        {
+            var atlas = atlases[i];
+            fonts[i] = new Font
+            {
+                BaseSize = atlas.Size,
+                GlyphCount = atlas.GlyphCount,
+                GlyphPadding = GlyphPadding,
+                Texture = Raylib.LoadTextureFromImage(atlas.Image),
+                Recs = atlas.Recs,
+                Glyphs = atlas.Glyphs,
+            };
+            Raylib.UnloadImage(atlas.Image);
+            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
         }
 
         return fonts;
@@ -263,21 +308,8 @@ public sealed unsafe class FontLibrary : IDisposable
         return files;
     }
 
-    private static Font? Single(FontWeight weight, int size)
-    {
-        int[] codepoints = weight.From(weight.File).ToArray();
-        var font = Raylib.LoadFontEx(weight.File, size, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount < codepoints.Length / 2 || font.BaseSize != size)
-        {
-            Unload([font]);
-            return null;
-        }
-
-        return font;
-    }
-
-    /// <summary>One atlas of the glyphs of several font files, laid out as raylib lays out a single font's, so that raylib unloads it as its own.</summary>
-    private static Font? Combined(FontWeight weight, byte[][] files, int size)
+    /// <summary>One atlas of the glyphs of the weight's font files, laid out as raylib lays out a single font's, so that raylib unloads it as its own.</summary>
+    private static FontAtlas? RenderAtlas(FontWeight weight, byte[][] files, int size)
     {
         int total = weight.Sources.Values.Sum(s => s.Count);
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
@@ -306,18 +338,21 @@ public sealed unsafe class FontLibrary : IDisposable
         }
 
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, total, size, GlyphPadding, 0);
-        var font = new Font
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, total, size, GlyphPadding, 0);
+        return new FontAtlas(size, total, glyphs, recs, image);
+    }
+
+    private static void Unload(FontAtlas[]? atlases)
+    {
+        foreach (var atlas in atlases ?? [])
         {
-            BaseSize = size,
-            GlyphCount = total,
-            GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        Raylib.UnloadImage(atlas);
-        return font;
+            if (atlas != null)
+            {
+                Raylib.UnloadFontData(atlas.Glyphs, atlas.GlyphCount);
+                Raylib.MemFree(atlas.Recs);
+                Raylib.UnloadImage(atlas.Image);
+            }
+        }
     }
 
     private static void Unload(Font[]? fonts)

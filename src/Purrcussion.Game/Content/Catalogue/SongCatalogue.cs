@@ -3,7 +3,6 @@ using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Services;
 using Purrcussion.Game.Content.Music.Songs;
 using Purrcussion.Game.Core;
-using Purrcussion.Game.Gameplay;
 
 namespace Purrcussion.Game.Content.Catalogue;
 
@@ -142,7 +141,7 @@ public sealed class SongCatalogue
 
     private static bool Check(int index, Song song, double musicLength)
     {
-        var problem = BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, musicLength, Enemy.CellsPerContainer);
+        var problem = BeatStrings.Check(song.s_TimeBeat, song.s_TimeBeatNhiphan, musicLength, SharkCells.CellsPerContainer);
         if (problem != null)
         {
             Unplayable(index, song, problem.ToString());

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Storage;
-using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Content.Music;
 
@@ -56,7 +55,7 @@ internal sealed class MySongImporter(AnalysisCache cache, Func<string, MySongRec
             return null;
         }
 
-        var check = BeatStrings.Check(map.TimeBeat, map.TimeBeatNhiphan, clip.LengthSeconds, Enemy.CellsPerContainer);
+        var check = BeatStrings.Check(map.TimeBeat, map.TimeBeatNhiphan, clip.LengthSeconds, SharkCells.CellsPerContainer);
         if (check != null)
         {
             refused = MySongAdded.Failed(shown, $"its beat map came out unusable ({check})");

@@ -4,7 +4,6 @@ using Purrcussion.Engine.Audio;
 using Purrcussion.Engine.Services;
 using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Core;
-using Purrcussion.Game.Gameplay;
 
 namespace Purrcussion.Game.Content.Import;
 
@@ -120,7 +119,7 @@ public sealed class MySongs
         s_Name = record.Name,
         name_bin = record.NameBin,
         typeSong = TypeSong.Default,
-        s_TimeBeat = Shift(record.TimeBeat, record.OffsetMs / 1000.0, record.LengthSeconds),
+        s_TimeBeat = BeatStrings.ShiftTimes(record.TimeBeat, record.OffsetMs / 1000.0, record.LengthSeconds),
         s_TimeBeatNhiphan = record.TimeBeatCodes,
         timePerfect = record.TimePerfect,
         link = record.Link,
@@ -269,25 +268,5 @@ public sealed class MySongs
         }
 
         return song;
-    }
-
-    private static string Shift(string times, double seconds, double lengthSeconds)
-    {
-        if (seconds == 0 || string.IsNullOrEmpty(times))
-        {
-            return times;
-        }
-
-        var entries = times.Split(BeatStrings.Separator);
-        for (int i = 0; i < entries.Length; i++)
-        {
-            if (BeatStrings.TryParseTime(entries[i], out float time))
-            {
-                double moved = Math.Clamp(time + seconds, 0, Math.Max(0, lengthSeconds - 0.01));
-                entries[i] = moved.ToString("0.000", CultureInfo.InvariantCulture);
-            }
-        }
-
-        return string.Join(BeatStrings.Separator, entries);
     }
 }

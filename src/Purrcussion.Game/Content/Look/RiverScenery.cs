@@ -104,8 +104,8 @@ internal static class RiverScenery
         var u = (to - from) / d;
         for (float x = 0.15f; x < d; x += 0.3f)
         {
-            var at = from + (u * x) - new Vector3(0f, Actors.Catenary.Drop(sag, d, x), 0f);
-            float tilt = MathF.Atan((Actors.Catenary.Drop(sag, d, x - 0.05f) - Actors.Catenary.Drop(sag, d, x + 0.05f)) / 0.1f) * 180f / MathF.PI;
+            var at = from + (u * x) - new Vector3(0f, WireSag.Drop(sag, d, x), 0f);
+            float tilt = MathF.Atan((WireSag.Drop(sag, d, x - 0.05f) - WireSag.Drop(sag, d, x + 0.05f)) / 0.1f) * 180f / MathF.PI;
             var wood = PropMeshes.Hash((int)(x * 10f), 7) > 0.5f ? Color.FromHex("#8B6240") : Color.FromHex("#A0744C");
             builder.Add(Primitives.Cube, at, new Vector3(0f, 0f, tilt), new Vector3(0.22f, 0.04f, (halfDeck * 2f) + 0.12f), wood);
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
-using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Models;
 using Purrcussion.Game.Content.Sprites;
 
@@ -93,7 +92,7 @@ internal static class SceneryWires
         for (int i = 1; i < count; i++)
         {
             float x = spacing * i;
-            var at = from + (u * x) - new Vector3(0f, Catenary.Drop(sag, d, x) + 0.23f, 0f);
+            var at = from + (u * x) - new Vector3(0f, WireSag.Drop(sag, d, x) + 0.23f, 0f);
 
             // A flattened cone turned point down, its wide end on the cord, facing across the river.
             builder.Add(ModelMeshes.Cone, at, new Vector3(180f, heading + 90f, 0f), new Vector3(0.42f, 0.46f, 0.02f), flags[i % flags.Length]);
@@ -126,7 +125,7 @@ internal static class SceneryWires
         for (int i = 1; i < count; i++)
         {
             float x = spacing * i;
-            var at = from + (u * x) - new Vector3(0f, Catenary.Drop(sag, d, x) + (bulbSize * 0.35f), 0f);
+            var at = from + (u * x) - new Vector3(0f, WireSag.Drop(sag, d, x) + (bulbSize * 0.35f), 0f);
             var bulb = ModelParts.SpriteChild(tile, "Bulb", ScenerySprites.LanternGlow, new Vector2(bulbSize, bulbSize), at, billboard: true, ModelMaterials.Glow);
             bulb.Color = bulbs[i % bulbs.Length];
         }

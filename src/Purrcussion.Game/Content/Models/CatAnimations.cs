@@ -16,6 +16,9 @@ internal static class CatAnimations
     public const string Jerk = "giat";
     public const string Idle = "idle";
 
+    /// <summary>The tricks the cat's state machine offers, in the order of the draw.</summary>
+    public static readonly string[] Tricks = ["Idle", "Leap right", "Skidding1", "Skidding2", "IdleWaving", "Dizzy"];
+
 
     private const string Arms = "CatPlayer/Arms";
 
@@ -106,7 +109,7 @@ internal static class CatAnimations
     private static AnimatorController BuildCat()
     {
         var controller = new AnimatorController("Cat");
-        foreach (var trick in Actors.AnimCatControll.Tricks)
+        foreach (var trick in Tricks)
         {
             controller.AddTrigger(trick);
         }
