@@ -163,8 +163,8 @@ internal static class ListSongSceneBuilder
 
     private static Text Toast(Transform canvas)
     {
-        var panel = HomeUi.Picture("Toast", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(1060f, 130f), HomeSprites.Toast);
-        var text = HomeUi.Label("TxtToast", panel.Transform, Middle, Vector2.Zero, new Vector2(980f, 110f), 40f, "", Color.White);
+        var panel = HomeUi.Picture("Toast", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(1060f, 200f), HomeSprites.Toast);
+        var text = HomeUi.Label("TxtToast", panel.Transform, Middle, Vector2.Zero, new Vector2(980f, 180f), 36f, "", Color.White);
         panel.GameObject.SetActive(false);
         return text;
     }
