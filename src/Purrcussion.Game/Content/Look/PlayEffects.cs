@@ -236,6 +236,17 @@ internal static class PlayEffects
         light.Intensity = 2.5f;
         light.Color = Color.Black;
 
+        BlastFire(t);
+        BlastSplash(t);
+        Rings(t);
+        root.AddComponent<Animator>().Controller = EffectClips.Blast;
+        root.AddComponent<Content.Look.SofterBlast>();
+        return root;
+    }
+
+    /// <summary>The blast's sparks, and the smoke that rolls out after them.</summary>
+    private static void BlastFire(Transform t)
+    {
         EffectKit.Emitter(t, "Sparks", new Vector3(0f, 0.2f, 0f), e =>
         {
             e.Bursts = [new ParticleBurst(0f, 34)];
@@ -277,6 +288,11 @@ internal static class PlayEffects
             e.EndColor = new Color(0.75f, 0.73f, 0.75f, 0f);
             e.Sprite = EffectSprites.Puff;
         });
+    }
+
+    /// <summary>What the blast throws: wreckage, and a spout of water from below.</summary>
+    private static void BlastSplash(Transform t)
+    {
         EffectKit.Emitter(t, "Debris", new Vector3(0f, 0.2f, 0f), e =>
         {
             e.Bursts = [new ParticleBurst(0f, 16)];
@@ -313,9 +329,5 @@ internal static class PlayEffects
             e.EndColor = Spray.WithAlpha(0.1f);
             e.Sprite = EffectSprites.Droplet;
         });
-        Rings(t);
-        root.AddComponent<Animator>().Controller = EffectClips.Blast;
-        root.AddComponent<Content.Look.SofterBlast>();
-        return root;
     }
 }
