@@ -13,6 +13,9 @@ public sealed class EffBongbong : Behaviour
     public SpriteRenderer? spr;
     public float timeDelay;
 
+    // Numbers of their own: a decoration drawing on the game's random numbers would change what the fish do.
+    private readonly RandomSource places = new(0x5EED);
+
     protected override void Start()
     {
         spr = GetComponent<SpriteRenderer>();
@@ -25,8 +28,8 @@ public sealed class EffBongbong : Behaviour
         while (true)
         {
             var size = spr!.Size;
-            float x = GameRandom.Range(-size.X, size.X);
-            float z = GameRandom.Range(-size.Y, size.Y);
+            float x = places.Range(-size.X, size.X);
+            float z = places.Range(-size.Y, size.Y);
             var bubble = Instantiate(effBongbong!, new Vector3(x, 0f, z), effBongbong!.Transform.Rotation);
             Destroy(bubble, timeDelay + 1f);
             yield return wait;

@@ -109,6 +109,8 @@ public sealed class PlaySceneBuilder
         SceneRigging.HangWires(scenery);
         var rig = look.BuildCatRig(new GameObject("Rig").Transform);
         BuildHull(rig.Player);
+        SceneRigging.HangLantern(scenery, rig);
+        SceneRigging.Fizz();
 
         var hook = new GameObject("luoicau");
         hook.Transform.Position = HookRest;

@@ -5,6 +5,8 @@ using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Actors;
 using Purrcussion.Game.Content.Look;
 using Purrcussion.Game.Content.Models;
+using Purrcussion.Game.Content.Sprites;
+using Purrcussion.Game.PlayUI;
 
 namespace Purrcussion.Game.Scenes;
 
@@ -47,6 +49,21 @@ internal static class SceneRigging
         }
     }
 
+    /// <summary>Hangs the scenery's lantern, if it has one, on the boat; its flame wavers on a short uneven loop.</summary>
+    public static void HangLantern(ScenerySet scenery, CatRig rig)
+    {
+        if (scenery.BoatLantern is not { } hang)
+        {
+            return;
+        }
+
+        var light = hang(rig.Player.Transform);
+        var flicker = light.GameObject.AddComponent<LightAnimation>();
+        flicker.m_DefaultIntensity = light.Intensity;
+        flicker.lightIntenseCurve = AnimationCurve.Smooth((0f, 1f), (0.3f, 0.8f), (0.55f, 1.1f), (0.9f, 0.9f), (1.2f, 1.15f), (1.6f, 0.75f), (2f, 1f));
+        flicker.m_LoopAnimation = true;
+    }
+
     /// <summary>
     /// A line from a rod's tip: a cable down to a sinker under the water, its float riding on the surface. The
     /// sinker stays put while the boat rides the swell, so the line sways and the float bobs. Objects are
@@ -71,6 +88,35 @@ internal static class SceneRigging
         cable.cableWidth = 0.007f;
         cable.cableMaterial = LineMaterial;
         cable.phao = bobber;
+    }
+
+    /// <summary>
+    /// Bubbles fizz up around the hook, which rests at the world's origin: a little ring rises from the water
+    /// and fades, a few at a time. The disabled sprite only sets the patch they come up in.
+    /// </summary>
+    public static void Fizz()
+    {
+        var bubble = GameObject.CreatePrefab("Bongbong");
+        var ring = bubble.AddComponent<SpriteRenderer>();
+        ring.Sprite = HomeSprites.Ring;
+        ring.Size = new Vector2(0.09f, 0.09f);
+        ring.Billboard = true;
+        ring.Material = ModelMaterials.Glow;
+        var tint = new Color(0.9f, 0.97f, 1f, 0.8f);
+        var rise = new AnimationClip("rise")
+            .SetCurve("", AnimatedProperty.LocalPositionY, AnimationCurve.EaseInOut(0f, 0.02f, 1.2f, 0.32f))
+            .SetColor("", (0f, tint.WithAlpha(0f)), (0.2f, tint), (0.9f, tint), (1.2f, tint.WithAlpha(0f)));
+        var controller = new AnimatorController("Bongbong");
+        controller.AddState(rise.Name, rise);
+        bubble.AddComponent<Animator>().Controller = controller;
+
+        var patch = new GameObject("EffBongbong");
+        var area = patch.AddComponent<SpriteRenderer>();
+        area.Size = new Vector2(0.35f, 0.25f);
+        area.Enabled = false;
+        var bubbles = patch.AddComponent<EffBongbong>();
+        bubbles.effBongbong = bubble;
+        bubbles.timeDelay = 0.45f;
     }
 
     /// <summary>The cat does a trick every few seconds.</summary>

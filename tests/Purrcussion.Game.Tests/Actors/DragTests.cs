@@ -4,6 +4,7 @@ using Purrcussion.Engine.Physics;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Game.Actors;
+using Purrcussion.Game.DevAids;
 using Purrcussion.Game.Gameplay;
 using Purrcussion.Game.Tests.Support;
 

@@ -100,6 +100,42 @@ public class SceneEffectTests
     }
 
     [Fact]
+    public void The_night_seas_boat_carries_a_lantern_whose_light_wavers_and_stays_lit()
+    {
+        using var game = new Purrcussion.Game.Testing.HeadlessGame(Fixtures.Catalogue(Fixtures.Song("8", "1")));
+        game.LoadScene(4);
+        var flicker = game.FindComponent<LightAnimation>();
+        Assert.NotNull(flicker);
+        var light = flicker.GetComponent<Purrcussion.Engine.Rendering.Light>()!;
+        Assert.True(light.Transform.IsChildOf(game.Find("Player")!.Transform));
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 12; i++)
+        {
+            game.RunSeconds(0.25);
+            Assert.True(light.Enabled);
+            Assert.InRange(light.Intensity, 0.5f, 1.5f);
+            seen.Add(MathF.Round(light.Intensity, 2));
+        }
+
+        Assert.True(seen.Count > 3);
+    }
+
+    [Fact]
+    public void Bubbles_come_up_by_the_hook_and_rise_from_the_water()
+    {
+        using var game = Fixtures.Play(Fixtures.Song("8", "1"));
+        game.RunSeconds(0.2);
+        var bubble = game.Find("Bongbong");
+        Assert.NotNull(bubble);
+        float first = bubble.Transform.Position.Y;
+        game.RunSeconds(0.4);
+        Assert.InRange(first, 0f, 0.1f);
+        Assert.True(bubble.Transform.Position.Y > first + 0.05f);
+        Assert.InRange(bubble.Transform.Position.X, -0.4f, 0.4f);
+        Assert.InRange(bubble.Transform.Position.Z, -0.3f, 0.3f);
+    }
+
+    [Fact]
     public void A_one_off_effect_removes_itself_two_seconds_after_it_starts()
     {
         using var game = Fixtures.Play(Fixtures.Song("8", "1"));

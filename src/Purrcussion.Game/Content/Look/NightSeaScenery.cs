@@ -65,6 +65,7 @@ internal static class NightSeaScenery
             Ground = ground,
             GroundLoopLength = SceneryKit.TileLength,
             Wires = wires,
+            BoatLantern = BoatLantern,
             WaterShaderEffect = sheen,
             WaterfallEffect = skyLanterns,
         };
@@ -164,6 +165,27 @@ internal static class NightSeaScenery
             var light = ModelParts.SpriteChild(coast, "Window", ScenerySprites.LanternGlow, new Vector2(0.8f, 0.8f), new Vector3(x, y, 54.5f), billboard: true, ModelMaterials.Glow);
             light.Color = i % 5 == 0 ? Color.FromHex("#FFE9B0") : Warm;
         }
+    }
+
+    /// <summary>A paper lantern on a short pole at the stern, its warm light on the cat and the water around the boat.</summary>
+    private static Light BoatLantern(Transform rig)
+    {
+        var frame = MeshCache.Get("BoatLanternFrame", () => new MeshBuilder()
+            .Add(ModelMeshes.LowCylinder, new Vector3(0f, 0.2f, 0f), Vector3.Zero, new Vector3(0.03f, 0.2f, 0.03f), Color.FromHex("#4A3426"))
+            .Add(ModelMeshes.LowCylinder, new Vector3(0f, 0.565f, 0f), Vector3.Zero, new Vector3(0.11f, 0.01f, 0.11f), Color.FromHex("#C0392B"))
+            .Add(ModelMeshes.LowCylinder, new Vector3(0f, 0.395f, 0f), Vector3.Zero, new Vector3(0.11f, 0.01f, 0.11f), Color.FromHex("#C0392B"))
+            .Build("BoatLanternFrame"));
+        var lantern = ModelParts.MeshChild(rig, "Boat Lantern", frame, ModelMaterials.Lit, CatRigBuilder.BoatOffset + new Vector3(0.3f, 0.3f, BoatModel.Stern + 0.14f));
+        // The paper glows from within, so no light shades it.
+        var paper = ModelParts.MeshChild(lantern.Transform, "Paper", ModelMeshes.LowCylinder, ModelMaterials.Unlit, new Vector3(0f, 0.48f, 0f), null, new Vector3(0.14f, 0.08f, 0.14f));
+        paper.GetComponent<MeshRenderer>()!.Color = Color.FromHex("#FFD08A");
+        ModelParts.SpriteChild(lantern.Transform, "Glow", ScenerySprites.LanternGlow, new Vector2(0.8f, 0.8f), new Vector3(0f, 0.48f, 0f), billboard: true, ModelMaterials.Glow);
+        var light = ModelParts.Child(lantern.Transform, "Lamp", new Vector3(0f, 0.48f, 0.1f)).AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = Warm;
+        light.Range = 4f;
+        light.Intensity = 1f;
+        return light;
     }
 
     /// <summary>Sky lanterns rising slowly from the shore and fading into the stars.</summary>

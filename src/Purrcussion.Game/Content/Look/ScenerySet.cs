@@ -1,3 +1,4 @@
+using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 
 namespace Purrcussion.Game.Content.Look;
@@ -18,6 +19,9 @@ public sealed class ScenerySet
 
     /// <summary>The wires slung between the scenery's posts and poles, for the scene to hang.</summary>
     public IReadOnlyList<WireSpan> Wires { get; init; } = [];
+
+    /// <summary>Hangs the scenery's lantern on the boat (given the rig's root) and returns its light; null for none.</summary>
+    public Func<Transform, Light>? BoatLantern { get; init; }
 
     /// <summary>The water-shader effect the player can switch off.</summary>
     public required GameObject WaterShaderEffect { get; init; }

@@ -3,10 +3,10 @@ using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using EngineInput = Purrcussion.Engine.Input.Input;
 
-namespace Purrcussion.Game.Actors;
+namespace Purrcussion.Game.DevAids;
 
 /// <summary>
-/// A straight two-point line drawn by dragging the pointer, in the x/y plane at z = 0, from where the press
+/// A development aid: a straight two-point line drawn by dragging the pointer, in the x/y plane at z = 0, from where the press
 /// began to where the pointer is. With no main camera there is nothing to draw through, and it waits.
 /// </summary>
 public sealed class LineDrawer : Behaviour
