@@ -57,7 +57,17 @@ public sealed class ListEntries(ListSongController list)
             var policy = EngineObject.Instantiate(list.itemPolicy, content.Transform);
             policy.SetActive(true);
             ListSelection.Place(policy, row);
-            ListSongController.Bind(policy.GetComponent<Button>(), list.btnItemPolicyClick);
+            Bind(policy.GetComponent<Button>(), list.btnItemPolicyClick);
+        }
+    }
+
+    /// <summary>Points a button at one click handler, dropping any earlier one: entries are rebound each time the list is rebuilt.</summary>
+    internal static void Bind(Button? button, Action onClick)
+    {
+        if (button != null)
+        {
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(onClick);
         }
     }
 }

@@ -142,15 +142,15 @@ public sealed class ListSongController : Behaviour
 
         int i = item.idsong;
         style.Apply(item, Songs[i], i, problems.Of(Songs, i));
-        Bind(item.btnPlayMusic, () => btnPlayMusicClick(itemsongnew));
-        Bind(item.btnBgSong, () => btnPlayMusicClick(itemsongnew));
-        Bind(item.btnPlayGame, () => btnPlayClick(itemsongnew));
-        Bind(item.btnLike, () => btnLikeClick(itemsongnew));
+        ListEntries.Bind(item.btnPlayMusic, () => btnPlayMusicClick(itemsongnew));
+        ListEntries.Bind(item.btnBgSong, () => btnPlayMusicClick(itemsongnew));
+        ListEntries.Bind(item.btnPlayGame, () => btnPlayClick(itemsongnew));
+        ListEntries.Bind(item.btnLike, () => btnLikeClick(itemsongnew));
         bool mine = MySongs?.Songs?.IsMine(i) == true && problems.Of(Songs, i) == null;
         item.btnTune?.GameObject.SetActive(mine);
         if (mine)
         {
-            Bind(item.btnTune, () => mySongPanel?.Open(i));
+            ListEntries.Bind(item.btnTune, () => mySongPanel?.Open(i));
         }
     }
 
@@ -438,14 +438,5 @@ public sealed class ListSongController : Behaviour
         loadSong();
         cursor.ScrollOffset = offset;
         cursor.KeepOnShownChild();
-    }
-
-    internal static void Bind(Button? button, Action onClick)
-    {
-        if (button != null)
-        {
-            button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(onClick);
-        }
     }
 }

@@ -132,12 +132,6 @@ public sealed class PlaySceneBuilder
         sparkle.AddComponent<DragMouseMove>().moveSpeed = DragSparkleSpeed;
 
         var markers = new GameObject("Markers");
-        Transform Marker(string name, float z, float y = 0f)
-        {
-            var marker = new GameObject(name, markers.Transform);
-            marker.Transform.Position = new Vector3(0f, y, z);
-            return marker.Transform;
-        }
 
         SceneRigging.HangLine(rig.SpareRodTip, "Spare");
 
@@ -156,6 +150,38 @@ public sealed class PlaySceneBuilder
         line.tfPhao = bobber.Transform;
         line.distancPhao = built - 2;
         line.segmentLength = built;
+
+        WireControl(control, rig, hook, trigger, center, line, built, markers.Transform, poolerObject);
+        WireSteering(steering, hook);
+
+        var timeManager = new GameObject("TimeManager").AddComponent<TimeManager>();
+        var finale = timeManager.GameObject.AddComponent<FinalCatchSlowMotion>();
+        finale.gameControl = control;
+        finale.timeManager = timeManager;
+        SceneRigging.Liven(rig);
+
+        hud.gameControl = control;
+        hud.player = rig.Player;
+        hud.ground = scenery.Ground;
+        hud.objectPooler = poolerObject;
+
+        if (autoplay)
+        {
+            var player = new GameObject("Autoplay").AddComponent<Autoplay>();
+            player.gameControl = control;
+            player.steering = steering;
+        }
+    }
+
+    /// <summary>Gives the game controller the scene's objects and the run's figures; the markers are made in this order, under <paramref name="markers"/>.</summary>
+    private void WireControl(GameControl control, CatRig rig, GameObject hook, GameObject trigger, GameObject center, RopeBridge line, int built, Transform markers, GameObject poolerObject)
+    {
+        Transform Marker(string name, float z, float y = 0f)
+        {
+            var marker = new GameObject(name, markers);
+            marker.Transform.Position = new Vector3(0f, y, z);
+            return marker.Transform;
+        }
 
         control.objCenter = center;
         control.player = rig.Player;
@@ -182,31 +208,16 @@ public sealed class PlaySceneBuilder
         control.timeSaiso = TimeSaiso(rig.Player.Transform.Position);
         control.beatCountTutorial = BeatCountTutorial;
         control.objectPooler = BuildPooler(poolerObject);
+    }
 
+    private static void WireSteering(FollowX steering, GameObject hook)
+    {
         steering.luoicau = hook;
         steering.sensitivity = 0.1f;
         steering.ScreenSwipeScale = 10f;
         steering.xCenter = HookRest.X - SteeringRailX;
         steering.minX = steering.xCenter - SteeringRange;
         steering.maxX = steering.xCenter + SteeringRange;
-
-        var timeManager = new GameObject("TimeManager").AddComponent<TimeManager>();
-        var finale = timeManager.GameObject.AddComponent<FinalCatchSlowMotion>();
-        finale.gameControl = control;
-        finale.timeManager = timeManager;
-        SceneRigging.Liven(rig);
-
-        hud.gameControl = control;
-        hud.player = rig.Player;
-        hud.ground = scenery.Ground;
-        hud.objectPooler = poolerObject;
-
-        if (autoplay)
-        {
-            var player = new GameObject("Autoplay").AddComponent<Autoplay>();
-            player.gameControl = control;
-            player.steering = steering;
-        }
     }
 
     /// <summary>The boat's solid hull: a floor and four gunwales, so a caught fish comes down in the boat and stays.</summary>

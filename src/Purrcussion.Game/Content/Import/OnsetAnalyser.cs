@@ -104,13 +104,7 @@ public static class OnsetAnalyser
 
         var bank = new FilterBank(fftSize, sampleRate);
         var fft = new RealFft(fftSize);
-        var hann = new float[window];
-        double windowSum = 0;
-        for (int i = 0; i < window; i++)
-        {
-            hann[i] = (float)(0.5 - 0.5 * Math.Cos(2 * Math.PI * (i + 0.5) / window));
-            windowSum += hann[i];
-        }
+        var hann = Hann(window, out double windowSum);
 
         // Magnitudes are scaled so a full-scale sine reads about 1 whatever the window length.
         float scale = (float)(2 / windowSum);
@@ -168,23 +162,7 @@ public static class OnsetAnalyser
                 continue;
             }
 
-            var before = history[(f - lag) % history.Length];
-            for (int b = 0; b < before.Length; b++)
-            {
-                float m = before[b];
-                if (b > 0 && before[b - 1] > m)
-                {
-                    m = before[b - 1];
-                }
-
-                if (b + 1 < before.Length && before[b + 1] > m)
-                {
-                    m = before[b + 1];
-                }
-
-                widened[b] = m;
-            }
-
+            Widen(history[(f - lag) % history.Length], widened);
             float total = 0;
             for (int b = 0; b < current.Length; b++)
             {
@@ -200,6 +178,40 @@ public static class OnsetAnalyser
         }
 
         return flux;
+    }
+
+    private static float[] Hann(int window, out double sum)
+    {
+        var hann = new float[window];
+        sum = 0;
+        for (int i = 0; i < window; i++)
+        {
+            hann[i] = (float)(0.5 - 0.5 * Math.Cos(2 * Math.PI * (i + 0.5) / window));
+            sum += hann[i];
+        }
+
+        return hann;
+    }
+
+    // Each band of the earlier frame is taken at the loudest of itself and its two neighbours, so a tone that
+    // slides by a band between frames (vibrato) reads as no rise.
+    private static void Widen(float[] before, float[] widened)
+    {
+        for (int b = 0; b < before.Length; b++)
+        {
+            float m = before[b];
+            if (b > 0 && before[b - 1] > m)
+            {
+                m = before[b - 1];
+            }
+
+            if (b + 1 < before.Length && before[b + 1] > m)
+            {
+                m = before[b + 1];
+            }
+
+            widened[b] = m;
+        }
     }
 
     /// <summary>The level in dB of the hop that starts at each frame's centre, for telling a loud hit from a soft one just before it.</summary>
