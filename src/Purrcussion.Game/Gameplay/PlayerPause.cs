@@ -50,6 +50,7 @@ internal sealed class PlayerPause(UIGamePlayController ui)
 
         // The panel is the player's pause only: a tutorial stop keeps its hint and shows none.
         ui.panelPause?.SetActive(Time.TimeScale == 0f);
+        ui.hints?.SetActive(Time.TimeScale != 0f);
     }
 
     public void Resume()

@@ -37,6 +37,7 @@ public sealed class UIGamePlayController : Behaviour
     public GameObject? objectPooler;
     public Text? txtScoreGamePlay;
     public Image? imgLoadPersent;
+    public GameObject? hints;
     public GameObject? tutorial;
     public Text? txtHoldRelease;
     public GameObject? tutorial2;
@@ -181,7 +182,7 @@ public sealed class UIGamePlayController : Behaviour
         Log.Info("btnShareClick");
         string name = song?.s_Name ?? "";
         string line = string.Format(CultureInfo.InvariantCulture, "I caught {0} points on \"{1}\" in Purrcussion!", score, name);
-        toast?.Show(Clipboard.SetText(line) ? "Copied to the clipboard. Paste it anywhere to share!" : "The clipboard is not available.");
+        toast?.Show(Clipboard.SetText(line) ? "Copied to the clipboard.\nPaste it anywhere to share!" : "The clipboard is not available.");
     }
 
     /// <summary>Resumes the run after a continue: the music waits at the last beat taken, nearby fish and sharks go.</summary>

@@ -257,8 +257,9 @@ internal static class EndPanelsBuilder
 
     private static ToastMessage Toast(Transform canvas)
     {
-        var panel = HomeUi.Picture("Toast", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1060f, 130f), HomeSprites.Toast);
-        var text = HomeUi.Label("TxtToast", panel.Transform, Middle, Vector2.Zero, new Vector2(980f, 110f), 40f, "", Color.White);
+        // At the top, over the result's title: the buttons at the bottom stay free to press while it shows.
+        var panel = HomeUi.Picture("Toast", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(900f, 170f), HomeSprites.Toast);
+        var text = HomeUi.Label("TxtToast", panel.Transform, Middle, Vector2.Zero, new Vector2(820f, 150f), 40f, "", Color.White);
         panel.GameObject.SetActive(false);
         var toast = canvas.GameObject.AddComponent<ToastMessage>();
         toast.panel = panel.GameObject;

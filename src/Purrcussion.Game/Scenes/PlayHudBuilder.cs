@@ -49,10 +49,14 @@ internal static class PlayHudBuilder
             Button("BtnEffect", canvas, new Vector2(1f, 1f), new Vector2(-110f, -120f), hud.btnDisbleEffectClick, HudSprites.WaterEffectsButton).GameObject,
         ];
 
-        hud.tutorial = Hint("Tutorial", canvas).GameObject;
+        // The hints share a holder that the player's pause hides, so its dimming has no hand moving under it.
+        var hints = Rect("Hints", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        hints.Stretch();
+        hud.hints = hints.GameObject;
+        hud.tutorial = Hint("Tutorial", hints).GameObject;
         hud.txtHoldRelease = Label("TxtHoldRelease", hud.tutorial.Transform, new Vector2(0f, HintTextY), new Vector2(700f, 100f), 72f, "");
         Hand(hud.tutorial, HoldHint);
-        hud.tutorial2 = Hint("Tutorial2", canvas).GameObject;
+        hud.tutorial2 = Hint("Tutorial2", hints).GameObject;
         hud.txtHoldRelease2 = Label("TxtHoldRelease2", hud.tutorial2.Transform, new Vector2(0f, HintTextY), new Vector2(700f, 100f), 72f, "");
         Hand(hud.tutorial2, DragHint);
         hud.tutorial2.SetActive(false);

@@ -65,6 +65,7 @@ public class PauseTests
 
         Assert.True(game.Hud.panelPause!.ActiveSelf);
         Assert.Equal(0f, game.Host.Time.TimeScale);
+        Assert.False(game.Hud.tutorial!.ActiveInHierarchy, "the hint's hand kept moving under the pause panel");
         if (resume == "resume button")
         {
             game.Tap("BtnResume");
@@ -77,7 +78,7 @@ public class PauseTests
         Assert.False(game.Hud.panelPause.ActiveSelf);
         Assert.Equal(GameState.Prepare, game.State);
         Assert.Equal(1f, game.Host.Time.TimeScale);
-        Assert.True(game.Hud.tutorial!.ActiveSelf);
+        Assert.True(game.Hud.tutorial.ActiveInHierarchy);
         Assert.Equal(0f, game.SongTime);
 
         // The prompt still waits for the first press, which starts the song.

@@ -1,4 +1,5 @@
 using Purrcussion.Engine.Services;
+using Purrcussion.Engine.UI;
 using Purrcussion.Engine.Services.Adverts;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Services;
@@ -162,7 +163,18 @@ public class ResultTests
         game.Tap("BtnShare");
         Assert.Contains("btnShareClick", game.Log);
         Assert.Equal($"I caught {score} points on \"Fixture\" in Purrcussion!", ((MemoryClipboard)game.Host.Clipboard).Text);
-        Assert.True(game.Find("Toast")!.ActiveInHierarchy);
+        var toast = game.Find("Toast")!;
+        Assert.True(toast.ActiveInHierarchy);
+        var toastRect = ((RectTransform)toast.Transform).GetWorldRect();
+        foreach (string button in (string[])["BtnHome", "BtnRePlay", "BtnShare"])
+        {
+            var rect = ((RectTransform)game.Find(button)!.Transform).GetWorldRect();
+            Assert.False(toastRect.XMin < rect.XMax && rect.XMin < toastRect.XMax && toastRect.YMin < rect.YMax && rect.YMin < toastRect.YMax, $"the message covers {button}");
+        }
+
+        // Whole lines, none of them a lone word left over.
+        var lines = game.Find("TxtToast")!.GetComponent<Text>()!.LayoutLines();
+        Assert.All(lines, line => Assert.Contains(' ', string.Concat(line.Runs.Select(r => r.Run.Text)).Trim()));
         game.RunSeconds(3);
         Assert.Null(game.Find("Toast"));
     }

@@ -17,6 +17,10 @@ internal static class NightSeaScenery
     private const float Edge = 9f;
     private const int Seed = 4;
 
+    // Low over the coast, right of the score, where the HUD's progress bar along the top never covers it.
+    private const float MoonX = 11f;
+    private const float MoonY = 3.2f;
+
     private static readonly Color Horizon = Color.FromHex("#27396F");
     private static readonly Color Warm = Color.FromHex("#FFC46B");
 
@@ -36,8 +40,8 @@ internal static class NightSeaScenery
 
         SceneryKit.SkyWall(t, (-2f, Horizon), (4f, Color.FromHex("#1E2D63")), (12f, Color.FromHex("#131D4A")), (26f, Color.FromHex("#0B1236")), (45f, Color.FromHex("#070A24")));
         var sky = ModelParts.Child(t, "Sky Things", Vector3.Zero).Transform;
-        SceneryKit.SkySprite(sky, "Moon Halo", ScenerySprites.Halo, new Vector3(-7f, 6.8f, 63f), 24f, Color.FromHex("#9DB6FF").WithAlpha(0.45f), ModelMaterials.Glow);
-        SceneryKit.SkySprite(sky, "Moon", ScenerySprites.Moon, new Vector3(-7f, 6.8f, 62f), 6.5f, Color.FromHex("#FFF8E2"));
+        SceneryKit.SkySprite(sky, "Moon Halo", ScenerySprites.Halo, new Vector3(MoonX, MoonY, 63f), 24f, Color.FromHex("#9DB6FF").WithAlpha(0.45f), ModelMaterials.Glow);
+        SceneryKit.SkySprite(sky, "Moon", ScenerySprites.Moon, new Vector3(MoonX, MoonY, 62f), 6.5f, Color.FromHex("#FFF8E2"));
         Stars(sky);
 
         var coast = SceneryKit.Hills(t, "Coast", 55f, 4.2f, 0.12f, Color.FromHex("#141C3C"), Color.FromHex("#1D2852"), 6, islands: true);
@@ -46,7 +50,7 @@ internal static class NightSeaScenery
         SceneryKit.Water(t, SceneryKit.WaterMaterial(Color.FromHex("#1C3F7E").WithAlpha(0.92f), new Color(0.7f, 0.8f, 1f, 0.38f), new Color(0.8f, 0.9f, 1f, 0.35f), 0.045f, 2.6f, 0.55f));
         var sheen = ModelParts.Child(t, "Water Sheen", Vector3.Zero);
         SceneryKit.Sheen(sheen.Transform, new Color(0.78f, 0.86f, 1f, 0.2f), new Vector2(0.004f, -0.018f));
-        SceneryKit.Glitter(sheen.Transform, -7f, new Color(0.85f, 0.92f, 1f, 0.95f), 46f);
+        SceneryKit.Glitter(sheen.Transform, MoonX, new Color(0.85f, 0.92f, 1f, 0.95f), 46f);
 
         var wires = new List<WireSpan>();
         var ground = SceneryKit.Ground(t, MeshCache.Get("NightTile", Tile), tile =>

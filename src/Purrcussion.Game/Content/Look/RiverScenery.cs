@@ -41,6 +41,7 @@ internal static class RiverScenery
 
         var wires = new List<WireSpan>();
         var ground = SceneryKit.Ground(t, MeshCache.Get("RiverTile", Tile), tile => Wires(tile, wires));
+        Bridge(t, wires);
         var falls = Waterfall(t);
         return new ScenerySet
         {
@@ -54,8 +55,7 @@ internal static class RiverScenery
     }
 
     /// <summary>
-    /// A fence of posts and rope along the right bank of every tile, and on the first tile a rope bridge slung
-    /// high across the river: two deck ropes carrying planks and two hand ropes above them.
+    /// A fence of posts and rope along the right bank of every tile.
     /// </summary>
     private static void Wires(Transform tile, List<WireSpan> wires)
     {
@@ -72,28 +72,31 @@ internal static class RiverScenery
             last = tie;
         }
 
-        if (tile.GameObject.Name != "Tile0")
-        {
-            return;
-        }
+    }
 
-        const float BridgeZ = 11f;
-        const float DeckHeight = 2.7f;
+    /// <summary>
+    /// A rope bridge slung low across the river far upstream, before the falls: two deck ropes carrying planks
+    /// and two hand ropes above them. It stands still with the falls rather than scrolling with the ground, so
+    /// it never comes down the river over the boat and the start's hint. Its posts stand past the widest bank.
+    /// </summary>
+    private static void Bridge(Transform root, List<WireSpan> wires)
+    {
+        const float BridgeZ = 27f;
+        const float DeckHeight = 1.4f;
         const float HalfDeck = 0.38f;
         const float DeckSag = 16f;
-        float left = -(SceneryKit.BankEdge(Edge, BridgeZ, -1f, Seed) + 0.6f);
-        float right = SceneryKit.BankEdge(Edge, BridgeZ, 1f, Seed) + 0.6f;
+        const float HalfSpan = Edge + 1.6f;
         foreach (float dz in (ReadOnlySpan<float>)[-HalfDeck, HalfDeck])
         {
-            var from = SceneryWires.Post(tile, new Vector3(left, 0.2f, BridgeZ + dz), DeckHeight + 0.95f) - new Vector3(0f, 0.83f, 0f);
-            var to = SceneryWires.Post(tile, new Vector3(right, 0.2f, BridgeZ + dz), DeckHeight + 0.95f) - new Vector3(0f, 0.83f, 0f);
-            wires.Add(SceneryWires.Wire(tile, "Bridge Deck Rope", from, to, SceneryWires.RopeMaterial, 0.035f, DeckSag, 0.2f));
-            wires.Add(SceneryWires.Wire(tile, "Bridge Hand Rope", from + new Vector3(0f, 0.8f, 0f), to + new Vector3(0f, 0.8f, 0f), SceneryWires.RopeMaterial, 0.028f, DeckSag, 0.2f));
+            var from = SceneryWires.Post(root, new Vector3(-HalfSpan, 0.2f, BridgeZ + dz), DeckHeight + 0.95f) - new Vector3(0f, 0.83f, 0f);
+            var to = SceneryWires.Post(root, new Vector3(HalfSpan, 0.2f, BridgeZ + dz), DeckHeight + 0.95f) - new Vector3(0f, 0.83f, 0f);
+            wires.Add(SceneryWires.Wire(root, "Bridge Deck Rope", from, to, SceneryWires.RopeMaterial, 0.035f, DeckSag, 0.2f));
+            wires.Add(SceneryWires.Wire(root, "Bridge Hand Rope", from + new Vector3(0f, 0.8f, 0f), to + new Vector3(0f, 0.8f, 0f), SceneryWires.RopeMaterial, 0.028f, DeckSag, 0.2f));
         }
 
-        var deckFrom = new Vector3(left, 0.2f + DeckHeight + 0.12f, BridgeZ);
-        var deckTo = new Vector3(right, 0.2f + DeckHeight + 0.12f, BridgeZ);
-        ModelParts.MeshChild(tile, "Bridge Planks", MeshCache.Get("BridgePlanks", () => Planks(deckFrom, deckTo, DeckSag, HalfDeck)), ModelMaterials.Lit, Vector3.Zero);
+        var deckFrom = new Vector3(-HalfSpan, 0.2f + DeckHeight + 0.12f, BridgeZ);
+        var deckTo = new Vector3(HalfSpan, 0.2f + DeckHeight + 0.12f, BridgeZ);
+        ModelParts.MeshChild(root, "Bridge Planks", MeshCache.Get("BridgePlanks", () => Planks(deckFrom, deckTo, DeckSag, HalfDeck)), ModelMaterials.Lit, Vector3.Zero);
     }
 
     /// <summary>Planks across the bridge, every 0.3 along it, each lying on the sagging deck ropes.</summary>
