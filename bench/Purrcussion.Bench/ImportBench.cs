@@ -166,7 +166,8 @@ public static class ImportBench
         Console.WriteLine($"import five_minute_mp3_ready_s: {clock.Elapsed.TotalSeconds:F2}");
     }
 
-    private static double Nearest(double[] sorted, double time)
+    /// <summary>The time in <paramref name="sorted"/> nearest to <paramref name="time"/> (infinity when there is none).</summary>
+    internal static double Nearest(double[] sorted, double time)
     {
         int index = Array.BinarySearch(sorted, time);
         if (index >= 0)

@@ -79,14 +79,14 @@ public static class ImportKindsBench
             }
         }
 
-        var errors = normal.Select(t => Nearest(song.Heard, t) - t).ToArray();
+        var errors = normal.Select(t => ImportBench.Nearest(song.Heard, t) - t).ToArray();
         double precision = errors.Count(e => Math.Abs(e) <= ObjectTolerance) / (double)normal.Length;
         double within10 = errors.Count(e => Math.Abs(e) <= 0.010) / (double)normal.Length;
         var absolute = errors.Select(Math.Abs).Order().ToArray();
         var signed = errors.Order().ToArray();
         double busy = (double)counts[MapDifficulty.Busy] / counts[MapDifficulty.Normal];
         double relaxed = (double)counts[MapDifficulty.Relaxed] / counts[MapDifficulty.Normal];
-        double beats = empties.Length == 0 ? 1 : empties.Count(t => Math.Abs(Nearest(song.Beats, t) - t) <= ObjectTolerance) / (double)empties.Length;
+        double beats = empties.Length == 0 ? 1 : empties.Count(t => Math.Abs(ImportBench.Nearest(song.Beats, t) - t) <= ObjectTolerance) / (double)empties.Length;
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"import {song.Kind} map_precision: {precision:F3} median_error_ms: {1000 * absolute[absolute.Length / 2]:F1} busy_over_normal: {busy:F2}"));
         Console.WriteLine(string.Create(inv, $"  {song.Kind}: objects {counts[MapDifficulty.Relaxed]}/{counts[MapDifficulty.Normal]}/{counts[MapDifficulty.Busy]} (relaxed_over_normal {relaxed:F2}), within_10ms {within10:F3}, median signed {1000 * signed[signed.Length / 2]:F1} ms, tempo {analysis.Bpm:F1} (composed {Tempo(song)}), empty beats on beats {beats:F3}, focus recall {Focus(onsets, song):F3}, longest empty stretch {LongestEmpty(song, normal):F1} s"));
@@ -99,7 +99,7 @@ public static class ImportKindsBench
     private static double Focus(double[] onsets, SyntheticSong song)
     {
         var focus = song.Notes.Where(t => t >= song.FocusFrom && t < song.FocusTo).ToArray();
-        return focus.Length == 0 ? 1 : focus.Count(t => Math.Abs(Nearest(onsets, t) - t) <= OnsetTolerance) / (double)focus.Length;
+        return focus.Length == 0 ? 1 : focus.Count(t => Math.Abs(ImportBench.Nearest(onsets, t) - t) <= OnsetTolerance) / (double)focus.Length;
     }
 
     /// <summary>The longest time between two objects (or before the first) over which the music has at least two notes.</summary>
@@ -159,22 +159,5 @@ public static class ImportKindsBench
         process.WaitForExit();
         return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(s => double.Parse(s, CultureInfo.InvariantCulture)).Order().ToArray();
-    }
-
-    private static double Nearest(double[] sorted, double time)
-    {
-        int index = Array.BinarySearch(sorted, time);
-        if (index >= 0)
-        {
-            return sorted[index];
-        }
-
-        int after = ~index;
-        if (after == 0)
-        {
-            return sorted.Length == 0 ? double.PositiveInfinity : sorted[0];
-        }
-
-        return after == sorted.Length || time - sorted[after - 1] <= sorted[after] - time ? sorted[after - 1] : sorted[after];
     }
 }
