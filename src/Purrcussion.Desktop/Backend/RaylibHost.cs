@@ -33,9 +33,16 @@ public class RaylibHost : GameHost
     private bool firstFrameShown;
     private Func<string?>? stopRequest;
 
+    /// <summary>
+    /// How long a scene's build may take after a frame unless the options say: the loading panel before it keeps
+    /// moving, at a few milliseconds more a frame.
+    /// </summary>
+    public static readonly TimeSpan DefaultSceneBuildBudget = TimeSpan.FromMilliseconds(6);
+
     public RaylibHost(HostOptions options)
         : base(options)
     {
+        SceneBuildBudget = options.SceneBuildBudget ?? DefaultSceneBuildBudget;
         InputSource ??= new RaylibInput();
         Clipboard = new RaylibClipboard();
         ReadWindowSize();
@@ -171,6 +178,13 @@ public class RaylibHost : GameHost
         RunGui();
         Guarded(drawUi, "the UI");
         textures.EndFrame();
+    }
+
+    protected override bool ReadyToShow(IReadOnlyList<Engine.Scenes.GameObject> objects)
+    {
+        bool ready = true;
+        Guarded(_ => ready = scene.PrepareAhead(objects), "the next scene's meshes and pictures");
+        return ready;
     }
 
     protected override void OnDisposed()
