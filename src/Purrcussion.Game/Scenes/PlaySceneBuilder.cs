@@ -114,6 +114,7 @@ public sealed class PlaySceneBuilder
         var rig = look.BuildCatRig(new GameObject("Rig").Transform);
         BuildHull(rig.Player);
         SceneRigging.HangLantern(scenery, rig);
+        SceneRigging.TurnBeacon(scenery);
         SceneRigging.Fizz();
         yield return null;
 
