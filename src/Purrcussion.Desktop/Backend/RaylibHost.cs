@@ -109,6 +109,7 @@ public class RaylibHost : GameHost
         double previous = 0;
         int ran = 0;
         bool lastOpenedScene = false;
+        bool lastBuilt = false;
         StopReason = "the game quit";
         while (ran < count && !QuitRequested)
         {
@@ -141,12 +142,14 @@ public class RaylibHost : GameHost
             if (ran > 0)
             {
                 statistics?.Record(delta * 1000.0);
-                report?.RecordFrame(delta * 1000.0, lastOpenedScene);
+                report?.RecordFrame(delta * 1000.0, lastOpenedScene, lastBuilt);
             }
 
             var scene = ActiveScene;
             bool openedBefore = lastOpenedScene;
+            lastBuilt = SceneBuilding;
             RunFrame(delta);
+            lastBuilt |= SceneBuilding;
             lastOpenedScene = ran == 0 || !ReferenceEquals(scene, ActiveScene);
             if (report != null && GetSystem<AudioSystem>().Output is RaylibAudioOutput { LastStep: { } step })
             {
