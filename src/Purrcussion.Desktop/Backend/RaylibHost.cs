@@ -183,10 +183,10 @@ public class RaylibHost : GameHost
         textures.EndFrame();
     }
 
-    protected override bool ReadyToShow(IReadOnlyList<Engine.Scenes.GameObject> objects)
+    protected override bool ReadyToShow()
     {
         bool ready = true;
-        Guarded(_ => ready = scene.PrepareAhead(objects), "the next scene's meshes and pictures");
+        Guarded(host => ready = scene.PrepareAhead(host.StagedObjects, host.StagedPrefabs), "the next scene's meshes and pictures");
         return ready;
     }
 

@@ -142,6 +142,9 @@ public class GameHost : IDisposable
     /// <summary>The objects of the scene being built and not shown yet, in the order they were made.</summary>
     public IReadOnlyList<GameObject> StagedObjects => World.StagedObjects;
 
+    /// <summary>The templates (prefab roots) made by the scene being built, which it copies once it runs.</summary>
+    public IReadOnlyList<GameObject> StagedPrefabs => World.StagedPrefabs;
+
     /// <summary>Whether a requested scene is being built while the one before it still shows.</summary>
     public bool SceneBuilding => World.Building;
 
@@ -389,10 +392,10 @@ public class GameHost : IDisposable
 
     /// <summary>
     /// Called after frames once the next scene is built and before it is shown, until it says yes: a backend
-    /// uploads <paramref name="objects"/>' meshes and pictures a little at a time here, so that the scene's first
-    /// frame does not wait for them.
+    /// uploads the meshes and pictures of <see cref="StagedObjects"/> and <see cref="StagedPrefabs"/> a little at a
+    /// time here, so that the scene's first frame does not wait for them.
     /// </summary>
-    protected virtual bool ReadyToShow(IReadOnlyList<GameObject> objects) => true;
+    protected virtual bool ReadyToShow() => true;
 
     /// <summary>Draws the frame. Headless hosts draw nothing but still run the immediate-mode GUI pass.</summary>
     protected virtual void Render() => RunGui();
@@ -453,7 +456,7 @@ public class GameHost : IDisposable
         }
 
         // A build that used up this frame's time is shown after the next one.
-        if ((stepped && !TimeLeft()) || !ReadyToShow(World.StagedObjects))
+        if ((stepped && !TimeLeft()) || !ReadyToShow())
         {
             return;
         }

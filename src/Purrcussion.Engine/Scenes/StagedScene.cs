@@ -24,6 +24,9 @@ internal sealed class StagedScene
     /// <summary>The objects made by the build, in the order they were made.</summary>
     public List<GameObject> Objects { get; } = new();
 
+    /// <summary>The templates the build made (prefab roots), which the scene copies once it runs.</summary>
+    public List<GameObject> Prefabs { get; } = new();
+
     /// <summary>The behaviours added to those objects, in the order they were added: the order they join the frame's walks.</summary>
     public List<Component> Components { get; } = new();
 

@@ -55,6 +55,9 @@ internal sealed class World
     /// <summary>The objects of the scene being built, not shown yet, in the order they were made.</summary>
     public IReadOnlyList<GameObject> StagedObjects => stage?.Objects ?? (IReadOnlyList<GameObject>)[];
 
+    /// <summary>The templates (prefab roots) the scene being built made, in the order they were made.</summary>
+    public IReadOnlyList<GameObject> StagedPrefabs => stage?.Prefabs ?? (IReadOnlyList<GameObject>)[];
+
     public Scene PersistentScene { get; }
 
     public ObjectCopier? SpareCopier { get; set; }
@@ -71,6 +74,10 @@ internal sealed class World
         else if (go.IsPrefabRoot)
         {
             go.PrefabRoot = go;
+            if (inStep)
+            {
+                stage!.Prefabs.Add(go);
+            }
         }
         else
         {

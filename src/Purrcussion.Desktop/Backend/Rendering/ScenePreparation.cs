@@ -9,8 +9,9 @@ namespace Purrcussion.Desktop.Backend.Rendering;
 /// <summary>
 /// Gets a scene that is built but not shown yet ready to draw, a few milliseconds after each frame of the scene
 /// before it: its meshes and textures are uploaded a few at a time and its sprites drawn on the workers, those
-/// it shows at once first. Until they are, the scene before it goes on showing (the loading panel keeps
-/// moving), so the new scene's first frame has nothing left to wait for.
+/// it shows at once first, with those of its templates (the copies its components make as it starts: a list's
+/// entries). Until they are, the scene before it goes on showing (the loading panel keeps moving), so the new
+/// scene's first frame has nothing left to wait for.
 /// </summary>
 internal sealed class ScenePreparation
 {
@@ -35,14 +36,14 @@ internal sealed class ScenePreparation
         this.textures = textures;
     }
 
-    /// <summary>Uploads within the frame's budget; true once <paramref name="objects"/> can be drawn without waiting.</summary>
-    public bool Advance(IReadOnlyList<GameObject> objects)
+    /// <summary>Uploads within the frame's budget; true once <paramref name="objects"/> and copies of <paramref name="prefabs"/> can be drawn without waiting.</summary>
+    public bool Advance(IReadOnlyList<GameObject> objects, IReadOnlyList<GameObject> prefabs)
     {
         if (!ReferenceEquals(objects, preparing))
         {
             preparing = objects;
             began = Stopwatch.GetTimestamp();
-            Gather(objects);
+            Gather(objects, prefabs);
         }
 
         long start = Stopwatch.GetTimestamp();
@@ -77,23 +78,42 @@ internal sealed class ScenePreparation
         return true;
     }
 
-    private void Gather(IReadOnlyList<GameObject> objects)
+    private void Gather(IReadOnlyList<GameObject> objects, IReadOnlyList<GameObject> prefabs)
     {
         meshQueue.Clear();
         textureQueue.Clear();
         shownAtOnce.Clear();
         seen.Clear();
 
-        // What shows at once goes to the workers first.
-        foreach (bool shown in (ReadOnlySpan<bool>)[true, false])
+        // What shows at once goes to the workers first, then the templates, then what the scene keeps hidden.
+        for (int i = 0; i < objects.Count; i++)
         {
-            for (int i = 0; i < objects.Count; i++)
+            if (objects[i].ActiveInHierarchy)
             {
-                if (objects[i].ActiveInHierarchy == shown)
-                {
-                    Gather(objects[i], shown);
-                }
+                Gather(objects[i], shown: true);
             }
+        }
+
+        for (int i = 0; i < prefabs.Count; i++)
+        {
+            GatherTree(prefabs[i].Transform);
+        }
+
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (!objects[i].ActiveInHierarchy)
+            {
+                Gather(objects[i], shown: false);
+            }
+        }
+    }
+
+    private void GatherTree(Transform node)
+    {
+        Gather(node.GameObject, shown: true);
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            GatherTree(node.GetChild(i));
         }
     }
 

@@ -84,7 +84,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Readies a scene that is built but not shown, a little after each frame; true once its first frame will not wait.</summary>
-    public bool PrepareAhead(IReadOnlyList<GameObject> objects) => ahead.Advance(objects);
+    public bool PrepareAhead(IReadOnlyList<GameObject> objects, IReadOnlyList<GameObject> prefabs) => ahead.Advance(objects, prefabs);
 
     public void Draw(GameHost host)
     {
