@@ -11,6 +11,7 @@ public static class Program
         ["desktop-frame"] = DesktopFrameBench.Run,
         ["import"] = ImportBench.Run,
         ["import-memory"] = ImportMemory.Measure,
+        ["realtracks"] = RealTracksBench.Run,
         ["memory"] = MemoryBench.Run,
         ["rigging"] = RiggingBench.Run,
         ["sprite"] = SpriteBench.Run,
