@@ -73,6 +73,35 @@ public sealed class RealTrackImport
         return import;
     }
 
+    /// <summary>
+    /// The song added earlier at <paramref name="root"/>, mapped again from its cached analysis at every
+    /// difficulty: quick to run after a change to the map maker. Null when there is none.
+    /// </summary>
+    public static RealTrackImport? Remap(string root, int shippedCount)
+    {
+        if (!Directory.Exists(root))
+        {
+            return null;
+        }
+
+        var paths = DataPaths.Resolve(root);
+        var songs = MySongs.Load(paths.Data, paths.Cache, shippedCount);
+        var record = songs.Records.FirstOrDefault();
+        var analysis = record == null ? null : new AnalysisCache(songs.AnalysisFolder).Read(record.Sha256);
+        if (record == null || analysis == null)
+        {
+            return null;
+        }
+
+        var import = new RealTrackImport(root, record.Id, analysis, 0);
+        foreach (var difficulty in Enum.GetValues<MapDifficulty>())
+        {
+            import.Objects[difficulty] = OnsetMapper.Map(analysis, difficulty).Events.Where(e => e.IsObject).Select(e => e.Time).ToArray();
+        }
+
+        return import;
+    }
+
     /// <summary>Sets the stored difficulty, as the player does in the list, before the game is started on the folder.</summary>
     public void Choose(MapDifficulty difficulty, int shippedCount)
     {

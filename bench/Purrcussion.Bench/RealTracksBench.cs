@@ -11,21 +11,25 @@ namespace Purrcussion.Bench;
 /// analysed, mapped at every difficulty), held against aubio's onsets and tempo on the same audio, and played
 /// through by the autoplay. An optional <c>kinds.txt</c> in the folder gives each file's kind ("file kind", one a
 /// line). The tracks themselves are never part of the repository:
-/// <c>dotnet run -c Release --project bench/Purrcussion.Bench -- realtracks FOLDER [--only NAME] [--no-play]</c>.
+/// <c>dotnet run -c Release --project bench/Purrcussion.Bench -- realtracks FOLDER [--only NAME] [--no-play] [--remap]</c>.
 /// </summary>
 public static class RealTracksBench
 {
     private static readonly string[] Extensions = [".ogg", ".mp3", ".wav", ".flac"];
 
+    /// <summary>--remap maps the songs added by an earlier run again from their cached analyses, without decoding or playing.</summary>
+    private static bool remap;
+
     public static int Run(string[] args)
     {
         if (args.Length == 0 || !Directory.Exists(args[0]))
         {
-            Console.Error.WriteLine("usage: realtracks FOLDER [--only NAME] [--no-play]");
+            Console.Error.WriteLine("usage: realtracks FOLDER [--only NAME] [--no-play] [--remap]");
             return 2;
         }
 
-        bool play = !args.Contains("--no-play");
+        bool play = !args.Contains("--no-play") && !args.Contains("--remap");
+        remap = args.Contains("--remap");
         int only = Array.IndexOf(args, "--only");
         var kinds = Kinds(args[0]);
         var tracks = Directory.GetFiles(args[0])
@@ -82,7 +86,8 @@ public static class RealTracksBench
         foreach (var (format, file) in files)
         {
             var root = Path.Combine(folder, "data-" + format);
-            var import = RealTrackImport.Add(file, root, catalogue.songs.Length, out var problem);
+            string? problem = "nothing was added there before";
+            var import = remap ? RealTrackImport.Remap(root, catalogue.songs.Length) : RealTrackImport.Add(file, root, catalogue.songs.Length, out problem);
             if (import == null)
             {
                 output.WriteLine($"  {format}: not added: {problem}");
@@ -100,12 +105,28 @@ public static class RealTracksBench
 
         var peer = RealTrackAubio.Run(files["wav"]);
         RealTrackFigures.Write(output, wav, imports, peer);
+        Dump(folder, imports);
         if (play)
         {
             output.WriteLine($"  autoplay won: {RealTrackPlay.WonDifficulties(wav, catalogue)}");
         }
 
         return output.ToString();
+    }
+
+    /// <summary>Writes the times behind the figures beside the track's files, to look at with other tools.</summary>
+    private static void Dump(string folder, Dictionary<string, RealTrackImport> imports)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        foreach (var (format, import) in imports)
+        {
+            File.WriteAllLines(Path.Combine(folder, $"onsets-{format}.txt"), import.Analysis.Onsets.Select(o => string.Create(inv, $"{o.Time:F4} {o.Strength:F3} {o.Band}")));
+            File.WriteAllLines(Path.Combine(folder, $"beats-{format}.txt"), import.Analysis.Beats.Select(t => t.ToString("F4", inv)));
+            foreach (var (difficulty, objects) in import.Objects)
+            {
+                File.WriteAllLines(Path.Combine(folder, $"objects-{format}-{difficulty}.txt"), objects.Select(t => t.ToString("F4", inv)));
+            }
+        }
     }
 
     /// <summary>The track as WAV, MP3 and OGG of the same samples; a format whose tool is missing is left out with a line saying so.</summary>
