@@ -10,6 +10,7 @@ public static class Program
         ["catalogue"] = CatalogueBench.Run,
         ["desktop-frame"] = DesktopFrameBench.Run,
         ["import"] = ImportBench.Run,
+        ["import-check"] = ImportCheck.Run,
         ["import-memory"] = ImportMemory.Measure,
         ["memory"] = MemoryBench.Run,
         ["rigging"] = RiggingBench.Run,

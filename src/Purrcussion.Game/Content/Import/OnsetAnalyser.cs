@@ -1,5 +1,3 @@
-using NWaves.Transforms;
-
 namespace Purrcussion.Game.Content.Import;
 
 /// <summary>
@@ -20,7 +18,6 @@ public static class OnsetAnalyser
 
     private const double LagSeconds = 0.01;
 
-    private const float Compression = 1000f;
     private const int ProgressEvery = 512;
 
     /// <summary>
@@ -96,22 +93,12 @@ public static class OnsetAnalyser
 
     private static float[] Flux(float[] mono, int origin, int sampleRate, Action<double>? progress, CancellationToken cancel, out float[][] groupFlux)
     {
-        int window = (int)Math.Round(WindowSeconds * sampleRate);
-        int fftSize = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)window);
         int hop = (int)Math.Round(HopSeconds * sampleRate);
         int lag = Math.Max(1, (int)Math.Round(LagSeconds * sampleRate / hop));
         int frames = (mono.Length - origin) / hop + 1;
 
-        var bank = new FilterBank(fftSize, sampleRate);
-        var fft = new RealFft(fftSize);
-        var hann = Hann(window, out double windowSum);
-
-        // Magnitudes are scaled so a full-scale sine reads about 1 whatever the window length.
-        float scale = (float)(2 / windowSum);
-        var block = new float[fftSize];
-        var re = new float[fftSize / 2 + 1];
-        var im = new float[fftSize / 2 + 1];
-        var magnitudes = new float[fftSize / 2 + 1];
+        var levels = new BandLevels(mono, origin, sampleRate, frames, cancel);
+        var bank = levels.Bank;
         var history = new float[lag + 1][];
         for (int i = 0; i < history.Length; i++)
         {
@@ -135,28 +122,8 @@ public static class OnsetAnalyser
                 progress?.Invoke(0.95 * f / frames);
             }
 
-            // The frame is centred on origin + f × hop; samples before the start and after the end are silence.
-            int start = origin + f * hop - window / 2;
-            for (int i = 0; i < window; i++)
-            {
-                int s = start + i;
-                block[i] = s >= 0 && s < mono.Length ? mono[s] * hann[i] : 0;
-            }
-
-            Array.Clear(block, window, fftSize - window);
-            fft.Direct(block, re, im);
-            for (int j = 0; j < magnitudes.Length; j++)
-            {
-                magnitudes[j] = scale * MathF.Sqrt(re[j] * re[j] + im[j] * im[j]);
-            }
-
             var current = history[f % history.Length];
-            bank.Apply(magnitudes, current);
-            for (int b = 0; b < current.Length; b++)
-            {
-                current[b] = MathF.Log10(1 + Compression * current[b]);
-            }
-
+            levels.Read(f, current);
             if (f < lag)
             {
                 continue;
@@ -178,19 +145,6 @@ public static class OnsetAnalyser
         }
 
         return flux;
-    }
-
-    private static float[] Hann(int window, out double sum)
-    {
-        var hann = new float[window];
-        sum = 0;
-        for (int i = 0; i < window; i++)
-        {
-            hann[i] = (float)(0.5 - 0.5 * Math.Cos(2 * Math.PI * (i + 0.5) / window));
-            sum += hann[i];
-        }
-
-        return hann;
     }
 
     // Each band of the earlier frame is taken at the loudest of itself and its two neighbours, so a tone that
