@@ -21,7 +21,7 @@ public static class ImportBench
 
     private static readonly string[] Formats = ["wav", "ogg", "mp3", "degraded"];
 
-    /// <summary>--songs prints every song's figures as well; --kinds measures only the kinds made in code, --kind K only kind K, --dump K prints K's notes and onsets, --play only plays every shipped song's own-music maps by autoplay.</summary>
+    /// <summary>--songs prints every song's figures as well; --kinds measures only the kinds made in code, --kind K only kind K, --dump K prints K's notes and onsets, --play only plays every shipped song's own-music maps by autoplay, --speed only the formats' times and memory.</summary>
     private static bool perSong;
 
     public static int Run(string[] args)
@@ -37,12 +37,16 @@ public static class ImportBench
             return 0;
         }
 
-        ImportKindsBench.Run(folder, Option(args, "--kind"), Option(args, "--dump"));
+        bool speed = args.Contains("--speed");
+        if (!speed)
+        {
+            ImportKindsBench.Run(folder, Option(args, "--kind"), Option(args, "--dump"));
+        }
+
         if (args.Contains("--kinds") || args.Contains("--kind"))
         {
             return 0;
         }
-
 
         int failures = 0;
         foreach (var format in Formats)
@@ -59,7 +63,11 @@ public static class ImportBench
         }
 
         ReadyFiveMinutes(folder);
-        ImportPlayBench.Run(folder);
+        if (!speed)
+        {
+            ImportPlayBench.Run(folder);
+        }
+
         ImportMemory.Run(folder);
         return failures == 0 ? 0 : 1;
     }

@@ -35,7 +35,7 @@ public static class RaylibWindow
 
         // Opened hidden and shown once named: a desktop reads the window's class when the window is first shown.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(width, height, Title);
+        X11Compose.WithoutTable(() => Raylib.InitWindow(width, height, Title));
         if (!Raylib.IsWindowReady())
         {
             return "the graphics driver could not make an OpenGL 3.3 window";

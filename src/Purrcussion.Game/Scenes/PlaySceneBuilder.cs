@@ -110,6 +110,7 @@ public sealed class PlaySceneBuilder
         var rig = look.BuildCatRig(new GameObject("Rig").Transform);
         BuildHull(rig.Player);
         SceneRigging.HangLantern(scenery, rig);
+        SceneRigging.TurnBeacon(scenery);
         SceneRigging.Fizz();
 
         var hook = new GameObject("luoicau");

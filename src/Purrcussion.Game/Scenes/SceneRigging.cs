@@ -65,6 +65,22 @@ internal static class SceneRigging
     }
 
     /// <summary>
+    /// Turns the scenery's beacon, if it has one, a degree a frame: a full sweep every 6 s at the game's 60
+    /// frames a second.
+    /// </summary>
+    public static void TurnBeacon(ScenerySet scenery)
+    {
+        if (scenery.Beacon is not { } lamp)
+        {
+            return;
+        }
+
+        var turn = lamp.AddComponent<Rotator>();
+        turn.curve = AnimationCurve.Constant(0f, 1f, 1f);
+        turn.speed = 1f;
+    }
+
+    /// <summary>
     /// A line from a rod's tip: a cable down to a sinker under the water, its float riding on the surface. The
     /// sinker stays put while the boat rides the swell, so the line sways and the float bobs. Objects are
     /// named <paramref name="name"/> followed by "Sinker" and "Phao".

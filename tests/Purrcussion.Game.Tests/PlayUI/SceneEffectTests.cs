@@ -121,6 +121,34 @@ public class SceneEffectTests
     }
 
     [Fact]
+    public void The_night_seas_lighthouse_sweeps_a_full_level_circle_every_360_frames()
+    {
+        using var game = new Purrcussion.Game.Testing.HeadlessGame(Fixtures.Catalogue(Fixtures.Song("8", "1")));
+        game.LoadScene(4);
+        var lamp = game.FindComponent<Rotator>()!.Transform;
+        var heading = new List<float>();
+        for (int i = 0; i < 4; i++)
+        {
+            heading.Add(Heading(lamp));
+            game.Step(90);
+        }
+
+        heading.Add(Heading(lamp));
+        for (int i = 1; i < heading.Count; i++)
+        {
+            Assert.Equal(90f, ((heading[i] - heading[i - 1]) + 360f) % 360f, 2);
+        }
+
+        Assert.Equal(1f, Vector3.Transform(Vector3.UnitY, lamp.Rotation).Y, 3);
+    }
+
+    private static float Heading(Transform t)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, t.Rotation);
+        return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+    }
+
+    [Fact]
     public void Bubbles_come_up_by_the_hook_and_rise_from_the_water()
     {
         using var game = Fixtures.Play(Fixtures.Song("8", "1"));

@@ -1,5 +1,3 @@
-using NWaves.Transforms;
-
 namespace Purrcussion.Game.Content.Import;
 
 /// <summary>
@@ -23,8 +21,6 @@ public static class OnsetAnalyser
     public const double MinOnsetGapSeconds = 0.03;
 
     private const double LagSeconds = 0.01;
-
-    private const float Compression = 1000f;
 
     /// <summary>How many earlier frames the steady strength compares each frame with (see <see cref="Flux"/>).</summary>
     private const int HoldFrames = 3;
@@ -70,7 +66,7 @@ public static class OnsetAnalyser
             Bpm = bpm,
             MinBpm = minBpm,
             MaxBpm = maxBpm,
-            Beats = beats.Select(b => b + originSeconds + PeakPicker.CentreBiasSeconds).ToArray(),
+            Beats = beats.Select(b => b + originSeconds + PeakPicker.CentreBiasSeconds).Where(b => b >= 0).ToArray(),
             BeatOffsetSeconds = PositiveModulo(beatOffset + originSeconds + PeakPicker.CentreBiasSeconds, 60 / bpm),
             Loudness = Loudness(mono, sampleRate),
         };
@@ -116,22 +112,12 @@ public static class OnsetAnalyser
     /// <summary>The onset strength of every hop, the share of it each coarse band carried, and the steady strength.</summary>
     private static float[] Flux(float[] mono, int origin, int sampleRate, Action<double>? progress, CancellationToken cancel, out float[][] groupFlux, out float[] steady)
     {
-        int window = (int)Math.Round(WindowSeconds * sampleRate);
-        int fftSize = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)window);
         int hop = (int)Math.Round(HopSeconds * sampleRate);
         int lag = Math.Max(1, (int)Math.Round(LagSeconds * sampleRate / hop));
         int frames = (mono.Length - origin) / hop + 1;
 
-        var bank = new FilterBank(fftSize, sampleRate);
-        var fft = new RealFft(fftSize);
-        var hann = Hann(window, out double windowSum);
-
-        // Magnitudes are scaled so a full-scale sine reads about 1 whatever the window length.
-        float scale = (float)(2 / windowSum);
-        var block = new float[fftSize];
-        var re = new float[fftSize / 2 + 1];
-        var im = new float[fftSize / 2 + 1];
-        var magnitudes = new float[fftSize / 2 + 1];
+        var levels = new BandLevels(mono, origin, sampleRate, frames, cancel);
+        var bank = levels.Bank;
         var history = new float[lag + 1][];
         for (int i = 0; i < history.Length; i++)
         {
@@ -163,28 +149,8 @@ public static class OnsetAnalyser
                 progress?.Invoke(0.95 * f / frames);
             }
 
-            // The frame is centred on origin + f × hop; samples before the start and after the end are silence.
-            int start = origin + f * hop - window / 2;
-            for (int i = 0; i < window; i++)
-            {
-                int s = start + i;
-                block[i] = s >= 0 && s < mono.Length ? mono[s] * hann[i] : 0;
-            }
-
-            Array.Clear(block, window, fftSize - window);
-            fft.Direct(block, re, im);
-            for (int j = 0; j < magnitudes.Length; j++)
-            {
-                magnitudes[j] = scale * MathF.Sqrt(re[j] * re[j] + im[j] * im[j]);
-            }
-
             var current = history[f % history.Length];
-            bank.Apply(magnitudes, current);
-            for (int b = 0; b < current.Length; b++)
-            {
-                current[b] = MathF.Log10(1 + Compression * current[b]);
-            }
-
+            levels.Read(f, current);
             if (f < lag)
             {
                 continue;
@@ -220,19 +186,6 @@ public static class OnsetAnalyser
         }
 
         return flux;
-    }
-
-    private static float[] Hann(int window, out double sum)
-    {
-        var hann = new float[window];
-        sum = 0;
-        for (int i = 0; i < window; i++)
-        {
-            hann[i] = (float)(0.5 - 0.5 * Math.Cos(2 * Math.PI * (i + 0.5) / window));
-            sum += hann[i];
-        }
-
-        return hann;
     }
 
     // Each band of the earlier frame is taken at the loudest of itself and its two neighbours, so a tone that

@@ -45,7 +45,7 @@ internal static class NightSeaScenery
         Stars(sky);
 
         var coast = SceneryKit.Hills(t, "Coast", 55f, 4.2f, 0.12f, Color.FromHex("#141C3C"), Color.FromHex("#1D2852"), 6, islands: true);
-        Harbour(coast.Transform);
+        var beacon = Harbour(coast.Transform);
 
         SceneryKit.Water(t, SceneryKit.WaterMaterial(Color.FromHex("#1C3F7E").WithAlpha(0.92f), new Color(0.7f, 0.8f, 1f, 0.38f), new Color(0.8f, 0.9f, 1f, 0.35f), 0.045f, 2.6f, 0.55f));
         var sheen = ModelParts.Child(t, "Water Sheen", Vector3.Zero);
@@ -66,6 +66,7 @@ internal static class NightSeaScenery
             GroundLoopLength = SceneryKit.TileLength,
             Wires = wires,
             BoatLantern = BoatLantern,
+            Beacon = beacon,
             WaterShaderEffect = sheen,
             WaterfallEffect = skyLanterns,
         };
@@ -144,17 +145,14 @@ internal static class NightSeaScenery
         stars.AddComponent<Animator>().Controller = Single("Stars", twinkle);
     }
 
-    /// <summary>A lighthouse on the coast sweeping its beam, and the warm lights of a harbour town.</summary>
-    private static void Harbour(Transform coast)
+    /// <summary>A lighthouse on the coast, and the warm lights of a harbour town. Returns the lamp, whose beam sweeps as it turns.</summary>
+    private static GameObject Harbour(Transform coast)
     {
         var tower = ModelParts.MeshChild(coast, "Lighthouse", PropMeshes.Lighthouse, ModelMaterials.Lit, new Vector3(-11f, 1.5f, 54f), null, new Vector3(1.2f));
         var lamp = ModelParts.Child(tower.Transform, "Lamp", new Vector3(0f, 4.85f, -0.4f));
         ModelParts.SpriteChild(lamp.Transform, "Glow", ScenerySprites.LanternGlow, new Vector2(3f, 3f), Vector3.Zero, billboard: true, ModelMaterials.Glow);
         var beam = ModelParts.SpriteChild(lamp.Transform, "Beam", ScenerySprites.Streak, new Vector2(18f, 1.6f), Vector3.Zero, billboard: false, ModelMaterials.Glow);
         beam.Color = Color.FromHex("#FFF1C2").WithAlpha(0.55f);
-        var sweep = new AnimationClip("sweep", loop: true)
-            .SetCurve("", AnimatedProperty.LocalRotationY, AnimationCurve.Linear(0f, 0f, 6f, 360f));
-        lamp.AddComponent<Animator>().Controller = Single("Lighthouse", sweep);
         // The streak's bright end is its right end: shifted left by half its length, it starts at the lamp.
         beam.Transform.LocalPosition = new Vector3(-9f, 0f, 0f);
 
@@ -165,6 +163,8 @@ internal static class NightSeaScenery
             var light = ModelParts.SpriteChild(coast, "Window", ScenerySprites.LanternGlow, new Vector2(0.8f, 0.8f), new Vector3(x, y, 54.5f), billboard: true, ModelMaterials.Glow);
             light.Color = i % 5 == 0 ? Color.FromHex("#FFE9B0") : Warm;
         }
+
+        return lamp;
     }
 
     /// <summary>A paper lantern on a short pole at the stern, its warm light on the cat and the water around the boat.</summary>

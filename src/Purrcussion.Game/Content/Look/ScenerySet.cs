@@ -23,6 +23,9 @@ public sealed class ScenerySet
     /// <summary>Hangs the scenery's lantern on the boat (given the rig's root) and returns its light; null for none.</summary>
     public Func<Transform, Light>? BoatLantern { get; init; }
 
+    /// <summary>A lamp whose beam sweeps round as it turns about the vertical, for the scene to turn; null for none.</summary>
+    public GameObject? Beacon { get; init; }
+
     /// <summary>The water-shader effect the player can switch off.</summary>
     public required GameObject WaterShaderEffect { get; init; }
 
