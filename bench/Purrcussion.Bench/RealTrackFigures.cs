@@ -23,6 +23,8 @@ public static class RealTrackFigures
         {
             var onsets = peer.Onsets;
             output.WriteLine(string.Create(inv, $"  on_attack_30ms R/N/B: {Join(d => Share(wav.Objects[d], onsets, Near).ToString("F3", inv))} (chance {Chance(onsets, Near):F3}), on_attack_50ms N: {Share(normal, onsets, Fair):F3} (chance {Chance(onsets, Fair):F3})"));
+            var either = peer.Either;
+            output.WriteLine(string.Create(inv, $"  on_attack_30ms hfc_or_complex R/N/B: {Join(d => Share(wav.Objects[d], either, Near).ToString("F3", inv))} (chance {Chance(either, Near):F3})"));
             var errors = normal.Select(t => ImportBench.Nearest(onsets, t) - t).ToArray();
             output.WriteLine(string.Create(inv, $"  median_error_ms N: {1000 * Median(errors.Select(Math.Abs)):F1} (signed {1000 * Median(errors):F1}), longest_empty_s N: {LongestEmpty(onsets, normal):F1}, aubio onsets {onsets.Length} (ours_f against them {ImportKindsBench.FMeasure(ours, onsets):F3})"));
         }
