@@ -12,6 +12,7 @@ public static class Program
         ["import"] = ImportBench.Run,
         ["import-check"] = ImportCheck.Run,
         ["import-memory"] = ImportMemory.Measure,
+        ["realtracks"] = RealTracksBench.Run,
         ["memory"] = MemoryBench.Run,
         ["rigging"] = RiggingBench.Run,
         ["sprite"] = SpriteBench.Run,

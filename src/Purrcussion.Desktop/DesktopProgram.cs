@@ -71,8 +71,9 @@ public static class DesktopProgram
             return ProgramOptionsParser.UsageErrorExitCode;
         }
 
-        // The fonts need no window to be found and rendered: that runs while the window opens.
+        // The fonts and the window's icon need no window to be drawn: that runs while the window opens.
         Backend.Text.FontLibrary.StartLoading();
+        AppIcon.StartDrawing();
 
         // The display is held from here until the window is open: an X server resets when its last client leaves.
         if (DisplayProbe.FindProblem(out var probe) is string noDisplay)
@@ -84,6 +85,7 @@ public static class DesktopProgram
         }
 
         DataFolderLock dataLock;
+        EarlyStart early;
         using (probe)
         {
             if (probe != null && WindowSizes.RefuseOnScreen(options.Width, options.Height, probe.ScreenSize) is string tooLarge)
@@ -111,8 +113,10 @@ public static class DesktopProgram
                 return Refuse($"{e.Message} Move it out of the way, or start with another --data-dir.", probe, options, DataFolderInUseExitCode);
             }
 
-            if (RaylibWindow.Open(options.Width, options.Height, options.Fullscreen) is string cannotOpen)
+            early = EarlyStart.Begin(options.Mute, paths.Cache);
+            if (RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, probe) is string cannotOpen)
             {
+                early.Abandon();
                 dataLock.Dispose();
                 Console.Error.WriteLine($"Purrcussion could not open its window: {cannotOpen}.");
                 return NoDisplayExitCode;
@@ -121,7 +125,7 @@ public static class DesktopProgram
 
         using (dataLock)
         {
-            return RunOnFolder(options, launch, paths, dataLock, stops, buildList, sceneIndex.Value, catalogue => songs = catalogue);
+            return RunOnFolder(options, launch, paths, dataLock, early, stops, buildList, sceneIndex.Value, catalogue => songs = catalogue);
         }
     }
 
@@ -139,6 +143,7 @@ public static class DesktopProgram
         DesktopLaunchSettings launch,
         DataPaths paths,
         DataFolderLock dataLock,
+        EarlyStart early,
         StopSignals stops,
         IReadOnlyList<Engine.Scenes.SceneDefinition> buildList,
         int sceneIndex,
@@ -153,7 +158,7 @@ public static class DesktopProgram
         var log = new Logger();
         log.AddSink(new ConsoleLogSink(LogLevel.Warning));
         log.AddSink(logFile);
-        Log.ProcessLogger = log;
+        early.HandOver(log);
         RaylibTrace.LogOpened();
         UnhandledExceptionEventHandler crash = (_, e) =>
         {
@@ -167,10 +172,11 @@ public static class DesktopProgram
             SongCatalogue catalogue;
             try
             {
-                catalogue = SongCatalogue.Load(SongCatalogue.DefaultPath, paths.Cache);
+                catalogue = early.Catalogue();
             }
             catch (CatalogueException e)
             {
+                early.Audio().Dispose();
                 log.Write(LogLevel.Error, $"Purrcussion cannot start. {e.Message}");
                 ClosingLine.Write(log, "the song catalogue cannot be read", NoCatalogueExitCode);
                 return NoCatalogueExitCode;
@@ -178,7 +184,7 @@ public static class DesktopProgram
 
             var songs = catalogue.Data;
             setSongs(songs);
-            return Play(options, launch, paths, dataLock, stops, buildList, sceneIndex, songs, log, history.OfType<string>().ToArray());
+            return Play(options, launch, paths, dataLock, early, stops, buildList, sceneIndex, songs, log, history.OfType<string>().ToArray());
         }
         finally
         {
@@ -192,6 +198,7 @@ public static class DesktopProgram
         DesktopLaunchSettings launch,
         DataPaths paths,
         DataFolderLock dataLock,
+        EarlyStart early,
         StopSignals stops,
         IReadOnlyList<Engine.Scenes.SceneDefinition> buildList,
         int sceneIndex,
@@ -203,7 +210,7 @@ public static class DesktopProgram
         int exitCode;
         bool persistent = host.Preferences is PreferenceStore { IsPersistent: true };
         var report = options.Fps ? new FpsReport(host.GetSystem<ArrivalMeter>(), options.Frames ?? 4096) : null;
-        using (var audio = RaylibAudioOutput.Open(options.Mute))
+        using (var audio = early.Audio())
         {
             log.Write(LogLevel.Info, StartLine(paths, options, audio.Description));
             foreach (string earlier in history)

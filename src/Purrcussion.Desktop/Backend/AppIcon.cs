@@ -15,11 +15,17 @@ public static unsafe class AppIcon
     /// <summary>The sizes given to the window; the largest is left to the installed theme, and costs time at start.</summary>
     private static readonly int[] WindowSizes = [48, 64, 128];
 
+    /// <summary>The window's sizes as <see cref="StartDrawing"/> began them, until <see cref="SetOnWindow"/> takes them.</summary>
+    private static Task<byte[][]>? early;
+
+    /// <summary>Begins drawing the window's sizes on a worker, so that it runs while the window opens.</summary>
+    public static void StartDrawing() => early ??= Task.Run(DrawWindowSizes);
+
     /// <summary>Hands the window its icon in a few sizes, so the desktop picks a sharp one.</summary>
     public static void SetOnWindow()
     {
         // One buffer for every size, pinned for the call: raylib copies the pixels into the window's property at once.
-        var drawn = WindowSizes.Select(Draw).ToArray();
+        var drawn = (Interlocked.Exchange(ref early, null) ?? Task.FromResult(DrawWindowSizes())).GetAwaiter().GetResult();
         var pixels = new byte[drawn.Sum(d => d.Length)];
         var images = new Image[drawn.Length];
         fixed (byte* all = pixels)
@@ -87,6 +93,8 @@ public static unsafe class AppIcon
             }
         }
     }
+
+    private static byte[][] DrawWindowSizes() => WindowSizes.Select(Draw).ToArray();
 
     private static Image Picture(byte* pixels, int size)
         => new() { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

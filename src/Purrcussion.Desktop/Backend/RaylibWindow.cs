@@ -22,27 +22,27 @@ public static class RaylibWindow
         }
 
         using var heldUntilOpen = probe;
-        return Open(width, height, fullscreen);
+        return Open(width, height, fullscreen, probe);
     }
 
     /// <summary>
     /// Opens the window on a display the caller has found with <see cref="DisplayProbe.FindProblem"/> and holds
-    /// until this returns. Returns why not, or null once it is open.
+    /// (<paramref name="probe"/>, null off X11) until this returns. Returns why not, or null once it is open.
     /// </summary>
-    public static string? Open(int width, int height, bool fullscreen)
+    public static string? Open(int width, int height, bool fullscreen, DisplayProbe? probe)
     {
         RaylibTrace.Install();
 
         // Opened hidden and shown once named: a desktop reads the window's class when the window is first shown.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(width, height, Title);
+        X11Compose.WithoutTable(() => Raylib.InitWindow(width, height, Title));
         if (!Raylib.IsWindowReady())
         {
             return "the graphics driver could not make an OpenGL 3.3 window";
         }
 
         AppIcon.SetOnWindow();
-        X11WindowClass.Apply(ClassName);
+        X11WindowClass.Apply(ClassName, probe);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         // Escape is the game's back key, never a way out of the window.

@@ -33,6 +33,9 @@ public class HeadlessHost : GameHost
 
     public double FrameSeconds { get; set; }
 
+    /// <summary>Frames by which presses count as late, to play as the window does (it reads input a frame late).</summary>
+    public int InputLag { get; set; }
+
     public ScriptedInput Script { get; }
 
     public RecordingUrlOpener Urls { get; }
@@ -55,6 +58,8 @@ public class HeadlessHost : GameHost
     /// </summary>
     public static HeadlessHost WithData(HostOptions options, string folder, double frameSeconds = 1.0 / 60.0)
         => new(options, Path.GetFullPath(folder), owned: false) { FrameSeconds = frameSeconds };
+
+    protected override int InputLatencyFrames => InputLag;
 
     public void Step(int frames = 1)
     {

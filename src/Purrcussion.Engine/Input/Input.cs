@@ -1,5 +1,6 @@
 using System.Numerics;
 using Purrcussion.Engine.Hosting;
+using Purrcussion.Engine.Scenes;
 
 namespace Purrcussion.Engine.Input;
 
@@ -68,4 +69,23 @@ public static class Input
     public static bool GetKey(Key key) => !Blocked && State.KeyHeld(key);
 
     public static bool GetKeyUp(Key key) => !Blocked && State.KeyUp(key);
+
+    /// <summary>
+    /// The key went down this frame while <paramref name="panel"/> was on screen. A press made before the
+    /// panel appeared (a quick second Escape, a key already on its way) was aimed at what was there before.
+    /// </summary>
+    public static bool GetKeyDown(Key key, GameObject panel) => GetKeyDown(key) && PressMadeWhileShown(panel);
+
+    /// <inheritdoc cref="GetKeyDown(Key, GameObject)"/>
+    public static bool GetButtonDown(GamepadButton button, GameObject panel) => GetButtonDown(button) && PressMadeWhileShown(panel);
+
+    /// <summary>
+    /// Whether a press read this frame was made while <paramref name="panel"/> was on screen, allowing for the
+    /// frames by which the backend's input lags the picture.
+    /// </summary>
+    public static bool PressMadeWhileShown(GameObject panel)
+    {
+        var host = GameHost.Current;
+        return panel.ActiveInHierarchy && host.PressCanActOn(panel.ShownFrame, host.Time.FrameCount);
+    }
 }

@@ -72,7 +72,7 @@ internal sealed class ContinueOffer(UIGamePlayController ui)
     /// <summary>Asks for the video; from then on only the reward or "No thanks" ends the offer.</summary>
     public void AskForVideo()
     {
-        Log.Info("btnContinueClick");
+        Log.Debug("btnContinueClick");
         RewardedRequest.Ask(ui.OnCompleteVideoAds, ui.OnCompleteFail);
         ui.viewVideoContineu = true;
         continueTapped = true;

@@ -55,7 +55,7 @@ internal sealed class NextSongOffers(UIGamePlayController ui)
         }
 
         bool unlocked = PlayerPrefsController.getTypeMusic(item.idsong);
-        Log.Info("btnPlayNewSongClick =>" + item.idsong + " idSong:" + (unlocked ? "True" : "False"));
+        Log.Debug("btnPlayNewSongClick =>" + item.idsong + " idSong:" + (unlocked ? "True" : "False"));
         ui.idSongNewUnLock = item.idsong;
         if (!ui.soundManager!.dataSong!.songs[ui.idSongNewUnLock].IsPlayable)
         {

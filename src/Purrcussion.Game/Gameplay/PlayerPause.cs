@@ -73,13 +73,12 @@ internal sealed class PlayerPause(UIGamePlayController ui)
             return;
         }
 
-        if (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(GamepadButton.Start))
+        // Once the panel is up, only a press made while it showed closes it: a quick second Escape is not a resume.
+        var panel = IsShown ? ui.panelPause : null;
+        if (panel == null ? Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(GamepadButton.Start)
+            : Input.GetKeyDown(Key.Escape, panel) || Input.GetButtonDown(GamepadButton.Start, panel) || Input.GetKeyDown(Key.Space, panel))
         {
             Toggle();
-        }
-        else if (IsShown && Input.GetKeyDown(Key.Space))
-        {
-            Resume();
         }
         else if (lostFocus && !IsShown && Time.TimeScale != 0f)
         {

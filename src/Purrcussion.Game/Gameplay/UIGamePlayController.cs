@@ -163,7 +163,7 @@ public sealed class UIGamePlayController : Behaviour
     /// <summary>Plays the same play scene again, with the same song.</summary>
     public void btnRePlayClick()
     {
-        Log.Info("btnRePlayClick");
+        Log.Debug("btnRePlayClick");
         Time.TimeScale = 1f;
         SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
     }
@@ -179,7 +179,7 @@ public sealed class UIGamePlayController : Behaviour
     /// <summary>Copies a short line with the song and the score to the clipboard, and says so.</summary>
     public void btnShareClick()
     {
-        Log.Info("btnShareClick");
+        Log.Debug("btnShareClick");
         string name = song?.s_Name ?? "";
         string line = string.Format(CultureInfo.InvariantCulture, "I caught {0} points on \"{1}\" in Purrcussion!", score, name);
         toast?.Show(Clipboard.SetText(line) ? "Copied to the clipboard.\nPaste it anywhere to share!" : "The clipboard is not available.");
@@ -250,7 +250,7 @@ public sealed class UIGamePlayController : Behaviour
 
     private void ForgetAskedVideos()
     {
-        Log.Info("onCompleteFailed");
+        Log.Debug("onCompleteFailed");
         viewVideoUnlockSong = false;
         viewVideoContineu = false;
     }

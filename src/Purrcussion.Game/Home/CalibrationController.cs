@@ -107,7 +107,8 @@ public sealed class CalibrationController : Behaviour
             circle.LocalScale = Vector3.One * (1f + (0.35f * MathF.Exp(-6f * (float)phase)));
         }
 
-        if (EngineInput.GetMouseButtonDown(0))
+        // The press that opened the card (the pad's A on "Calibrate") is no tap on the beat.
+        if (EngineInput.GetMouseButtonDown(0) && EngineInput.PressMadeWhileShown(GameObject))
         {
             Tap();
         }

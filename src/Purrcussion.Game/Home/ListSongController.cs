@@ -347,15 +347,16 @@ public sealed class ListSongController : Behaviour
 
     protected override void Update()
     {
-        // The settings over the list take the keys and the pad while they are open.
-        if (SettingsScreen.Covers)
+        // The settings or a song's Tune panel over the list take the keys and the pad while they are open.
+        if (SettingsScreen.Covers || mySongPanel?.ReadKeys() == true)
         {
             RestyleWhenMusicArrives();
             return;
         }
 
-        // A tap shorter than a frame is down but no longer held by the time the frame reads it.
-        if (Input.GetKey(Key.Escape) || Input.GetKeyDown(Key.Escape))
+        // The press, not the hold: a tap shorter than a frame is no longer held when the frame reads it, and
+        // an Escape still held from closing a panel is no second press.
+        if (Input.GetKeyDown(Key.Escape))
         {
             Application.Quit();
             return;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Purrcussion.Engine.Hosting;
+using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.UI;
@@ -61,6 +62,22 @@ public sealed class MySongPanel : Behaviour
         GameObject.SetActive(true);
         SoundManager.Instance?.PlayMusic(index, true, true);
         Show();
+    }
+
+    /// <summary>While open, the panel has the keys: Escape or a pad's B pressed while it showed closes it. False when closed.</summary>
+    public bool ReadKeys()
+    {
+        if (!GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        if (Input.GetKeyDown(Key.Escape, GameObject) || Input.GetButtonDown(GamepadButton.B, GameObject))
+        {
+            btnCloseClick();
+        }
+
+        return true;
     }
 
     public void btnCloseClick()

@@ -174,7 +174,9 @@ public sealed class SettingsScreen : Behaviour
             return;
         }
 
-        if (EngineInput.GetKeyDown(Key.Escape) || EngineInput.GetButtonDown(GamepadButton.B))
+        // Only a press made while the card was up acts on it: a quick second press was aimed at what was there before.
+        var card = (IsCalibrating ? calibrationCard : settingsCard) ?? panel!;
+        if (EngineInput.GetKeyDown(Key.Escape, card) || EngineInput.GetButtonDown(GamepadButton.B, card))
         {
             if (IsCalibrating)
             {
@@ -189,7 +191,7 @@ public sealed class SettingsScreen : Behaviour
             return;
         }
 
-        if (EngineInput.GetKeyDown(OpenKey) && !IsCalibrating)
+        if (EngineInput.GetKeyDown(OpenKey, card) && !IsCalibrating)
         {
             btnDoneClick();
             return;
@@ -207,7 +209,7 @@ public sealed class SettingsScreen : Behaviour
             btnUseCalibration?.SetActive(calibration?.Result is { Accepted: true });
 
             // Once the taps are in, the pad's A (or Enter) takes what was found, or starts again.
-            if (calibration?.Result is { } found && (EngineInput.GetKeyDown(Key.Enter) || EngineInput.GetButtonDown(GamepadButton.A)))
+            if (calibration?.Result is { } found && (EngineInput.GetKeyDown(Key.Enter, card) || EngineInput.GetButtonDown(GamepadButton.A, card)))
             {
                 if (found.Accepted)
                 {
@@ -222,7 +224,7 @@ public sealed class SettingsScreen : Behaviour
             return;
         }
 
-        Steer();
+        Steer(card);
         Refresh();
     }
 
@@ -243,20 +245,20 @@ public sealed class SettingsScreen : Behaviour
     };
 
     /// <summary>Up and down move between the rows, left and right change the row's value, Enter or A presses it.</summary>
-    private void Steer()
+    private void Steer(GameObject card)
     {
-        int moved = (Pressed(Key.Down, GamepadButton.DPadDown) ? 1 : 0) - (Pressed(Key.Up, GamepadButton.DPadUp) ? 1 : 0);
+        int moved = (Pressed(Key.Down, GamepadButton.DPadDown, card) ? 1 : 0) - (Pressed(Key.Up, GamepadButton.DPadUp, card) ? 1 : 0);
         row = Math.Clamp(row + moved, 0, rows.Length - 1);
         var (less, more, press) = rows[row];
-        if (Pressed(Key.Left, GamepadButton.DPadLeft))
+        if (Pressed(Key.Left, GamepadButton.DPadLeft, card))
         {
             less?.Invoke();
         }
-        else if (Pressed(Key.Right, GamepadButton.DPadRight))
+        else if (Pressed(Key.Right, GamepadButton.DPadRight, card))
         {
             more?.Invoke();
         }
-        else if (Pressed(Key.Enter, GamepadButton.A))
+        else if (Pressed(Key.Enter, GamepadButton.A, card))
         {
             press?.Invoke();
         }
@@ -267,7 +269,7 @@ public sealed class SettingsScreen : Behaviour
         }
     }
 
-    private static bool Pressed(Key key, GamepadButton button) => EngineInput.GetKeyDown(key) || EngineInput.GetButtonDown(button);
+    private static bool Pressed(Key key, GamepadButton button, GameObject card) => EngineInput.GetKeyDown(key, card) || EngineInput.GetButtonDown(button, card);
 
     private static void Store<T>(Setting<T> setting, T value)
         where T : notnull

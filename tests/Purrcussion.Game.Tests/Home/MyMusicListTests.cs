@@ -118,8 +118,13 @@ public sealed class MyMusicListTests : IDisposable
         Assert.Equal("Its file is gone.", game.Item(gone.Index).txtViewVideo!.GetComponentInChildren<Text>(includeInactive: true)!.Value);
         Assert.False(game.Item(gone.Index).btnTune!.GameObject.ActiveSelf);
 
-        game.Tap(game.Item(kept.Index).btnTune!);
+        // Escape closes the panel, and neither quits nor reaches the list under it.
         var panel = game.List().mySongPanel!;
+        game.Tap(game.Item(kept.Index).btnTune!);
+        game.Key(Engine.Input.Key.Escape);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.False(game.Host.QuitRequested);
+        game.Tap(game.Item(kept.Index).btnTune!);
         Assert.True(panel.GameObject.ActiveSelf);
         game.Tap(panel.btnBusy!);
         game.Tap(panel.btnLater!);

@@ -14,10 +14,11 @@ public sealed class AdCard
     /// <summary>The card's call to action, low in the middle; it only raises the leaving-application event.</summary>
     public static readonly Rect LearnMoreRect = new((CanvasMapping.ReferenceWidth - 640f) * 0.5f, 320f, 640f, 180f);
 
-    internal AdCard(FullScreenAd ad, double countdownSeconds)
+    internal AdCard(FullScreenAd ad, double countdownSeconds, int shownFrame)
     {
         Ad = ad;
         CountdownSeconds = countdownSeconds;
+        ShownFrame = shownFrame;
     }
 
     public AdKind Kind => Ad.Kind;
@@ -69,4 +70,7 @@ public sealed class AdCard
     };
 
     internal FullScreenAd Ad { get; }
+
+    /// <summary>The first frame that draws the card: a press made before it was aimed at what was under it.</summary>
+    internal int ShownFrame { get; }
 }

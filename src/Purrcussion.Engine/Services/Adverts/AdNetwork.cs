@@ -137,7 +137,7 @@ public sealed class AdNetwork : EngineSystem, IPressClaimer
         ad.State = AdState.Showing;
         loadedAds.Remove(ad);
         double countdown = ad.Kind == AdKind.Rewarded ? Settings.RewardSeconds : Settings.InterstitialSkipAfterSeconds;
-        Showing = new AdCard(ad, countdown);
+        Showing = new AdCard(ad, countdown, Host.FirstDrawnFrame);
         pressOnClose = false;
         pressOnLearnMore = false;
         Enqueue(ad, ad.RaiseOpening, nameof(FullScreenAd.OnAdOpening));
@@ -245,15 +245,19 @@ public sealed class AdNetwork : EngineSystem, IPressClaimer
         }
     }
 
-    /// <summary>The card's two buttons act on a press and a release that both land on them.</summary>
+    /// <summary>
+    /// The card's two buttons act on a press and a release that both land on them, the press made once the
+    /// card was on screen: a tap aimed at what the card came over is the card's, and does nothing.
+    /// </summary>
     private void HandlePointer(AdCard card)
     {
         var input = Host.Input;
         var point = new CanvasMapping(Host.ScreenWidth, Host.ScreenHeight).ScreenToCanvas(input.PointerPosition);
         if (input.PointerDown)
         {
-            pressOnClose = AdCard.CloseButtonRect.Contains(point);
-            pressOnLearnMore = AdCard.LearnMoreRect.Contains(point);
+            bool seen = Host.PressCanActOn(card.ShownFrame, Host.Time.FrameCount);
+            pressOnClose = seen && AdCard.CloseButtonRect.Contains(point);
+            pressOnLearnMore = seen && AdCard.LearnMoreRect.Contains(point);
         }
 
         if (!input.PointerUp)

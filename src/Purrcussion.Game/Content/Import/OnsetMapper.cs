@@ -12,8 +12,11 @@ public static class OnsetMapper
     /// <summary>Onsets where the music is this far below its loud passages are in silence.</summary>
     private const double SilenceBelowDb = 25;
 
-    /// <summary>The music has faded out once it stays this far below its loud passages.</summary>
-    private const double FadedBelowDb = 10;
+    /// <summary>
+    /// The music has faded out once it stays this far below its loud passages. A quieter outro is still the
+    /// song (real outros sit 10–12 dB under the loud parts for twenty seconds), so only a fade this deep ends it.
+    /// </summary>
+    private const double FadedBelowDb = 20;
 
     private const double OffBeatShare = 0.12;
 

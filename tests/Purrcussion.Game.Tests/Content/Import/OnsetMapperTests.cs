@@ -34,8 +34,8 @@ public sealed class OnsetMapperTests
         Assert.All(objects.Zip(objects.Skip(1)), pair => Assert.True(pair.Second - pair.First >= OnsetMapper.MinGapSeconds(difficulty) - 1e-9, $"{pair.First} then {pair.Second}"));
         Assert.True(objects[0] >= BeatMapper.FirstObjectSeconds);
         Assert.DoesNotContain(objects, t => t > GapFrom + 0.1 && t < GapTo);
-        // The fade (cubic over the last 7 s) is 10 dB down 4.77 s before the end: nothing comes after that.
-        Assert.DoesNotContain(objects, t => t > Length - 4.7);
+        // The fade (cubic over the last 7 s) is 20 dB down 3.25 s before the end: nothing comes after that.
+        Assert.DoesNotContain(objects, t => t > Length - 3.2);
         Assert.Contains(map.Events, e => e.IsBomb);
     }
 
