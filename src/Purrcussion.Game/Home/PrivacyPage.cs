@@ -32,6 +32,6 @@ public static class PrivacyPage
         // The whole address goes to the clipboard; the message shows it in lines that fit the list's message box.
         bool copied = Clipboard.SetText(where);
         string shown = LongPath.Lines(where, ShownLineChars);
-        return copied ? $"The privacy page could not be opened. Its address is copied:\n{shown}" : $"The privacy page could not be opened. It is at\n{shown}";
+        return copied ? $"The privacy page could not be opened.\nIts address is copied:\n{shown}" : $"The privacy page could not be opened.\nIt is at\n{shown}";
     }
 }

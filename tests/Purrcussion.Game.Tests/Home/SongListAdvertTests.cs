@@ -124,8 +124,9 @@ public class SongListAdvertTests
         game.Host.Urls.Fails = true;
         game.Tap(policy);
         var toast = game.List().toast!;
-        Assert.StartsWith("The privacy page could not be opened. Its address is copied:\n", toast.Value, StringComparison.Ordinal);
-        Assert.Equal(PrivacyPage.ShippedPath, toast.Value[(toast.Value.IndexOf('\n') + 1)..].Replace("\n", ""));
+        const string Said = "The privacy page could not be opened.\nIts address is copied:\n";
+        Assert.StartsWith(Said, toast.Value, StringComparison.Ordinal);
+        Assert.Equal(PrivacyPage.ShippedPath, toast.Value[Said.Length..].Replace("\n", ""));
         Assert.True(toast.GameObject.ActiveInHierarchy);
 
         // However long the address, every line stays inside the message box, and the box holds them all.
