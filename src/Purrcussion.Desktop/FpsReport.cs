@@ -26,11 +26,24 @@ public sealed class FpsReport
     /// <summary>The frame that builds a scene and the first frame drawn of it, in milliseconds.</summary>
     public FrameTimeStatistics SceneStarts { get; } = new(64);
 
+    /// <summary>The frames of a scene that ran while the next one was built behind it (also among <see cref="Frames"/>), in milliseconds.</summary>
+    public FrameTimeStatistics SceneBuilds { get; } = new(256);
+
     /// <summary>|song clock step − real time between the steps|, milliseconds, for the steps made while a device plays.</summary>
     public FrameTimeStatistics ClockStepErrors { get; } = new(4096);
 
-    /// <summary>One frame that lasted <paramref name="milliseconds"/>; <paramref name="sceneStart"/> when it built or first drew a scene.</summary>
-    public void RecordFrame(double milliseconds, bool sceneStart) => (sceneStart ? SceneStarts : Frames).Record(milliseconds);
+    /// <summary>
+    /// One frame that lasted <paramref name="milliseconds"/>; <paramref name="sceneStart"/> when it built or first drew a
+    /// scene, <paramref name="building"/> when it built some of the next scene behind the one it showed.
+    /// </summary>
+    public void RecordFrame(double milliseconds, bool sceneStart, bool building = false)
+    {
+        (sceneStart ? SceneStarts : Frames).Record(milliseconds);
+        if (building && !sceneStart)
+        {
+            SceneBuilds.Record(milliseconds);
+        }
+    }
 
     /// <summary>
     /// A step of the song clock of <paramref name="stepSeconds"/> over <paramref name="realSeconds"/> of real time;
@@ -57,6 +70,8 @@ public sealed class FpsReport
         yield return Frames.Summarize().ToString();
         var starts = SceneStarts.Summarize();
         yield return string.Create(CultureInfo.InvariantCulture, $"scene starts: {starts.Count} frames, max {starts.MaxMs:F2} ms");
+        var builds = SceneBuilds.Summarize();
+        yield return string.Create(CultureInfo.InvariantCulture, $"scene builds: {builds.Count} frames behind the scene shown, max {builds.MaxMs:F2} ms");
         yield return arrivals.Summarize().ToString();
         var steps = ClockStepErrors.Summarize();
         yield return steps.Count == 0

@@ -19,4 +19,19 @@ public class FpsReportTests
         string line = report.Lines().Single(l => l.StartsWith("clock step:", StringComparison.Ordinal));
         Assert.Equal("clock step: p99 0.30 ms from real time, median 0.30 ms, max 17.70 ms, 201 steps (and 1 at scene starts), 1 backwards", line);
     }
+
+    [Fact]
+    public void Frames_that_built_the_next_scene_behind_the_shown_one_are_also_summed_up_on_their_own()
+    {
+        var report = new FpsReport(new ArrivalMeter());
+        report.RecordFrame(16, sceneStart: false);
+        report.RecordFrame(21, sceneStart: false, building: true);
+        report.RecordFrame(23, sceneStart: false, building: true);
+        report.RecordFrame(40, sceneStart: true, building: true);
+
+        var lines = report.Lines().ToList();
+        Assert.StartsWith("frames: 3,", lines[0], StringComparison.Ordinal);
+        Assert.Equal("scene starts: 1 frames, max 40.00 ms", lines[1]);
+        Assert.Equal("scene builds: 2 frames behind the scene shown, max 23.00 ms", lines[2]);
+    }
 }

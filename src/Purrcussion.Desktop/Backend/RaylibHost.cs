@@ -33,9 +33,16 @@ public class RaylibHost : GameHost
     private bool firstFrameShown;
     private Func<string?>? stopRequest;
 
+    /// <summary>
+    /// How long a scene's build may take after a frame unless the options say: the loading panel before it keeps
+    /// moving, at a few milliseconds more a frame.
+    /// </summary>
+    public static readonly TimeSpan DefaultSceneBuildBudget = TimeSpan.FromMilliseconds(6);
+
     public RaylibHost(HostOptions options)
         : base(options)
     {
+        SceneBuildBudget = options.SceneBuildBudget ?? DefaultSceneBuildBudget;
         InputSource ??= new RaylibInput();
         Clipboard = new RaylibClipboard();
         ReadWindowSize();
@@ -102,6 +109,7 @@ public class RaylibHost : GameHost
         double previous = 0;
         int ran = 0;
         bool lastOpenedScene = false;
+        bool lastBuilt = false;
         StopReason = "the game quit";
         while (ran < count && !QuitRequested)
         {
@@ -134,12 +142,14 @@ public class RaylibHost : GameHost
             if (ran > 0)
             {
                 statistics?.Record(delta * 1000.0);
-                report?.RecordFrame(delta * 1000.0, lastOpenedScene);
+                report?.RecordFrame(delta * 1000.0, lastOpenedScene, lastBuilt);
             }
 
             var scene = ActiveScene;
             bool openedBefore = lastOpenedScene;
+            lastBuilt = SceneBuilding;
             RunFrame(delta);
+            lastBuilt |= SceneBuilding;
             lastOpenedScene = ran == 0 || !ReferenceEquals(scene, ActiveScene);
             if (report != null && GetSystem<AudioSystem>().Output is RaylibAudioOutput { LastStep: { } step })
             {
@@ -171,6 +181,13 @@ public class RaylibHost : GameHost
         RunGui();
         Guarded(drawUi, "the UI");
         textures.EndFrame();
+    }
+
+    protected override bool ReadyToShow()
+    {
+        bool ready = true;
+        Guarded(host => ready = scene.PrepareAhead(host.StagedObjects, host.StagedPrefabs), "the next scene's meshes and pictures");
+        return ready;
     }
 
     protected override void OnDisposed()

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Scenes;
@@ -51,6 +52,7 @@ public class GameHost : IDisposable
         ScreenHeight = options.ScreenHeight;
         InputSource = options.Input;
         UrlOpener = options.UrlOpener ?? new SystemUrlOpener();
+        SceneBuildBudget = options.SceneBuildBudget;
         foreach (var sink in options.LogSinks)
         {
             Logger.AddSink(sink);
@@ -116,6 +118,13 @@ public class GameHost : IDisposable
     /// <summary>Frames per second to aim for; −1 for as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>
+    /// How long the steps of a requested scene's build may take after a frame; null for no limit. With a limit the
+    /// build spans frames while the scene before it still runs and shows, and the new one is shown at the end of
+    /// a frame once built (at least one step runs a frame, so zero means one step a frame).
+    /// </summary>
+    public TimeSpan? SceneBuildBudget { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     public int ExitCode { get; private set; }
@@ -129,6 +138,15 @@ public class GameHost : IDisposable
 
     /// <summary>Every object of the host, shown or not, in the order they were made: for a backend that prepares what it will draw.</summary>
     public IReadOnlyList<GameObject> Objects => World.Objects;
+
+    /// <summary>The objects of the scene being built and not shown yet, in the order they were made.</summary>
+    public IReadOnlyList<GameObject> StagedObjects => World.StagedObjects;
+
+    /// <summary>The templates (prefab roots) made by the scene being built, which it copies once it runs.</summary>
+    public IReadOnlyList<GameObject> StagedPrefabs => World.StagedPrefabs;
+
+    /// <summary>Whether a requested scene is being built while the one before it still shows.</summary>
+    public bool SceneBuilding => World.Building;
 
     /// <summary>Makes this host the one that static engine calls on this thread resolve to.</summary>
     public void MakeCurrent()
@@ -184,7 +202,12 @@ public class GameHost : IDisposable
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"The build list has {BuildList.Count} scenes.");
         }
 
-        SwitchScene(buildIndex);
+        World.BeginBuild(buildIndex, BuildList[buildIndex]);
+        while (!World.RunBuildStep())
+        {
+        }
+
+        ShowBuiltScene();
     }
 
     public void RequestQuit(int exitCode = 0)
@@ -367,6 +390,13 @@ public class GameHost : IDisposable
         locals[slot] = value;
     }
 
+    /// <summary>
+    /// Called after frames once the next scene is built and before it is shown, until it says yes: a backend
+    /// uploads the meshes and pictures of <see cref="StagedObjects"/> and <see cref="StagedPrefabs"/> a little at a
+    /// time here, so that the scene's first frame does not wait for them.
+    /// </summary>
+    protected virtual bool ReadyToShow() => true;
+
     /// <summary>Draws the frame. Headless hosts draw nothing but still run the immediate-mode GUI pass.</summary>
     protected virtual void Render() => RunGui();
 
@@ -383,7 +413,15 @@ public class GameHost : IDisposable
         if (pendingSceneLoad is int index)
         {
             pendingSceneLoad = null;
-            SwitchScene(index);
+
+            // The old scene's last writes are kept before anything of the new one runs.
+            Preferences.Commit();
+            World.BeginBuild(index, BuildList[index]);
+        }
+
+        if (World.Building)
+        {
+            AdvanceSceneBuild();
         }
 
         if (Preferences.IsDirty || QuitRequested)
@@ -399,12 +437,40 @@ public class GameHost : IDisposable
         }
     }
 
-    private void SwitchScene(int buildIndex)
+    /// <summary>Runs steps of the scene being built while the budget lasts, and shows it once built and ready.</summary>
+    private void AdvanceSceneBuild()
+    {
+        long start = Stopwatch.GetTimestamp();
+        bool TimeLeft() => SceneBuildBudget is not { } budget || Stopwatch.GetElapsedTime(start) < budget;
+
+        bool stepped = false;
+        while (!World.Built)
+        {
+            if (stepped && !TimeLeft())
+            {
+                return;
+            }
+
+            World.RunBuildStep();
+            stepped = true;
+        }
+
+        // A build that used up this frame's time is shown after the next one.
+        if ((stepped && !TimeLeft()) || !ReadyToShow())
+        {
+            return;
+        }
+
+        ShowBuiltScene();
+    }
+
+    private void ShowBuiltScene()
     {
         // The old scene's last writes are kept before anything of the new one runs.
         Preferences.Commit();
-        World.SwitchScene(buildIndex, BuildList[buildIndex]);
+        World.ShowBuilt();
+        var scene = World.ActiveScene;
         sceneShownFrame = FirstDrawnFrame;
-        Log.Info($"Scene {buildIndex} \"{BuildList[buildIndex].Name}\" opened.");
+        Log.Info($"Scene {scene.BuildIndex} \"{scene.Name}\" opened.");
     }
 }

@@ -40,5 +40,8 @@ public sealed record HostOptions
 
     public IUrlOpener? UrlOpener { get; init; }
 
+    /// <summary>How long a requested scene's build may take after a frame (<see cref="GameHost.SceneBuildBudget"/>); null for no limit.</summary>
+    public TimeSpan? SceneBuildBudget { get; init; }
+
     public IEnumerable<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
 }

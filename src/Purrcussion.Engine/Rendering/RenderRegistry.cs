@@ -20,8 +20,8 @@ public sealed class RenderRegistry : EngineSystem
     private readonly List<Light> lights = new();
     private readonly List<ParticleEmitter> particleEmitters = new();
     private readonly RandomSource particleSeeds = new(0x5EED);
-    private RenderSettings settings = new();
-    private Scene? settingsScene;
+    // Per scene: a scene built while another shows sets its own without changing what is drawn.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, RenderSettings> settings = new();
 
     /// <summary>The registry of the host running on this thread.</summary>
     public static RenderRegistry Current => GameHost.Current.GetSystem<RenderRegistry>();
@@ -40,20 +40,7 @@ public sealed class RenderRegistry : EngineSystem
     public IReadOnlyList<ParticleEmitter> ParticleEmitters => particleEmitters;
 
     /// <summary>The active scene's ambient light and fog; fresh defaults for every scene.</summary>
-    public RenderSettings Settings
-    {
-        get
-        {
-            var scene = Host.ActiveScene;
-            if (!ReferenceEquals(scene, settingsScene))
-            {
-                settingsScene = scene;
-                settings = new RenderSettings();
-            }
-
-            return settings;
-        }
-    }
+    public RenderSettings Settings => settings.GetValue(Host.ActiveScene, static _ => new RenderSettings());
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
     public Camera? MainCamera

@@ -91,6 +91,9 @@ public sealed class GameObject : EngineObject
 
     internal bool IsPrefabRoot { get; set; }
 
+    /// <summary>Made by a scene build that is not shown yet.</summary>
+    internal bool Staged { get; set; }
+
     internal Scene? RootScene { get; set; }
 
     internal GameObject? PrefabRoot { get; set; }

@@ -6,7 +6,9 @@ namespace Purrcussion.Engine.Scenes;
 /// <summary>
 /// A host's objects and their lifecycle: registration, activation, the per-frame walks, destruction and
 /// scene switches. Lists are never changed while walked: additions wait for the next walk, removals are
-/// compacted at the end of the frame.
+/// compacted at the end of the frame. A scene is built into a <see cref="StagedScene"/>, in steps that may
+/// span frames while the scene before it still runs, and shown once built: only then is the old scene
+/// destroyed and do the new objects' Awake and OnEnable run, as if the whole scene had been built at once.
 /// </summary>
 internal sealed class World
 {
@@ -21,6 +23,12 @@ internal sealed class World
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(EngineObject Target, double Due)> delayedDestroys = new();
     private readonly Stack<List<GameObject>> activationLists = new();
+    private StagedScene? stage;
+    private Scene activeScene;
+
+    // While a build step runs, the code building sees the scene it builds: new objects go to it and searches
+    // find its objects and the kept-alive ones, never the old scene's.
+    private bool inStep;
     private int batchDepth;
     private int creationCounter;
     private bool needsCompaction;
@@ -32,11 +40,23 @@ internal sealed class World
     public World(GameHost host)
     {
         this.host = host;
-        ActiveScene = new Scene(-1, "");
+        activeScene = new Scene(-1, "");
         PersistentScene = new Scene(-1, "DontDestroyOnLoad");
     }
 
-    public Scene ActiveScene { get; private set; }
+    public Scene ActiveScene => inStep ? stage!.Scene : activeScene;
+
+    /// <summary>Whether a scene is being built and not shown yet.</summary>
+    public bool Building => stage != null;
+
+    /// <summary>Whether the scene being built has run its last step.</summary>
+    public bool Built => stage?.Built == true;
+
+    /// <summary>The objects of the scene being built, not shown yet, in the order they were made.</summary>
+    public IReadOnlyList<GameObject> StagedObjects => stage?.Objects ?? (IReadOnlyList<GameObject>)[];
+
+    /// <summary>The templates (prefab roots) the scene being built made, in the order they were made.</summary>
+    public IReadOnlyList<GameObject> StagedPrefabs => stage?.Prefabs ?? (IReadOnlyList<GameObject>)[];
 
     public Scene PersistentScene { get; }
 
@@ -54,6 +74,10 @@ internal sealed class World
         else if (go.IsPrefabRoot)
         {
             go.PrefabRoot = go;
+            if (inStep)
+            {
+                stage!.Prefabs.Add(go);
+            }
         }
         else
         {
@@ -63,7 +87,7 @@ internal sealed class World
 
         if (!go.IsPrefab)
         {
-            objects.Add(go);
+            Track(go, parent);
         }
 
         go.ActiveInHierarchy = ComputeActive(go);
@@ -83,7 +107,7 @@ internal sealed class World
             ActiveScene.Roots.Add(root);
         }
 
-        RegisterSubtree(root, root.PrefabRoot);
+        RegisterSubtree(root, root.PrefabRoot, parent);
     }
 
     public void ComponentAdded(Component component)
@@ -119,6 +143,17 @@ internal sealed class World
 
     public void Refresh(Component component)
     {
+        if (stage != null && (inStep || component.GameObject.Staged))
+        {
+            if (!component.QueuedForRefresh)
+            {
+                component.QueuedForRefresh = true;
+                stage.RefreshQueue.Add(component);
+            }
+
+            return;
+        }
+
         if (batchDepth > 0)
         {
             if (!component.QueuedForRefresh)
@@ -231,48 +266,16 @@ internal sealed class World
     /// <summary>Every object of the host, shown or not, in the order they were made.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
-    public GameObject? Find(string name)
-    {
-        foreach (var go in objects)
-        {
-            if (!go.IsDestroyed && go.ActiveInHierarchy && go.Name == name)
-            {
-                return go;
-            }
-        }
+    public GameObject? Find(string name) => FindFirst(static (go, n) => go.Name == n, name);
 
-        return null;
-    }
-
-    public GameObject? FindWithTag(string tag)
-    {
-        foreach (var go in objects)
-        {
-            if (!go.IsDestroyed && go.ActiveInHierarchy && go.Tag == tag)
-            {
-                return go;
-            }
-        }
-
-        return null;
-    }
+    public GameObject? FindWithTag(string tag) => FindFirst(static (go, t) => go.Tag == t, tag);
 
     public GameObject[] FindAllWithTag(string tag)
-        => objects.Where(go => !go.IsDestroyed && go.ActiveInHierarchy && go.Tag == tag).ToArray();
+        => objects.Concat(inStep ? stage!.Objects : []).Where(go => Searchable(go) && go.Tag == tag).ToArray();
 
     public T? FindObjectOfType<T>()
         where T : Component
-    {
-        foreach (var go in objects)
-        {
-            if (!go.IsDestroyed && go.ActiveInHierarchy && go.GetComponent<T>() is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+        => FindFirst(static (go, _) => go.GetComponent<T>() != null, 0)?.GetComponent<T>();
 
     public void BeginFrame() => updatePhaseStarted = false;
 
@@ -346,10 +349,50 @@ internal sealed class World
         }
     }
 
-    /// <summary>Destroys every object of the active scene and builds the next one.</summary>
-    public void SwitchScene(int buildIndex, SceneDefinition definition)
+    /// <summary>Starts building the scene <paramref name="definition"/> describes; a build under way is dropped.</summary>
+    public void BeginBuild(int buildIndex, SceneDefinition definition)
     {
-        foreach (var root in ActiveScene.Roots.ToArray())
+        CancelBuild();
+        stage = new StagedScene(buildIndex, definition);
+    }
+
+    /// <summary>Runs the next step of the scene being built; true once its last step has run.</summary>
+    public bool RunBuildStep()
+    {
+        var building = stage!;
+        if (building.Built)
+        {
+            return true;
+        }
+
+        inStep = true;
+        try
+        {
+            building.Built = !building.Steps.MoveNext();
+        }
+        catch
+        {
+            // What a failed build made is still shown, as it was when scenes were built in one go.
+            building.Built = true;
+            throw;
+        }
+        finally
+        {
+            inStep = false;
+        }
+
+        return building.Built;
+    }
+
+    /// <summary>
+    /// Destroys every object of the active scene and shows the one built: its objects join the walks in the order
+    /// they were made, then their Awake and OnEnable run in the order the build asked for them.
+    /// </summary>
+    public void ShowBuilt()
+    {
+        var built = stage!;
+        stage = null;
+        foreach (var root in activeScene.Roots.ToArray())
         {
             DestroyNow(root);
         }
@@ -357,22 +400,66 @@ internal sealed class World
         destroyQueue.Clear();
         delayedDestroys.RemoveAll(d => d.Target.IsDestroyed);
         ProcessDestroys();
-        ActiveScene = new Scene(buildIndex, definition.Name);
-        BeginBatch();
-        try
+        activeScene = built.Scene;
+        foreach (var go in built.Objects)
         {
-            definition.Build(ActiveScene);
+            go.Staged = false;
+            if (!go.IsDestroyed)
+            {
+                objects.Add(go);
+            }
         }
-        finally
+
+        foreach (var component in built.Components)
         {
-            EndBatch();
+            if (!component.IsDestroyed)
+            {
+                RegisterHooks(component);
+            }
+        }
+
+        foreach (var component in built.RefreshQueue)
+        {
+            component.QueuedForRefresh = false;
+            RefreshNow(component);
+        }
+    }
+
+    /// <summary>Drops the scene being built: what it made goes without a lifecycle call, as it never woke.</summary>
+    public void CancelBuild()
+    {
+        if (stage is not { } dropped)
+        {
+            return;
+        }
+
+        stage = null;
+        foreach (var go in dropped.Objects)
+        {
+            if (!go.IsDestroyed && go.Transform.Parent is not { GameObject.Staged: true })
+            {
+                DestroyNow(go);
+            }
+        }
+
+        foreach (var go in dropped.Objects)
+        {
+            go.Staged = false;
+        }
+
+        // What the build asked of objects already shown (a component added to a kept-alive one) still happens.
+        foreach (var component in dropped.RefreshQueue)
+        {
+            component.QueuedForRefresh = false;
+            Refresh(component);
         }
     }
 
     /// <summary>Destroys everything, kept-alive objects included: the host is shutting down.</summary>
     public void DestroyAll()
     {
-        foreach (var root in ActiveScene.Roots.Concat(PersistentScene.Roots).ToArray())
+        CancelBuild();
+        foreach (var root in activeScene.Roots.Concat(PersistentScene.Roots).ToArray())
         {
             DestroyNow(root);
         }
@@ -380,12 +467,12 @@ internal sealed class World
         ProcessDestroys();
     }
 
-    private void RegisterSubtree(GameObject go, GameObject? prefabRoot)
+    private void RegisterSubtree(GameObject go, GameObject? prefabRoot, Transform? parent)
     {
         go.PrefabRoot = prefabRoot;
         if (prefabRoot == null)
         {
-            objects.Add(go);
+            Track(go, parent);
         }
 
         go.ActiveInHierarchy = ComputeActive(go);
@@ -401,8 +488,49 @@ internal sealed class World
 
         foreach (var child in go.Transform.ChildrenList)
         {
-            RegisterSubtree(child.GameObject, prefabRoot);
+            RegisterSubtree(child.GameObject, prefabRoot, go.Transform);
         }
+    }
+
+    /// <summary>Adds a new object to the shown ones, or to the scene being built when that made it.</summary>
+    private void Track(GameObject go, Transform? parent)
+    {
+        if (stage != null && (inStep || parent?.GameObject.Staged == true))
+        {
+            go.Staged = true;
+            stage.Objects.Add(go);
+        }
+        else
+        {
+            objects.Add(go);
+        }
+    }
+
+    private bool Searchable(GameObject go)
+        => !go.IsDestroyed && go.ActiveInHierarchy && (!inStep || go.Staged || go.Scene == PersistentScene);
+
+    private GameObject? FindFirst<TArg>(Func<GameObject, TArg, bool> match, TArg argument)
+    {
+        foreach (var go in objects)
+        {
+            if (Searchable(go) && match(go, argument))
+            {
+                return go;
+            }
+        }
+
+        if (inStep)
+        {
+            foreach (var go in stage!.Objects)
+            {
+                if (Searchable(go) && match(go, argument))
+                {
+                    return go;
+                }
+            }
+        }
+
+        return null;
     }
 
     private static bool ComputeActive(GameObject go)
@@ -436,6 +564,12 @@ internal sealed class World
     {
         if (component is not Behaviour b)
         {
+            return;
+        }
+
+        if (stage != null && b.GameObject.Staged)
+        {
+            stage.Components.Add(b);
             return;
         }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Purrcussion.Engine.Scenes;
-using Purrcussion.Engine.Services.Adverts;
 using Purrcussion.Engine.Timing;
 using Purrcussion.Engine.UI;
 using Purrcussion.Game.Services;
@@ -56,7 +55,7 @@ public sealed class LoadPersent : Behaviour
     protected override void Update()
     {
         var bar = imgLoad!;
-        if (bar.FillAmount >= persent || AdNetwork.CardCovers)
+        if (bar.FillAmount >= persent || AdmodController.Covers)
         {
             return;
         }

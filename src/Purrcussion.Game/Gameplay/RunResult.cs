@@ -89,7 +89,9 @@ internal sealed class RunResult(UIGamePlayController ui)
         Log.Info($"Run ended: song {PlayerPrefsController.MusicPlay} \"{ui.txtNameSong!.Value}\", scene {scene.BuildIndex} \"{scene.Name}\", "
             + $"score {ui.score.ToString(CultureInfo.InvariantCulture)}, stars {LoadPersent.Stars(ui.fillPersent)}, {(ui.fillPersent >= 1f ? "won" : "lost")}.");
         ui.loadSongReward();
-        AdmodController.instance?.ShowInterstitial();
+
+        // The run's end is seen first; the advert then comes over it as a card of its own.
+        AdmodController.instance?.ShowInterstitialAfter(AdmodController.ResultSeenSeconds);
     }
 
     /// <summary>A run given up before its result (home from the pause, the game stopped, the window closed) has its line in the log too.</summary>

@@ -1,10 +1,10 @@
 using System.Collections;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
-using Purrcussion.Engine.Services.Adverts;
 using Purrcussion.Engine.Timing;
 using Purrcussion.Engine.UI;
 using Purrcussion.Game.Gameplay;
+using Purrcussion.Game.Services;
 
 namespace Purrcussion.Game.PlayUI;
 
@@ -49,7 +49,7 @@ public sealed class AnimCount : Behaviour
         {
             index++;
             yield return Step;
-            while (songParts && AdNetwork.CardCovers)
+            while (songParts && AdmodController.Covers)
             {
                 yield return null;
             }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
@@ -24,10 +25,12 @@ internal static class ListSongSceneBuilder
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public static void Build(Func<DataSong> catalogue)
+    /// <summary>Builds the scene in steps, each small enough to run after a frame of the scene before it.</summary>
+    public static IEnumerable Build(Func<DataSong> catalogue)
     {
         SceneServices.Ensure(catalogue);
         var cat = SceneRigging.HomeWorld();
+        yield return null;
 
         var canvas = HomeUi.Canvas("CanvasListSong");
         var list = canvas.GameObject.AddComponent<ListSongController>();
@@ -61,11 +64,13 @@ internal static class ListSongSceneBuilder
         list.itemSong = SongEntry();
         list.itemPolicy = PolicyEntry();
         list.itemMyMusic = MyMusicBuilder.Entry();
+        yield return null;
         list.selection = HomeUi.Picture("Selection", canvas, Middle, Vector2.Zero, new Vector2(1130f, 246f), HomeSprites.Selection).GameObject;
         list.selection.SetActive(false);
 
         list.toast = Toast(canvas);
         list.mySongPanel = MyMusicBuilder.Panel(canvas);
+        yield return null;
         list.panelLoadding = LoadingPanel(canvas);
         SettingsScreenBuilder.Build(new Vector2(270f, -110f), list.panelLoadding, list.mySongPanel?.GameObject);
     }

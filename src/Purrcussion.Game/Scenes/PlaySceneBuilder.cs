@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Purrcussion.Engine.Animation;
 using Purrcussion.Engine.Physics;
@@ -99,19 +100,23 @@ public sealed class PlaySceneBuilder
     public static float TimeSaiso(Vector3 player)
         => ((SpawnPoint.Z - HookRest.Z) / Speed) - (Vector3.Distance(player, SpawnPoint) / Speed) + (0.5f / 60f);
 
-    public void Build(int buildIndex, Scene scene)
+    /// <summary>Builds the scene in steps, each small enough to run after a frame of the scene before it.</summary>
+    public IEnumerable Build(int buildIndex, Scene scene)
     {
         SceneServices.Ensure(catalogue);
         _ = new GameObject("EventManager").AddComponent<EventManager>();
 
         var scenery = look.BuildScenery(buildIndex, scene);
+        yield return null;
         ScrollGround(scenery);
         SceneRigging.HangWires(scenery);
+        yield return null;
         var rig = look.BuildCatRig(new GameObject("Rig").Transform);
         BuildHull(rig.Player);
         SceneRigging.HangLantern(scenery, rig);
         SceneRigging.TurnBeacon(scenery);
         SceneRigging.Fizz();
+        yield return null;
 
         var hook = new GameObject("luoicau");
         hook.Transform.Position = HookRest;
@@ -135,8 +140,10 @@ public sealed class PlaySceneBuilder
         var markers = new GameObject("Markers");
 
         SceneRigging.HangLine(rig.SpareRodTip, "Spare");
+        yield return null;
 
         var hud = PlayHudBuilder.Build(scenery);
+        yield return null;
         var lineObject = new GameObject("FishingLine");
         lineObject.AddComponent<LineRenderer>().Color = new Color(0.95f, 0.95f, 0.9f, 1f);
         var line = lineObject.AddComponent<RopeBridge>();
@@ -152,8 +159,11 @@ public sealed class PlaySceneBuilder
         line.distancPhao = built - 2;
         line.segmentLength = built;
 
-        WireControl(control, rig, hook, trigger, center, line, built, markers.Transform, poolerObject);
+        WireControl(control, rig, hook, trigger, center, line, built, markers.Transform);
+        yield return null;
+        control.objectPooler = BuildPooler(poolerObject);
         WireSteering(steering, hook);
+        yield return null;
 
         var timeManager = new GameObject("TimeManager").AddComponent<TimeManager>();
         var finale = timeManager.GameObject.AddComponent<FinalCatchSlowMotion>();
@@ -174,8 +184,8 @@ public sealed class PlaySceneBuilder
         }
     }
 
-    /// <summary>Gives the game controller the scene's objects and the run's figures; the markers are made in this order, under <paramref name="markers"/>.</summary>
-    private void WireControl(GameControl control, CatRig rig, GameObject hook, GameObject trigger, GameObject center, RopeBridge line, int built, Transform markers, GameObject poolerObject)
+    /// <summary>Gives the game controller the scene's objects and the run's figures (its pooler comes apart); the markers are made in this order, under <paramref name="markers"/>.</summary>
+    private static void WireControl(GameControl control, CatRig rig, GameObject hook, GameObject trigger, GameObject center, RopeBridge line, int built, Transform markers)
     {
         Transform Marker(string name, float z, float y = 0f)
         {
@@ -208,7 +218,6 @@ public sealed class PlaySceneBuilder
         control.zForce = LaunchVelocity.Z;
         control.timeSaiso = TimeSaiso(rig.Player.Transform.Position);
         control.beatCountTutorial = BeatCountTutorial;
-        control.objectPooler = BuildPooler(poolerObject);
     }
 
     private static void WireSteering(FollowX steering, GameObject hook)

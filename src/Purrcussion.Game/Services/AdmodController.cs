@@ -26,6 +26,9 @@ public sealed class AdmodController : Behaviour
 
     public const float LongestRetrySeconds = 60f;
 
+    /// <summary>Real seconds a run's result shows before its interstitial comes over it.</summary>
+    public const float ResultSeenSeconds = 1.2f;
+
     private static readonly HostLocal<AdmodController> Single = new();
 
     public InterstitialAd? interstitial;
@@ -39,8 +42,12 @@ public sealed class AdmodController : Behaviour
     private float rewardedRetrySeconds = FirstRetrySeconds;
     private Coroutine? interstitialRetry;
     private Coroutine? rewardedRetry;
+    private Coroutine? interstitialComing;
 
     public static AdmodController? instance => Single.Value;
+
+    /// <summary>An advert's card is up, or an interstitial is on its way: a reveal the player should see waits for it.</summary>
+    public static bool Covers => AdNetwork.CardCovers || instance is { interstitialComing: not null };
 
     /// <summary>Asks for a rewarded video: keeps the two callbacks (replacing earlier ones), then <see cref="UserChoseToWatchAd"/>.</summary>
     public void ShowWitchCallback(Action? _complete, Action? _fail)
@@ -86,6 +93,23 @@ public sealed class AdmodController : Behaviour
             RetryNow(ref interstitialRetry);
             RequestInterstitial();
         }
+    }
+
+    /// <summary>
+    /// <see cref="ShowInterstitial"/> <paramref name="seconds"/> of real time from now: the player sees what has
+    /// just opened (a run's result) before the advert, which then comes as a card of its own. It still comes if
+    /// the player leaves the screen meanwhile, as this object outlives the scene.
+    /// </summary>
+    public void ShowInterstitialAfter(float seconds)
+    {
+        if (interstitial is not { IsLoaded: true })
+        {
+            ShowInterstitial();
+            return;
+        }
+
+        StopCoroutine(interstitialComing);
+        interstitialComing = StartCoroutine(InterstitialAfter(seconds));
     }
 
     public void RequestInterstitial()
@@ -209,6 +233,13 @@ public sealed class AdmodController : Behaviour
     {
         StopCoroutine(running);
         return StartCoroutine(RetryAfter(seconds, request));
+    }
+
+    private IEnumerator InterstitialAfter(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        interstitialComing = null;
+        ShowInterstitial();
     }
 
     private IEnumerator RetryAfter(float seconds, Action request)

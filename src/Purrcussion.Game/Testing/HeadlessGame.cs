@@ -137,11 +137,14 @@ public sealed class HeadlessGame : IDisposable
         Host.Script.Press(new CanvasMapping(Host.ScreenWidth, Host.ScreenHeight).CanvasToScreen(point));
     }
 
-    /// <summary>Watches the advert on screen to its end (an interstitial until it can be skipped), then closes it with its button.</summary>
+    /// <summary>
+    /// Watches the advert on screen, or the one on its way (a result's interstitial comes a moment after the
+    /// result), to its end (an interstitial until it can be skipped), then closes it with its button.
+    /// </summary>
     public void WatchAdvert()
     {
         var network = Adverts;
-        if (network.Showing == null)
+        if (network.Showing == null && !RunUntil(() => network.Showing != null, AdmodController.ResultSeenSeconds + 0.5))
         {
             throw new InvalidOperationException("No advert is being shown.");
         }

@@ -1,5 +1,5 @@
 using Purrcussion.Engine.Scenes;
-using Purrcussion.Engine.Services.Adverts;
+using Purrcussion.Game.Services;
 using Purrcussion.Engine.Timing;
 
 namespace Purrcussion.Game.Widgets;
@@ -32,7 +32,7 @@ public sealed class starFxController : Behaviour
 
     protected override void Update()
     {
-        if (isEnd || AdNetwork.CardCovers)
+        if (isEnd || AdmodController.Covers)
         {
             return;
         }

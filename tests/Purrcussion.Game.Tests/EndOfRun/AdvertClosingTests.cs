@@ -1,4 +1,5 @@
 using Purrcussion.Game.Core;
+using Purrcussion.Game.Services;
 using Purrcussion.Game.Testing;
 using Purrcussion.Game.Tests.Support;
 using static Purrcussion.Game.Tests.EndOfRun.EndOfRun;
@@ -61,7 +62,7 @@ public class AdvertClosingTests
     {
         game.Release();
         game.Step();
-        if (game.AdvertShowing != null)
+        if (game.RunUntil(() => game.AdvertShowing != null, AdmodController.ResultSeenSeconds + 0.5))
         {
             game.WatchAdvert();
         }

@@ -34,7 +34,7 @@ public class AfterResultTests
         Assert.True(game.RunUntil(() => game.Hud.panelReplay!.ActiveSelf, 15), "the second shark never hit");
         game.Release();
         game.Step();
-        Assert.Equal(AdKind.Interstitial, game.AdvertShowing);
+        Assert.True(game.RunUntil(() => game.AdvertShowing == AdKind.Interstitial, 2));
         game.WatchAdvert();
 
         game.Tap("ItemSongNew0/BgSong/BtnPlayMusic");

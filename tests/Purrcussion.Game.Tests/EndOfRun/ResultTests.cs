@@ -27,7 +27,13 @@ public class ResultTests
         Assert.Equal(GameState.GameOver, game.State);
         Assert.Equal("Song complete!", hud.txtResultTitle!.Value);
         Assert.Equal(["song_start", "song_end"], Events(game));
+
+        // The result shows alone first; its interstitial comes over it a moment later, from the start of its countdown.
+        game.RunSeconds(AdmodController.ResultSeenSeconds - 0.3);
+        Assert.Null(game.AdvertShowing);
+        Assert.True(game.RunUntil(() => game.AdvertShowing != null, 0.5));
         Assert.Equal(AdKind.Interstitial, game.AdvertShowing);
+        Assert.False(AdNetwork.Current.Showing!.CanSkip);
         Assert.Single(game.Log, line => line == $"Run ended: song 0 \"{hud.txtNameSong!.Value}\", scene 2 \"{game.Host.ActiveScene.Name}\", score {hud.score}, stars 3, won.");
 
         // The reveal waits for the advert over it, so the player sees the bar fill and the stars come.
@@ -152,6 +158,27 @@ public class ResultTests
         game.Tap("BtnHome");
         game.Step();
         Assert.Equal("ListSong", game.Host.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_result_left_before_its_interstitial_came_still_has_it_once_over_the_next_screen()
+    {
+        using var game = UntilOffer();
+        Assert.True(game.RunUntil(() => game.Hud.btnNothank!.ActiveSelf, 4));
+        game.Release();
+        game.Step();
+        game.Tap("BtnNothank");
+        game.Step();
+        Assert.Null(game.AdvertShowing);
+        game.Tap("BtnHome");
+        game.Step();
+        Assert.Equal("ListSong", game.Host.ActiveScene.Name);
+
+        Assert.True(game.RunUntil(() => game.AdvertShowing == AdKind.Interstitial, AdmodController.ResultSeenSeconds + 0.5));
+        game.WatchAdvert();
+        game.RunSeconds(3);
+        Assert.Null(game.AdvertShowing);
+        Assert.Equal(1, Count(game, "HandleAdOpened event received"));
     }
 
     [Fact]

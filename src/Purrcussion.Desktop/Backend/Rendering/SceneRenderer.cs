@@ -1,6 +1,7 @@
 using System.Numerics;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Rendering;
+using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.Services;
 using Raylib_cs;
 using EngineColor = Purrcussion.Engine.Rendering.Color;
@@ -21,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private static readonly RaylibColor NoCameraColor = new(12, 16, 28, 255);
 
     private readonly TextureCache textures;
+    private readonly ScenePreparation ahead;
     private readonly GpuMeshCache meshes = new();
     private readonly MeshPrograms programs = new();
     private readonly SceneEnvironment environment = new();
@@ -34,7 +36,11 @@ public sealed class SceneRenderer : IDisposable
     private Vector3 cameraRight;
     private Vector3 cameraUp;
 
-    public SceneRenderer(TextureCache textures) => this.textures = textures;
+    public SceneRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+        ahead = new ScenePreparation(meshes, textures);
+    }
 
     /// <summary>
     /// Uploads every mesh, sprite and texture the objects of <paramref name="host"/> hold, shown or not yet (the
@@ -76,6 +82,9 @@ public sealed class SceneRenderer : IDisposable
             }
         }
     }
+
+    /// <summary>Readies a scene that is built but not shown, a little after each frame; true once its first frame will not wait.</summary>
+    public bool PrepareAhead(IReadOnlyList<GameObject> objects, IReadOnlyList<GameObject> prefabs) => ahead.Advance(objects, prefabs);
 
     public void Draw(GameHost host)
     {

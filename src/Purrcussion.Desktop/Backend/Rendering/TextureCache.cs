@@ -110,6 +110,12 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Whether <paramref name="sprite"/>'s picture is on the GPU as it stands, so drawing it now costs no rasterising.</summary>
+    public bool IsUploaded(Sprite sprite)
+        => sprite.Texture is EngineTexture ready
+            ? textures.TryGetValue(ready.Id, out var texture) && texture.Version == ready.Version
+            : sprites.TryGetValue(sprite.Id, out var entry) && entry.Version == sprite.Version;
+
     public void Keep(EngineTexture texture)
     {
         Get(texture);
