@@ -4,8 +4,12 @@ namespace Purrcussion.Game.Content.Import;
 /// Finds where sounds start in a song and its tempo, knowing nothing of its notes. Onsets come from the
 /// spectral flux of a log-spaced filter bank: log-compressed band magnitudes, each compared with the
 /// loudest of its neighbouring bands a moment before (so a vibrato or a slide is not an onset), the rises
-/// summed; <see cref="PeakPicker"/> takes the onsets from that, at least 30 ms apart. Every length (window, hop, bands) follows the file's sample rate, so a
-/// 22.05 kHz file and a 48 kHz one give the same times.
+/// summed. A second, steady strength compares each band with the loudest it was over the three frames
+/// before: partials too close to resolve (a low chord) flutter tens of times a second, and a flutter that
+/// returns to a level just heard is no rise, while an attack or a swell rises above all three.
+/// <see cref="PeakPicker"/> finds the onsets in the steady strength and times them by the plain one, at
+/// least 30 ms apart. Every length (window, hop, bands) follows the file's sample rate, so a 22.05 kHz
+/// file and a 48 kHz one give the same times.
 /// </summary>
 public static class OnsetAnalyser
 {
@@ -17,6 +21,9 @@ public static class OnsetAnalyser
     public const double MinOnsetGapSeconds = 0.03;
 
     private const double LagSeconds = 0.01;
+
+    /// <summary>How many earlier frames the steady strength compares each frame with (see <see cref="Flux"/>).</summary>
+    private const int HoldFrames = 3;
 
     private const int ProgressEvery = 512;
 
@@ -38,11 +45,16 @@ public static class OnsetAnalyser
         // The hops start where the sound does, so two decodings of one file that begin a few samples apart
         // see the same hops on the same sounds.
         int origin = FirstSound(mono);
+        if (origin >= WindowSeconds / 2 * sampleRate)
+        {
+            origin -= LeadHops() * (int)Math.Round(HopSeconds * sampleRate);
+        }
+
         double originSeconds = (double)origin / sampleRate;
-        var flux = Flux(mono, origin, sampleRate, progress, cancel, out var groupFlux);
+        var flux = Flux(mono, origin, sampleRate, progress, cancel, out var groupFlux, out var steady);
         var frameDb = FrameLevels(mono, origin, sampleRate, flux.Length);
         cancel.ThrowIfCancellationRequested();
-        var onsets = PeakPicker.Pick(flux, groupFlux, frameDb, hopSeconds, MinOnsetGapSeconds)
+        var onsets = PeakPicker.Pick(steady, flux, groupFlux, frameDb, hopSeconds, MinOnsetGapSeconds)
             .Select(o => o with { Time = o.Time + originSeconds }).ToList();
         var (bpm, beatOffset) = TempoEstimator.Estimate(flux, hopSeconds, groupFlux[(int)OnsetBand.Low], groupFlux[(int)OnsetBand.Mid]);
         var (beats, minBpm, maxBpm) = TempoEstimator.Track(flux, hopSeconds, bpm);
@@ -54,11 +66,18 @@ public static class OnsetAnalyser
             Bpm = bpm,
             MinBpm = minBpm,
             MaxBpm = maxBpm,
-            Beats = beats.Select(b => b + originSeconds + PeakPicker.CentreBiasSeconds).ToArray(),
-            BeatOffsetSeconds = (beatOffset + originSeconds + PeakPicker.CentreBiasSeconds) % (60 / bpm),
+            Beats = beats.Select(b => b + originSeconds + PeakPicker.CentreBiasSeconds).Where(b => b >= 0).ToArray(),
+            BeatOffsetSeconds = PositiveModulo(beatOffset + originSeconds + PeakPicker.CentreBiasSeconds, 60 / bpm),
             Loudness = Loudness(mono, sampleRate),
         };
     }
+
+    // Where the file opens in silence, the first hops hear only that silence, so the first attack rises
+    // like any other; a file that sounds from its first samples opens on a cut, which is no onset.
+    private static int LeadHops() =>
+        (int)Math.Ceiling(WindowSeconds / 2 / HopSeconds) + 2;
+
+    private static double PositiveModulo(double value, double period) => ((value % period) + period) % period;
 
     private static float[] Mono(float[] interleaved, int channels)
     {
@@ -76,7 +95,6 @@ public static class OnsetAnalyser
         return mono;
     }
 
-    /// <summary>The onset strength of every hop, and the share of it each coarse band carried.</summary>
     /// <summary>The first sample that is not silence (below -80 dB), or 0.</summary>
     private static int FirstSound(float[] mono)
     {
@@ -91,7 +109,8 @@ public static class OnsetAnalyser
         return 0;
     }
 
-    private static float[] Flux(float[] mono, int origin, int sampleRate, Action<double>? progress, CancellationToken cancel, out float[][] groupFlux)
+    /// <summary>The onset strength of every hop, the share of it each coarse band carried, and the steady strength.</summary>
+    private static float[] Flux(float[] mono, int origin, int sampleRate, Action<double>? progress, CancellationToken cancel, out float[][] groupFlux, out float[] steady)
     {
         int hop = (int)Math.Round(HopSeconds * sampleRate);
         int lag = Math.Max(1, (int)Math.Round(LagSeconds * sampleRate / hop));
@@ -105,8 +124,16 @@ public static class OnsetAnalyser
             history[i] = new float[bank.Count];
         }
 
-        var widened = new float[bank.Count];
+        // Each earlier frame widened once, kept for the few frames the steady strength looks back over.
+        var widenedHistory = new float[HoldFrames][];
+        for (int i = 0; i < widenedHistory.Length; i++)
+        {
+            widenedHistory[i] = new float[bank.Count];
+        }
+
+        var held = new float[bank.Count];
         var flux = new float[frames];
+        steady = new float[frames];
         groupFlux = [new float[frames], new float[frames], new float[frames]];
         var groupSize = new int[3];
         foreach (var g in bank.Group)
@@ -129,8 +156,19 @@ public static class OnsetAnalyser
                 continue;
             }
 
+            var widened = widenedHistory[(f - lag) % HoldFrames];
             Widen(history[(f - lag) % history.Length], widened);
-            float total = 0;
+            Array.Copy(widened, held, held.Length);
+            for (int k = f - lag - 1; k > f - lag - HoldFrames && k >= 0; k--)
+            {
+                var earlier = widenedHistory[k % HoldFrames];
+                for (int b = 0; b < held.Length; b++)
+                {
+                    held[b] = Math.Max(held[b], earlier[b]);
+                }
+            }
+
+            float total = 0, steadyTotal = 0;
             for (int b = 0; b < current.Length; b++)
             {
                 float rise = current[b] - widened[b];
@@ -139,9 +177,12 @@ public static class OnsetAnalyser
                     total += rise;
                     groupFlux[(int)bank.Group[b]][f] += rise / groupSize[(int)bank.Group[b]];
                 }
+
+                steadyTotal += Math.Max(0, current[b] - held[b]);
             }
 
             flux[f] = total;
+            steady[f] = steadyTotal;
         }
 
         return flux;
@@ -176,7 +217,7 @@ public static class OnsetAnalyser
         for (int f = 0; f < frames; f++)
         {
             double power = 0;
-            int start = origin + f * hop, end = Math.Min(mono.Length, start + hop);
+            int start = Math.Max(0, origin + f * hop), end = Math.Min(mono.Length, origin + (f + 1) * hop);
             for (int s = start; s < end; s++)
             {
                 power += mono[s] * mono[s];

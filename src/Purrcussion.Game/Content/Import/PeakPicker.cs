@@ -4,8 +4,9 @@ namespace Purrcussion.Game.Content.Import;
 /// Picks onsets from the onset strength of every hop. A peak counts when it is the largest within 30 ms
 /// and stands above the average just around it by a share of the music's typical strength over the few
 /// seconds around it (never less than the song's own noise gives), so a soft passage after a loud one keeps
-/// its notes. A slow swell that peaks more than once is one onset, at its first peak; a soft hit just before
-/// a louder one (a flam's grace note) is kept but marked faint, so the map takes the hit a player hears.
+/// its notes. A peak that barely stands out of the strength around it (the stir of held notes) is none. A
+/// slow swell that peaks more than once is one onset, at where it began to rise; a soft hit just before a
+/// louder one (a flam's grace note) is kept but marked faint, so the map takes the hit a player hears.
 /// </summary>
 internal static class PeakPicker
 {
@@ -19,6 +20,9 @@ internal static class PeakPicker
 
     /// <summary>The typical strength never counts as less than this share of the whole song's.</summary>
     private const double FloorShare = 0.12;
+
+    /// <summary>Hops quieter than this (dB) are silence or hiss, left out of the typical strength.</summary>
+    private const double SoundingDb = -60;
 
     /// <summary>An onset's strength is measured against the peaks around it, never against less than this share of the song's median peak.</summary>
     private const double HeightFloorShare = 0.2;
@@ -38,10 +42,15 @@ internal static class PeakPicker
 
     private const int MaxRiseFrames = 8;
 
+    private const double RunShare = 0.2;
+
     private const double RiseStepDb = 2;
 
     /// <summary>A peak must stand this many times above the median strength around it to be mapped.</summary>
-    private const double MinContrast = 4;
+    private const double MinContrast = 15;
+
+    /// <summary>A peak that stands less than this many times above the median strength around it is no onset at all: the stir of held notes.</summary>
+    private const double DropContrast = 10;
 
     private const double ContrastSeconds = 0.3;
 
@@ -54,13 +63,13 @@ internal static class PeakPicker
     /// <summary>A flux peak sits this much before the sound that made it starts: the window sees a sound coming before its centre reaches it.</summary>
     public const double CentreBiasSeconds = 0.007;
 
-    public static List<DetectedOnset> Pick(float[] flux, float[][] groupFlux, float[] frameDb, double hopSeconds, double minGapSeconds)
+    public static List<DetectedOnset> Pick(float[] flux, float[] timing, float[][] groupFlux, float[] frameDb, double hopSeconds, double minGapSeconds)
     {
         int span = Math.Max(1, (int)Math.Round(PeakSpanSeconds / hopSeconds));
         int before = (int)Math.Round(AverageBeforeSeconds / hopSeconds);
         int after = (int)Math.Round(AverageAfterSeconds / hopSeconds);
         int minGap = (int)Math.Round(minGapSeconds / hopSeconds);
-        var typical = TypicalAround(flux, (int)Math.Round(TypicalSpanSeconds / 2 / hopSeconds));
+        var typical = TypicalAround(flux, frameDb, (int)Math.Round(TypicalSpanSeconds / 2 / hopSeconds));
 
         // Running sums make the moving average cheap on songs of twenty minutes.
         var sums = RunningSums(flux);
@@ -94,7 +103,7 @@ internal static class PeakPicker
 
         var heights = peaks.ToDictionary(p => p, p => PeakHeight(flux, p));
         AddHitsHiddenByGraceNotes(frameDb, peaks, heights);
-        return Onsets(flux, groupFlux, frameDb, peaks, heights, hopSeconds);
+        return Onsets(flux, timing, groupFlux, frameDb, peaks, heights, hopSeconds);
     }
 
     /// <summary>
@@ -121,7 +130,7 @@ internal static class PeakPicker
         }
     }
 
-    private static List<DetectedOnset> Onsets(float[] flux, float[][] groupFlux, float[] frameDb, List<int> peaks, Dictionary<int, float> peakHeights, double hopSeconds)
+    private static List<DetectedOnset> Onsets(float[] flux, float[] timing, float[][] groupFlux, float[] frameDb, List<int> peaks, Dictionary<int, float> peakHeights, double hopSeconds)
     {
         var onsets = new List<DetectedOnset>(peaks.Count);
         var heights = MedianHeightAround(peaks.Select(p => peakHeights[p]).ToArray(), peaks, (int)Math.Round(TypicalSpanSeconds / hopSeconds));
@@ -137,20 +146,32 @@ internal static class PeakPicker
                 }
             }
 
-            double a = flux[frame - 1], b = flux[frame], c = flux[frame + 1];
-            double curve = a - 2 * b + c;
-            double offset = curve < 0 && b >= a && b >= c ? Math.Clamp(0.5 * (a - c) / curve, -0.5, 0.5) : 0;
-            double time = (frame + offset) * hopSeconds + CentreBiasSeconds;
+            double time = PeakTime(timing, frame) * hopSeconds + CentreBiasSeconds;
             int rise = RiseFrames(frameDb, frame);
             if (rise >= SlowRiseFrames)
             {
                 // A slow swell out of quiet is heard from where it begins, not where its flux peaks.
                 time = (frame - rise + 1) * hopSeconds;
             }
+            else
+            {
+                // A soft attack under other sounds rises over several hops: it is heard from the first of them.
+                int run = RunBefore(flux, frame);
+                if (run >= SlowRiseFrames)
+                {
+                    time = Math.Min(time, (frame - run) * hopSeconds);
+                }
+            }
 
             // Strength is measured against the music around the onset, so a soft passage has its clear notes too.
             float strength = (float)Math.Min(1.5, 0.85 * peakHeights[frame] / heights[i]);
-            if (Contrast(flux, frame, hopSeconds) < MinContrast)
+            double contrast = Contrast(flux, frame, hopSeconds);
+            if (contrast < DropContrast)
+            {
+                continue;
+            }
+
+            if (contrast < MinContrast)
             {
                 strength = Math.Min(strength, GraceStrength);
             }
@@ -200,6 +221,43 @@ internal static class PeakPicker
         }
 
         return false;
+    }
+
+    /// <summary>The peak of the plain strength at or next to frame n, between hops.</summary>
+    private static double PeakTime(float[] timing, int n)
+    {
+        int m = n;
+        if (timing[n - 1] > timing[m])
+        {
+            m = n - 1;
+        }
+
+        if (n + 1 < timing.Length - 1 && timing[n + 1] > timing[m])
+        {
+            m = n + 1;
+        }
+
+        if (m < 1)
+        {
+            return m;
+        }
+
+        double a = timing[m - 1], b = timing[m], c = timing[m + 1];
+        double curve = a - 2 * b + c;
+        double offset = curve < 0 && b >= a && b >= c ? Math.Clamp(0.5 * (a - c) / curve, -0.5, 0.5) : 0;
+        return m + offset;
+    }
+
+    /// <summary>How many hops before <paramref name="n"/> the strength has stayed above <see cref="RunShare"/> of the peak's: the rise of a slow attack.</summary>
+    private static int RunBefore(float[] flux, int n)
+    {
+        int k = n;
+        while (k > 0 && n - k < MaxRiseFrames && flux[k - 1] >= RunShare * flux[n])
+        {
+            k--;
+        }
+
+        return n - k;
     }
 
     /// <summary>How many hops before <paramref name="n"/> the level has climbed steeply out of something at least 10 dB quieter (0 when it has not).</summary>
@@ -254,23 +312,21 @@ internal static class PeakPicker
     }
 
     /// <summary>
-    /// The typical strength around every hop: the mean of the sounding hops (the quietest fifth of the whole
-    /// song left out) within <paramref name="half"/> hops either side, never below a share of the song's.
+    /// The typical strength around every hop: the mean over the hops within <paramref name="half"/> either
+    /// side that are heard (silence and hiss left out), never below a share of the whole song's.
     /// </summary>
-    private static double[] TypicalAround(float[] flux, int half)
+    private static double[] TypicalAround(float[] flux, float[] frameDb, int half)
     {
-        var sorted = flux.Where(f => f > 0).Order().ToArray();
-        double quiet = sorted.Length == 0 ? 0 : sorted[sorted.Length / 5];
-        double song = sorted.Length == 0 ? 1 : sorted.Skip(sorted.Length / 5).Average(f => (double)f);
         var sums = new double[flux.Length + 1];
         var counts = new int[flux.Length + 1];
         for (int i = 0; i < flux.Length; i++)
         {
-            bool sounding = flux[i] > quiet;
-            sums[i + 1] = sums[i] + (sounding ? flux[i] : 0);
-            counts[i + 1] = counts[i] + (sounding ? 1 : 0);
+            bool heard = frameDb[i] > SoundingDb;
+            sums[i + 1] = sums[i] + (heard ? flux[i] : 0);
+            counts[i + 1] = counts[i] + (heard ? 1 : 0);
         }
 
+        double song = counts[^1] == 0 ? 1 : Math.Max(1e-6, sums[^1] / counts[^1]);
         var typical = new double[flux.Length];
         for (int i = 0; i < flux.Length; i++)
         {

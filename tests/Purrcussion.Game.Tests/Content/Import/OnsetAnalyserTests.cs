@@ -43,6 +43,29 @@ public sealed class OnsetAnalyserTests
     }
 
     [Fact]
+    public void The_first_hit_after_a_silent_start_is_an_onset()
+    {
+        var voices = new SynthVoices(new float[22050 * 3], 22050, 2);
+        voices.Kick(0.4, 0.8);
+        voices.Kick(1.3, 0.8);
+
+        var onsets = OnsetAnalyser.Analyse(voices.Buffer, 1, 22050).Onsets.Select(o => o.Time).ToArray();
+
+        Assert.InRange(onsets[0], 0.39, 0.41);
+    }
+
+    [Fact]
+    public void Chords_that_ring_into_each_other_are_heard_once_each_and_not_in_their_flutter()
+    {
+        var song = SongKinds.Make("pads", 22050);
+
+        var onsets = OnsetAnalyser.Analyse(song.Samples, 1, 22050).Onsets.Select(o => o.Time).ToArray();
+
+        Assert.True(onsets.Length <= 1.3 * song.Notes.Length, $"{onsets.Length} onsets for {song.Notes.Length} chords");
+        Assert.True(song.Notes.Count(n => onsets.Any(o => o - n is >= -0.01 and <= 0.1)) >= 0.8 * song.Notes.Length, "the chords are found");
+    }
+
+    [Fact]
     public void Stereo_is_heard_as_its_mix_and_progress_runs_to_one()
     {
         double[] clicks = [1.0, 1.5, 2.25, 3.0];
