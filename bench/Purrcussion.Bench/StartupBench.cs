@@ -28,6 +28,7 @@ public static partial class StartupBench
         int runs = rest.Length > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : DefaultWarmRuns;
         (string Name, string[] Arguments)[] scenes = [("boot", []), ("list", ["--scene", "1"])];
         var folders = builds.ToDictionary(b => b.Name, _ => Path.Combine(Path.GetTempPath(), "purrcussion-startup-" + Guid.NewGuid().ToString("N")));
+        Console.WriteLine($"startup load at the start: {Load()}");
         try
         {
             var warm = new Dictionary<string, List<double>>();
@@ -65,6 +66,7 @@ public static partial class StartupBench
                 Print(key + " median", values[values.Count / 2], $" (min {values[0]:0}, max {values[^1]:0}, {values.Count} runs)");
             }
 
+            Console.WriteLine($"startup load at the end: {Load()}");
             double publishedBoot = warm["published warm_boot_ms"][runs / 2];
             Console.WriteLine(publishedBoot <= WarmTargetMs ? "startup: target met" : $"startup: the published build's boot screen misses its target of {WarmTargetMs} ms");
             return publishedBoot <= WarmTargetMs ? 0 : 3;
@@ -101,6 +103,13 @@ public static partial class StartupBench
         }
 
         return double.Parse(shown[^1].Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The machine's load averages (1, 5 and 15 minutes): on a busy machine every figure here grows with them.</summary>
+    private static string Load()
+    {
+        const string averages = "/proc/loadavg";
+        return File.Exists(averages) ? string.Join(' ', File.ReadAllText(averages).Split(' ').Take(3)) : "unknown";
     }
 
     private static void Print(string name, double value, string detail = "")

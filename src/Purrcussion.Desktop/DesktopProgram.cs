@@ -114,7 +114,7 @@ public static class DesktopProgram
             }
 
             early = EarlyStart.Begin(options.Mute, paths.Cache);
-            if (RaylibWindow.Open(options.Width, options.Height, options.Fullscreen) is string cannotOpen)
+            if (RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, probe) is string cannotOpen)
             {
                 early.Abandon();
                 dataLock.Dispose();

@@ -48,6 +48,9 @@ public sealed partial class DisplayProbe : IDisposable
         }
     }
 
+    /// <summary>The held connection (Xlib's Display), 0 once disposed.</summary>
+    public nint Display => display;
+
     /// <summary>The size of the X screen in pixels, all its monitors together.</summary>
     public (int Width, int Height) ScreenSize
     {

@@ -22,14 +22,14 @@ public static class RaylibWindow
         }
 
         using var heldUntilOpen = probe;
-        return Open(width, height, fullscreen);
+        return Open(width, height, fullscreen, probe);
     }
 
     /// <summary>
     /// Opens the window on a display the caller has found with <see cref="DisplayProbe.FindProblem"/> and holds
-    /// until this returns. Returns why not, or null once it is open.
+    /// (<paramref name="probe"/>, null off X11) until this returns. Returns why not, or null once it is open.
     /// </summary>
-    public static string? Open(int width, int height, bool fullscreen)
+    public static string? Open(int width, int height, bool fullscreen, DisplayProbe? probe)
     {
         RaylibTrace.Install();
 
@@ -42,7 +42,7 @@ public static class RaylibWindow
         }
 
         AppIcon.SetOnWindow();
-        X11WindowClass.Apply(ClassName);
+        X11WindowClass.Apply(ClassName, probe);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         // Escape is the game's back key, never a way out of the window.

@@ -11,8 +11,12 @@ public static unsafe partial class X11WindowClass
 {
     private const nint CardinalAtom = 6;
 
-    /// <summary>Sets instance and class to <paramref name="name"/>; returns how many windows were named (0 off X11).</summary>
-    public static int Apply(string name)
+    /// <summary>
+    /// Sets instance and class to <paramref name="name"/>; returns how many windows were named (0 off X11). Goes
+    /// through <paramref name="connection"/> when one is open already (each new one costs round trips to the
+    /// server, slow on a busy machine), else through a connection of its own.
+    /// </summary>
+    public static int Apply(string name, DisplayProbe? connection = null)
     {
         if (!OperatingSystem.IsLinux() || IntPtr.Size != 8)
         {
@@ -21,7 +25,7 @@ public static unsafe partial class X11WindowClass
 
         try
         {
-            nint display = XOpenDisplay(null);
+            nint display = connection?.Display ?? XOpenDisplay(null);
             if (display == 0)
             {
                 return 0;
@@ -35,7 +39,10 @@ public static unsafe partial class X11WindowClass
             }
             finally
             {
-                XCloseDisplay(display);
+                if (connection == null)
+                {
+                    XCloseDisplay(display);
+                }
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
