@@ -82,7 +82,7 @@ public static class ImportBench
     {
         int objects = 0, recalled = 0, detections = 0, onNotes = 0, tempoRight = 0, tempoRightUpToDouble = 0;
         var errors = new List<double>();
-        double decodeSeconds = 0, analysisSeconds = 0, raylibSeconds = 0, minutes = 0;
+        double decodeSeconds = 0, analysisSeconds = 0, raylibSeconds = 0, wholeSeconds = 0, minutes = 0;
         var misses = new List<string>();
         foreach (var song in songs)
         {
@@ -90,6 +90,9 @@ public static class ImportBench
             var clock = Stopwatch.StartNew();
             var clip = AudioClip.DecodeForAnalysis(path, MySongs.MaxSeconds);
             decodeSeconds += clock.Elapsed.TotalSeconds;
+            clock.Restart();
+            AnalysisDecoder.Decode(path, MySongs.MaxSeconds, null, pieceSeconds: 1e6);
+            wholeSeconds += clock.Elapsed.TotalSeconds;
             clock.Restart();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var wave = Raylib.LoadWave(path);
@@ -139,7 +142,7 @@ public static class ImportBench
         Console.WriteLine($"import {format} median_error_ms: {1000 * errors[errors.Count / 2]:F1}");
         Console.WriteLine($"import {format} tempo_right: {tempoRight}/{songs.Count} ({tempoRightUpToDouble}/{songs.Count} up to a factor of two)");
         Console.WriteLine($"import {format} seconds_per_minute: {(decodeSeconds + analysisSeconds) / minutes:F3} (decode {decodeSeconds / minutes:F3}, analysis {analysisSeconds / minutes:F3})");
-        Console.WriteLine($"import {format} raylib_whole_file_decode_s_per_min: {raylibSeconds / minutes:F3}");
+        Console.WriteLine($"import {format} raylib_whole_file_decode_s_per_min: {raylibSeconds / minutes:F3} (ours in one piece from the start: {wholeSeconds / minutes:F3})");
     }
 
     /// <summary>A five-minute MP3 made of one song over and over: decoded, analysed and mapped as a dropped file is.</summary>

@@ -118,12 +118,13 @@ internal static class AnalysisDecoder
                     progress?.Invoke((double)++done / pieces);
                 }
             });
+            ranges.Settle(samples, pieceFrames);
         }
         catch (AggregateException e) when (e.InnerExceptions.OfType<OperationCanceledException>().FirstOrDefault() is { } cancelled)
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(cancelled);
         }
-        catch (AggregateException)
+        catch (Exception e) when (e is AggregateException or InvalidDataException)
         {
             return null;
         }
@@ -134,6 +135,7 @@ internal static class AnalysisDecoder
     internal static IAudioRanges? RangesOf(string path, IAudioStreamReader reader) => reader switch
     {
         Mp3Decoder.Reader { Channels: 1 } mp3 => new Mp3Ranges(path, mp3.Layout),
+        OggVorbisDecoder.Reader { Layout: { } layout } ogg => new OggRanges(path, layout, ogg.Channels),
         _ => null,
     };
 

@@ -15,7 +15,7 @@ internal static class OggVorbisDecoder
 
     public static IAudioStreamReader Open(Stream stream)
     {
-        long frames = CheckPages(new SeekableBytes(stream));
+        long frames = CheckPages(new SeekableBytes(stream), out var layout);
         stream.Position = 0;
         var reader = new VorbisReader(stream, closeOnDispose: true);
         try
@@ -30,7 +30,7 @@ internal static class OggVorbisDecoder
                 throw new InvalidDataException($"its sample rate {reader.SampleRate} Hz is not usable");
             }
 
-            return new Reader(reader, stream, frames);
+            return new Reader(reader, stream, frames, layout);
         }
         catch
         {
@@ -39,12 +39,16 @@ internal static class OggVorbisDecoder
         }
     }
 
-    /// <summary>Checks that every page is whole and that the last one closes its stream; returns the last granule position.</summary>
-    private static long CheckPages(SeekableBytes file)
+    /// <summary>
+    /// Checks that every page is whole and that the last one closes its stream; returns the last granule
+    /// position, and where the pages are when the file is one plain Vorbis stream (else null).
+    /// </summary>
+    private static long CheckPages(SeekableBytes file, out OggLayout? layout)
     {
         long offset = 0;
         var lastFlags = 0;
         long granule = 0;
+        var pages = new OggPageWalk();
         while (offset < file.Length)
         {
             var header = file.At(offset, PageHeaderLength + 255);
@@ -88,6 +92,7 @@ internal static class OggVorbisDecoder
             }
 
             lastFlags = header[5];
+            pages.Add(offset, end, header);
             offset = end;
         }
 
@@ -96,11 +101,14 @@ internal static class OggVorbisDecoder
             throw new InvalidDataException("the Ogg stream ends without its final page (the file is truncated)");
         }
 
+        layout = pages.Layout();
         return granule;
     }
 
-    private sealed class Reader(VorbisReader reader, Stream stream, long frames) : IAudioStreamReader
+    internal sealed class Reader(VorbisReader reader, Stream stream, long frames, OggLayout? layout) : IAudioStreamReader
     {
+        public OggLayout? Layout => layout;
+
         public int SampleRate => reader.SampleRate;
 
         public int Channels => reader.Channels;

@@ -30,6 +30,8 @@ public sealed class AnalysisDecodingTests
     [InlineData("tone.mp3")]
     [InlineData("tone-untagged.mp3")]
     [InlineData("long.mp3")]
+    [InlineData("long.ogg")]
+    [InlineData("quiet.ogg")]
     public void A_song_that_fits_is_heard_sample_for_sample_as_a_whole_decode_gives_it(string file)
     {
         var whole = AudioClip.DecodeMono(AudioFixtures.PathOf(file), AudioFixtures.Bytes(file));
@@ -43,6 +45,8 @@ public sealed class AnalysisDecodingTests
     [Theory]
     [InlineData("long.mp3", 0.5)]
     [InlineData("long.mp3", 1.3)]
+    [InlineData("long.ogg", 0.5)]
+    [InlineData("long.ogg", 1.3)]
     public void A_song_decoded_in_pieces_on_several_cores_is_the_same_samples_as_decoded_from_its_start(string file, double pieceSeconds)
     {
         var path = AudioFixtures.PathOf(file);
