@@ -4,7 +4,7 @@ using Purrcussion.Engine.Rendering;
 
 namespace Purrcussion.Desktop.Tests;
 
-/// <summary>Pictures drawn ahead on worker threads, many at once, are the pictures drawn on the spot.</summary>
+/// <summary>Pictures drawn ahead on worker threads, many at once, are the pictures (and mipmaps) drawn on the spot.</summary>
 public class SpriteRasterTests
 {
     [Fact]
@@ -20,10 +20,12 @@ public class SpriteRasterTests
         var taken = ahead.Select((raster, i) => i % 2 == 0 ? raster.Take() : null).ToArray();
         for (int i = 0; i < sprites.Length; i++)
         {
-            var picture = taken[i] ?? ahead[i].Take();
-            Assert.NotNull(picture);
+            var drawn = taken[i] ?? ahead[i].Take();
+            Assert.NotNull(drawn);
             Assert.Equal(sprites[i].Version, ahead[i].Version);
-            Assert.Equal(SpriteRecipe.Rasterize(sprites[i]).Pixels, picture!.Pixels);
+            var expected = SpriteRecipe.Rasterize(sprites[i]);
+            Assert.Equal(expected.Pixels, drawn.Value.Picture.Pixels);
+            Assert.Equal(MipChain.Build(expected.Pixels, expected.Width, expected.Height), drawn.Value.Levels);
         }
     }
 }

@@ -161,7 +161,13 @@ public sealed class PlaySceneBuilder
 
         WireControl(control, rig, hook, trigger, center, line, built, markers.Transform);
         yield return null;
-        control.objectPooler = BuildPooler(poolerObject);
+        var pooler = poolerObject.AddComponent<ObjectPooler>();
+        control.objectPooler = pooler;
+        foreach (object? step in FillPooler(pooler))
+        {
+            yield return step;
+        }
+
         WireSteering(steering, hook);
         yield return null;
 
@@ -277,11 +283,13 @@ public sealed class PlaySceneBuilder
     private static int LineLength(Vector3 rodTip, Vector3 hook)
         => Math.Max(8, (int)MathF.Ceiling(Vector3.Distance(rodTip, hook) * 1.15f / 0.25f) + 1);
 
-    private ObjectPooler BuildPooler(GameObject poolerObject)
+    /// <summary>Gives the pooler its models and its pools' templates, a few at a time.</summary>
+    private IEnumerable FillPooler(ObjectPooler pooler)
     {
-        var pooler = poolerObject.AddComponent<ObjectPooler>();
         pooler.enemys = look.BuildFishModels();
+        yield return null;
         pooler.enemysBoom = look.BuildSharkModel();
+        yield return null;
         pooler.pools =
         [
             new Pool { tag = ObjectPooler.FishTag, templateObject = FishTemplate(), size = 14 },
@@ -290,12 +298,11 @@ public sealed class PlaySceneBuilder
             new Pool { tag = "EnemyOverEff", templateObject = MissedFishTemplate(), size = 2 },
             new Pool { tag = "BoomOverEff", templateObject = Effect("BoomOverEff", autoHide: false), size = 2 },
         ];
+        yield return null;
         foreach (var (tag, size) in EffectPools)
         {
             pooler.pools.Add(new Pool { tag = tag, templateObject = Effect(tag, autoHide: true), size = size });
         }
-
-        return pooler;
     }
 
     private static GameObject FishTemplate()

@@ -9,9 +9,9 @@ namespace Purrcussion.Desktop.Backend.Rendering;
 /// <summary>
 /// Gets a scene that is built but not shown yet ready to draw, a few milliseconds after each frame of the scene
 /// before it: its meshes and textures are uploaded a few at a time and its sprites drawn on the workers, those
-/// it shows at once first, with those of its templates (the copies its components make as it starts: a list's
-/// entries). Until they are, the scene before it goes on showing (the loading panel keeps moving), so the new
-/// scene's first frame has nothing left to wait for.
+/// it shows at once first, with those of its templates (the copies its components make as they start: a list's
+/// entries) and those its behaviours hold to show themselves. Until they are, the scene before it goes on
+/// showing (the loading panel keeps moving), so the new scene's first frame has nothing left to wait for.
 /// </summary>
 internal sealed class ScenePreparation
 {
@@ -27,6 +27,7 @@ internal sealed class ScenePreparation
     private readonly Queue<EngineTexture> textureQueue = new();
     private readonly List<Sprite> shownAtOnce = new();
     private readonly HashSet<int> seen = new();
+    private readonly List<Sprite> held = new();
     private object? preparing;
     private long began;
 
@@ -141,6 +142,15 @@ internal sealed class ScenePreparation
                     break;
                 case Purrcussion.Engine.UI.Image image:
                     Add(image.Sprite, shown);
+                    break;
+                case Behaviour behaviour when shown:
+                    held.Clear();
+                    SpriteFields.Collect(behaviour, held);
+                    foreach (var sprite in held)
+                    {
+                        Add(sprite, shown);
+                    }
+
                     break;
             }
         }

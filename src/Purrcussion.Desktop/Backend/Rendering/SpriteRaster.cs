@@ -17,6 +17,7 @@ internal sealed class SpriteRaster
     private readonly ManualResetEventSlim done = new();
     private int taken;
     private EngineTexture? picture;
+    private byte[]? levels;
 
     private SpriteRaster(Sprite sprite)
     {
@@ -49,14 +50,14 @@ internal sealed class SpriteRaster
     }
 
     /// <summary>
-    /// The picture, drawn here and now unless a worker has begun or finished it; null when drawing it failed, so
-    /// that the caller draws it again where a failure is reported.
+    /// The picture and its mipmap chain (<see cref="MipChain"/>), drawn here and now unless a worker has begun or
+    /// finished them; null when drawing failed, so that the caller draws it again where a failure is reported.
     /// </summary>
-    public EngineTexture? Take()
+    public (EngineTexture Picture, byte[] Levels)? Take()
     {
         RunIfFree();
         done.Wait();
-        return picture;
+        return picture != null && levels != null ? (picture, levels) : null;
     }
 
     private void RunIfFree()
@@ -68,7 +69,11 @@ internal sealed class SpriteRaster
 
         try
         {
-            picture = SpriteRecipe.Rasterize(sprite);
+            var drawn = SpriteRecipe.Rasterize(sprite);
+
+            // The chain too: made here, only the upload is left for the main thread.
+            levels = MipChain.Build(drawn.Pixels, drawn.Width, drawn.Height);
+            picture = drawn;
         }
         catch (Exception)
         {

@@ -52,9 +52,17 @@ public sealed class TextureCache : IDisposable
 
         if (entry.Version != sprite.Version)
         {
-            var picture = (entry.Pending?.Version == sprite.Version ? TakePending(entry) : null) ?? SpriteRecipe.Rasterize(sprite);
+            var drawn = entry.Pending?.Version == sprite.Version ? TakePending(entry) : null;
             entry.Pending = null;
-            Upload(entry, picture, mipmaps: true);
+            if (drawn is { } ahead)
+            {
+                Upload(entry, ahead.Picture, ahead.Levels);
+            }
+            else
+            {
+                Upload(entry, SpriteRecipe.Rasterize(sprite), mipmaps: true);
+            }
+
             entry.Version = sprite.Version;
         }
 
@@ -178,9 +186,9 @@ public sealed class TextureCache : IDisposable
             }
 
             // A picture that failed is drawn again when it is first drawn, where the frame reports the failure.
-            if (TakePending(entry) is { } picture)
+            if (TakePending(entry) is { } ahead)
             {
-                Upload(entry, picture, mipmaps: true);
+                Upload(entry, ahead.Picture, ahead.Levels);
                 entry.Version = raster.Version;
             }
 
@@ -189,17 +197,22 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>The entry's picture drawn ahead, which is then no longer pending; null if drawing it failed.</summary>
-    private static EngineTexture? TakePending(CachedTexture entry)
+    private static (EngineTexture Picture, byte[] Levels)? TakePending(CachedTexture entry)
     {
         var raster = entry.Pending!;
         entry.Pending = null;
         return raster.Take();
     }
 
-    private static unsafe void Upload(CachedTexture entry, EngineTexture source, bool mipmaps)
+    private static void Upload(CachedTexture entry, EngineTexture source, bool mipmaps)
+        => Upload(entry, source, mipmaps ? MipChain.Build(source.Pixels, source.Width, source.Height) : null);
+
+    /// <summary>Uploads <paramref name="source"/> with the mipmap chain <paramref name="chain"/>, or without mipmaps when it is null.</summary>
+    private static unsafe void Upload(CachedTexture entry, EngineTexture source, byte[]? chain)
     {
         Free(entry);
-        byte[] levels = mipmaps ? MipChain.Build(source.Pixels, source.Width, source.Height) : source.Pixels;
+        bool mipmaps = chain != null;
+        byte[] levels = chain ?? source.Pixels;
         fixed (byte* pixels = levels)
         {
             var image = new Image
