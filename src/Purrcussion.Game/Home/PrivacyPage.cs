@@ -12,6 +12,9 @@ public static class PrivacyPage
 {
     public const string FileName = "privacy.html";
 
+    /// <summary>Characters of the address on one line of the list's message.</summary>
+    public const int ShownLineChars = 44;
+
     /// <summary>The page that comes with the game.</summary>
     public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, FileName);
 
@@ -26,7 +29,9 @@ public static class PrivacyPage
             return null;
         }
 
+        // The whole address goes to the clipboard; the message shows it in lines that fit the list's message box.
         bool copied = Clipboard.SetText(where);
-        return copied ? $"The privacy page could not be opened. Its address is copied: {where}" : $"The privacy page could not be opened. It is at {where}";
+        string shown = LongPath.Lines(where, ShownLineChars);
+        return copied ? $"The privacy page could not be opened.\nIts address is copied:\n{shown}" : $"The privacy page could not be opened.\nIt is at\n{shown}";
     }
 }

@@ -123,8 +123,16 @@ public class SongListAdvertTests
 
         game.Host.Urls.Fails = true;
         game.Tap(policy);
-        Assert.Equal($"The privacy page could not be opened. Its address is copied: {PrivacyPage.ShippedPath}", game.List().toast!.Value);
-        Assert.True(game.List().toast!.GameObject.ActiveInHierarchy);
+        var toast = game.List().toast!;
+        const string Said = "The privacy page could not be opened.\nIts address is copied:\n";
+        Assert.StartsWith(Said, toast.Value, StringComparison.Ordinal);
+        Assert.Equal(PrivacyPage.ShippedPath, toast.Value[Said.Length..].Replace("\n", ""));
+        Assert.True(toast.GameObject.ActiveInHierarchy);
+
+        // However long the address, every line stays inside the message box, and the box holds them all.
+        var lines = toast.LayoutLines();
+        Assert.All(lines, line => Assert.InRange(line.Width, 0f, toast.RectTransform!.Size.X));
+        Assert.InRange(toast.PreferredHeight, 0f, toast.RectTransform!.Size.Y);
         Assert.Equal(PrivacyPage.ShippedPath, ((MemoryClipboard)game.Host.Clipboard).Text);
     }
 
