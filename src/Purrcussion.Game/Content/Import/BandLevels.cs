@@ -11,7 +11,8 @@ namespace Purrcussion.Game.Content.Import;
 /// </summary>
 internal sealed class BandLevels
 {
-    private const float Compression = 1000f;
+    /// <summary>Levels are log10(1 + Compression × magnitude).</summary>
+    public const float Compression = 1000f;
     private const int BatchFrames = 2048;
 
     private readonly float[] mono;

@@ -4,11 +4,9 @@ namespace Purrcussion.Game.Content.Import;
 /// Finds where sounds start in a song and its tempo, knowing nothing of its notes. Onsets come from the
 /// spectral flux of a log-spaced filter bank: log-compressed band magnitudes, each compared with the
 /// loudest of its neighbouring bands a moment before (so a vibrato or a slide is not an onset), the rises
-/// summed. A second, steady strength compares each band with the loudest it was over the three frames
-/// before: partials too close to resolve (a low chord) flutter tens of times a second, and a flutter that
-/// returns to a level just heard is no rise, while an attack or a swell rises above all three.
-/// <see cref="PeakPicker"/> finds the onsets in the steady strength and times them by the plain one, at
-/// least 30 ms apart. Every length (window, hop, bands) follows the file's sample rate, so a 22.05 kHz
+/// summed. <see cref="SteadyRise"/> measures the same against the few frames before, so the flutter of a
+/// low chord is no onset. <see cref="PeakPicker"/> finds the onsets in the steady strength and times them
+/// by the plain one, at least 30 ms apart. Every length (window, hop, bands) follows the file's sample rate, so a 22.05 kHz
 /// file and a 48 kHz one give the same times.
 /// </summary>
 public static class OnsetAnalyser
@@ -21,9 +19,6 @@ public static class OnsetAnalyser
     public const double MinOnsetGapSeconds = 0.03;
 
     private const double LagSeconds = 0.01;
-
-    /// <summary>How many earlier frames the steady strength compares each frame with (see <see cref="Flux"/>).</summary>
-    private const int HoldFrames = 3;
 
     private const int ProgressEvery = 512;
 
@@ -51,10 +46,10 @@ public static class OnsetAnalyser
         }
 
         double originSeconds = (double)origin / sampleRate;
-        var flux = Flux(mono, origin, sampleRate, progress, cancel, out var groupFlux, out var steady);
+        var flux = Flux(mono, origin, sampleRate, progress, cancel, out var groupFlux, out var steady, out var spread);
         var frameDb = FrameLevels(mono, origin, sampleRate, flux.Length);
         cancel.ThrowIfCancellationRequested();
-        var onsets = PeakPicker.Pick(steady, flux, groupFlux, frameDb, hopSeconds, MinOnsetGapSeconds)
+        var onsets = PeakPicker.Pick(new OnsetStrength(steady, flux, spread), groupFlux, frameDb, hopSeconds, MinOnsetGapSeconds)
             .Select(o => o with { Time = o.Time + originSeconds }).ToList();
         var (bpm, beatOffset) = TempoEstimator.Estimate(flux, hopSeconds, groupFlux[(int)OnsetBand.Low], groupFlux[(int)OnsetBand.Mid]);
         var (beats, minBpm, maxBpm) = TempoEstimator.Track(flux, hopSeconds, bpm);
@@ -110,7 +105,7 @@ public static class OnsetAnalyser
     }
 
     /// <summary>The onset strength of every hop, the share of it each coarse band carried, and the steady strength.</summary>
-    private static float[] Flux(float[] mono, int origin, int sampleRate, Action<double>? progress, CancellationToken cancel, out float[][] groupFlux, out float[] steady)
+    private static float[] Flux(float[] mono, int origin, int sampleRate, Action<double>? progress, CancellationToken cancel, out float[][] groupFlux, out float[] steady, out byte[] spread)
     {
         int hop = (int)Math.Round(HopSeconds * sampleRate);
         int lag = Math.Max(1, (int)Math.Round(LagSeconds * sampleRate / hop));
@@ -124,16 +119,11 @@ public static class OnsetAnalyser
             history[i] = new float[bank.Count];
         }
 
-        // Each earlier frame widened once, kept for the few frames the steady strength looks back over.
-        var widenedHistory = new float[HoldFrames][];
-        for (int i = 0; i < widenedHistory.Length; i++)
-        {
-            widenedHistory[i] = new float[bank.Count];
-        }
-
-        var held = new float[bank.Count];
+        var widened = new float[bank.Count];
+        var rise = new SteadyRise(bank.Count);
         var flux = new float[frames];
         steady = new float[frames];
+        spread = new byte[frames];
         groupFlux = [new float[frames], new float[frames], new float[frames]];
         var groupSize = new int[3];
         foreach (var g in bank.Group)
@@ -151,62 +141,30 @@ public static class OnsetAnalyser
 
             var current = history[f % history.Length];
             levels.Read(f, current);
+            rise.Add(f, current);
+            steady[f] = rise.Strength;
+            spread[f] = (byte)Math.Min(byte.MaxValue, rise.Spread);
             if (f < lag)
             {
                 continue;
             }
 
-            var widened = widenedHistory[(f - lag) % HoldFrames];
-            Widen(history[(f - lag) % history.Length], widened);
-            Array.Copy(widened, held, held.Length);
-            for (int k = f - lag - 1; k > f - lag - HoldFrames && k >= 0; k--)
-            {
-                var earlier = widenedHistory[k % HoldFrames];
-                for (int b = 0; b < held.Length; b++)
-                {
-                    held[b] = Math.Max(held[b], earlier[b]);
-                }
-            }
-
-            float total = 0, steadyTotal = 0;
+            SteadyRise.Widen(history[(f - lag) % history.Length], widened);
+            float total = 0;
             for (int b = 0; b < current.Length; b++)
             {
-                float rise = current[b] - widened[b];
-                if (rise > 0)
+                float up = current[b] - widened[b];
+                if (up > 0)
                 {
-                    total += rise;
-                    groupFlux[(int)bank.Group[b]][f] += rise / groupSize[(int)bank.Group[b]];
+                    total += up;
+                    groupFlux[(int)bank.Group[b]][f] += up / groupSize[(int)bank.Group[b]];
                 }
-
-                steadyTotal += Math.Max(0, current[b] - held[b]);
             }
 
             flux[f] = total;
-            steady[f] = steadyTotal;
         }
 
         return flux;
-    }
-
-    // Each band of the earlier frame is taken at the loudest of itself and its two neighbours, so a tone that
-    // slides by a band between frames (vibrato) reads as no rise.
-    private static void Widen(float[] before, float[] widened)
-    {
-        for (int b = 0; b < before.Length; b++)
-        {
-            float m = before[b];
-            if (b > 0 && before[b - 1] > m)
-            {
-                m = before[b - 1];
-            }
-
-            if (b + 1 < before.Length && before[b + 1] > m)
-            {
-                m = before[b + 1];
-            }
-
-            widened[b] = m;
-        }
     }
 
     /// <summary>The level in dB of the hop that starts at each frame's centre, for telling a loud hit from a soft one just before it.</summary>

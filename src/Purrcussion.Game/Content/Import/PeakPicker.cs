@@ -44,13 +44,21 @@ internal static class PeakPicker
 
     private const double RunShare = 0.2;
 
+    /// <summary>A hop is still in a soft attack's rise while at least this many bands, and this share of the most in the rise, are rising.</summary>
+    private const int MinSpread = 3;
+
+    private const double SpreadShare = 0.15;
+
+    /// <summary>A soft attack's rise is looked for at most this many hops before its peak.</summary>
+    private const int MaxSpreadFrames = 12;
+
     private const double RiseStepDb = 2;
 
     /// <summary>A peak must stand this many times above the median strength around it to be mapped.</summary>
-    private const double MinContrast = 15;
+    private const double MinContrast = 10;
 
     /// <summary>A peak that stands less than this many times above the median strength around it is no onset at all: the stir of held notes.</summary>
-    private const double DropContrast = 10;
+    private const double DropContrast = 6;
 
     private const double ContrastSeconds = 0.3;
 
@@ -63,8 +71,9 @@ internal static class PeakPicker
     /// <summary>A flux peak sits this much before the sound that made it starts: the window sees a sound coming before its centre reaches it.</summary>
     public const double CentreBiasSeconds = 0.007;
 
-    public static List<DetectedOnset> Pick(float[] flux, float[] timing, float[][] groupFlux, float[] frameDb, double hopSeconds, double minGapSeconds)
+    public static List<DetectedOnset> Pick(OnsetStrength strength, float[][] groupFlux, float[] frameDb, double hopSeconds, double minGapSeconds)
     {
+        var flux = strength.Steady;
         int span = Math.Max(1, (int)Math.Round(PeakSpanSeconds / hopSeconds));
         int before = (int)Math.Round(AverageBeforeSeconds / hopSeconds);
         int after = (int)Math.Round(AverageAfterSeconds / hopSeconds);
@@ -103,7 +112,7 @@ internal static class PeakPicker
 
         var heights = peaks.ToDictionary(p => p, p => PeakHeight(flux, p));
         AddHitsHiddenByGraceNotes(frameDb, peaks, heights);
-        return Onsets(flux, timing, groupFlux, frameDb, peaks, heights, hopSeconds);
+        return Onsets(strength, groupFlux, frameDb, peaks, heights, hopSeconds);
     }
 
     /// <summary>
@@ -130,8 +139,9 @@ internal static class PeakPicker
         }
     }
 
-    private static List<DetectedOnset> Onsets(float[] flux, float[] timing, float[][] groupFlux, float[] frameDb, List<int> peaks, Dictionary<int, float> peakHeights, double hopSeconds)
+    private static List<DetectedOnset> Onsets(OnsetStrength rises, float[][] groupFlux, float[] frameDb, List<int> peaks, Dictionary<int, float> peakHeights, double hopSeconds)
     {
+        var flux = rises.Steady;
         var onsets = new List<DetectedOnset>(peaks.Count);
         var heights = MedianHeightAround(peaks.Select(p => peakHeights[p]).ToArray(), peaks, (int)Math.Round(TypicalSpanSeconds / hopSeconds));
         for (int i = 0; i < peaks.Count; i++)
@@ -146,21 +156,19 @@ internal static class PeakPicker
                 }
             }
 
-            double time = PeakTime(timing, frame) * hopSeconds + CentreBiasSeconds;
+            double time = PeakTime(rises.Plain, frame) * hopSeconds + CentreBiasSeconds;
             int rise = RiseFrames(frameDb, frame);
             if (rise >= SlowRiseFrames)
             {
                 // A slow swell out of quiet is heard from where it begins, not where its flux peaks.
                 time = (frame - rise + 1) * hopSeconds;
             }
-            else
+
+            // A soft attack under other sounds rises over several hops: it is heard from the first of them.
+            int run = RunBefore(flux, frame);
+            if (run >= SlowRiseFrames)
             {
-                // A soft attack under other sounds rises over several hops: it is heard from the first of them.
-                int run = RunBefore(flux, frame);
-                if (run >= SlowRiseFrames)
-                {
-                    time = Math.Min(time, (frame - run) * hopSeconds);
-                }
+                time = Math.Min(time, SpreadStart(rises.Spread, frame - run, frame) * hopSeconds);
             }
 
             // Strength is measured against the music around the onset, so a soft passage has its clear notes too.
@@ -181,7 +189,9 @@ internal static class PeakPicker
                 strength = Math.Min(strength, GraceStrength);
             }
 
-            onsets.Add(new DetectedOnset(Math.Max(0, time), strength, band));
+            // A rise walked back never reaches the onset before: onsets stay in order and apart.
+            double earliest = onsets.Count == 0 ? 0 : onsets[^1].Time + OnsetAnalyser.MinOnsetGapSeconds;
+            onsets.Add(new DetectedOnset(Math.Max(earliest, time), strength, band));
         }
 
         return onsets;
@@ -246,6 +256,27 @@ internal static class PeakPicker
         double curve = a - 2 * b + c;
         double offset = curve < 0 && b >= a && b >= c ? Math.Clamp(0.5 * (a - c) / curve, -0.5, 0.5) : 0;
         return m + offset;
+    }
+
+    /// <summary>
+    /// Where a soft attack's rise began: from the first hop its strength shows, back over the hops where
+    /// many bands were already rising, however quietly (the quiet bands a swell fills first).
+    /// </summary>
+    private static int SpreadStart(byte[] spread, int start, int peak)
+    {
+        int most = 0;
+        for (int k = start; k <= peak; k++)
+        {
+            most = Math.Max(most, spread[k]);
+        }
+
+        int least = Math.Max(MinSpread, (int)Math.Ceiling(SpreadShare * most));
+        while (start > 0 && peak - start < MaxSpreadFrames && spread[start - 1] >= least)
+        {
+            start--;
+        }
+
+        return start;
     }
 
     /// <summary>How many hops before <paramref name="n"/> the strength has stayed above <see cref="RunShare"/> of the peak's: the rise of a slow attack.</summary>

@@ -59,10 +59,14 @@ public sealed class OnsetAnalyserTests
     {
         var song = SongKinds.Make("pads", 22050);
 
-        var onsets = OnsetAnalyser.Analyse(song.Samples, 1, 22050).Onsets.Select(o => o.Time).ToArray();
+        var heard = OnsetAnalyser.Analyse(song.Samples, 1, 22050).Onsets;
+        var onsets = heard.Select(o => o.Time).ToArray();
+        var clear = heard.Where(o => o.Strength >= 0.6f).Select(o => o.Time).ToArray();
 
-        Assert.True(onsets.Length <= 1.3 * song.Notes.Length, $"{onsets.Length} onsets for {song.Notes.Length} chords");
-        Assert.True(song.Notes.Count(n => onsets.Any(o => o - n is >= -0.01 and <= 0.1)) >= 0.8 * song.Notes.Length, "the chords are found");
+        Assert.True(onsets.Length <= 3 * song.Notes.Length, $"{onsets.Length} onsets for {song.Notes.Length} chords");
+        Assert.True(clear.Length <= 1.3 * song.Notes.Length, $"{clear.Length} clear onsets for {song.Notes.Length} chords");
+        Assert.True(song.Notes.Count(n => clear.Any(o => o - n is >= -0.01 and <= 0.05)) >= 0.6 * song.Notes.Length, "the chords are found near their start");
+        Assert.All(onsets.Zip(onsets.Skip(1)), p => Assert.True(p.Second - p.First >= OnsetAnalyser.MinOnsetGapSeconds - 1e-9, $"{p.First} and {p.Second} in order, apart"));
     }
 
     [Fact]
