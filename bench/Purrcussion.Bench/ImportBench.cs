@@ -137,12 +137,39 @@ public static class ImportBench
         }
 
         errors.Sort();
+        double importSeconds = WholeImports(songs, folder, format);
         Console.WriteLine($"import {format} object_recall: {(double)recalled / objects:F3}");
         Console.WriteLine($"import {format} detections_on_notes: {(double)onNotes / detections:F3}");
         Console.WriteLine($"import {format} median_error_ms: {1000 * errors[errors.Count / 2]:F1}");
         Console.WriteLine($"import {format} tempo_right: {tempoRight}/{songs.Count} ({tempoRightUpToDouble}/{songs.Count} up to a factor of two)");
         Console.WriteLine($"import {format} seconds_per_minute: {(decodeSeconds + analysisSeconds) / minutes:F3} (decode {decodeSeconds / minutes:F3}, analysis {analysisSeconds / minutes:F3})");
+        Console.WriteLine($"import {format} whole_import_s_per_min: {importSeconds / minutes:F3} (checked, hashed, decoded, analysed, mapped, copied and listed, as a dropped file is)");
         Console.WriteLine($"import {format} raylib_whole_file_decode_s_per_min: {raylibSeconds / minutes:F3} (ours in one piece from the start: {wholeSeconds / minutes:F3})");
+    }
+
+    /// <summary>The seconds taken to add every song of <paramref name="format"/> to a fresh list of own songs, with no analysis cached.</summary>
+    private static double WholeImports(IReadOnlyList<Composition> songs, string folder, string format)
+    {
+        var data = Directory.CreateTempSubdirectory("purrcussion-bench-whole");
+        try
+        {
+            var mine = MySongs.Load(Path.Combine(data.FullName, "data"), Path.Combine(data.FullName, "cache"), SongLibrary.All.Count);
+            var clock = Stopwatch.StartNew();
+            foreach (var song in songs)
+            {
+                var added = mine.Add(Path.Combine(folder, $"{song.Key}.{Extension(format)}"));
+                if (!added.Ok)
+                {
+                    Console.WriteLine($"import {format} {song.Key} not added: {added.Message}");
+                }
+            }
+
+            return clock.Elapsed.TotalSeconds;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 
     /// <summary>A five-minute MP3 made of one song over and over: decoded, analysed and mapped as a dropped file is.</summary>

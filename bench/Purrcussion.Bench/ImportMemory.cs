@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Purrcussion.Engine.Audio;
+using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Content.Import;
 using Purrcussion.Game.Content.Music;
 using Purrcussion.Game.Content.Music.Songs;
@@ -11,7 +12,7 @@ namespace Purrcussion.Bench;
 /// How much memory adding a long song takes: a 20-minute song as WAV, MP3 and OGG, and a 21.7-minute WAV
 /// that must be refused, each added as a dropped file is (checked, hashed, decoded, analysed, mapped,
 /// copied, listed), with the peak resident memory above what the process held before (Linux: the peak is
-/// reset through /proc/self/clear_refs before each).
+/// reset through /proc/self/clear_refs before each); then the same 20-minute songs loaded for playing.
 /// </summary>
 internal static class ImportMemory
 {
@@ -20,7 +21,8 @@ internal static class ImportMemory
         var files = new[] { ("wav20", 20.0, "wav"), ("mp320", 20.0, "mp3"), ("ogg20", 20.0, "ogg"), ("wav22", 21.7, "wav") }
             .Select(f => (f.Item1, Make(folder, f.Item2, f.Item3)))
             .ToArray();
-        foreach (var (kind, path) in files)
+        var played = files.Take(3).Where(f => f.Item2 != null).Select(f => ("play-" + f.Item1, f.Item2));
+        foreach (var (kind, path) in files.Concat(played))
         {
             if (path == null)
             {
@@ -59,10 +61,12 @@ internal static class ImportMemory
             long before = Resident("VmRSS");
             File.WriteAllText("/proc/self/clear_refs", "5");
             var clock = Stopwatch.StartNew();
-            var added = songs.Add(path);
+            var what = kind.StartsWith("play-", StringComparison.Ordinal)
+                ? $"loaded for playing: {new FileMusic(path).Load().LengthSeconds / 60:F1} minutes"
+                : songs.Add(path) is var added ? $"added: {added.Ok} ({added.Message})" : "";
             clock.Stop();
             long peak = Resident("VmHWM");
-            Console.WriteLine($"import memory {kind}: peak_above_start_mb: {(peak - before) / 1024.0:F0} seconds: {clock.Elapsed.TotalSeconds:F1} added: {added.Ok} ({added.Message})");
+            Console.WriteLine($"import memory {kind}: peak_above_start_mb: {(peak - before) / 1024.0:F0} seconds: {clock.Elapsed.TotalSeconds:F1} {what}");
             return 0;
         }
         finally

@@ -140,6 +140,13 @@ public sealed class AudioClip
     public static AudioClip Load(string path) => AudioFileDecoder.Decode(path);
 
     /// <summary>
+    /// Decodes a file as <see cref="Load"/> does, but keeps it at 16 bits (<see cref="KeepPcm16"/>), half the
+    /// memory, never holding it as floats: for playing a long song.
+    /// </summary>
+    /// <exception cref="AudioDecodeException">As for <see cref="Load"/>.</exception>
+    public static AudioClip LoadPcm16(string path) => AudioFileDecoder.DecodePcm16(path);
+
+    /// <summary>
     /// Decodes <paramref name="content"/>, the bytes read from <paramref name="path"/> (which names the file
     /// in messages), mixed down to one channel: all that listening for beats needs, and an MP3 decodes about
     /// a third faster so. <paramref name="progress"/> hears how much is decoded, 0..1, from time to time (an MP3

@@ -9,6 +9,9 @@ internal static class AudioFileDecoder
     /// <summary>Samples decoded at a time: a tenth of a second or so, whatever the rate.</summary>
     private const int BlockSamples = 8192;
 
+    /// <summary>The most a header is believed up front: half an hour of 48 kHz stereo. A longer song grows past it.</summary>
+    private const long MaxInitialPcm16 = 30L * 60 * 48_000 * 2;
+
     public static AudioClip Decode(string path) => Decode(path, OpenFile(path), mono: false, progress: null);
 
     /// <summary>
@@ -45,6 +48,44 @@ internal static class AudioFileDecoder
             }
 
             return AudioClip.FromPcm(name, all, reader.SampleRate, channels);
+        });
+    }
+
+    /// <summary>
+    /// Decodes a file whole at 16 bits, for playing it: half the memory of floats (a twenty-minute song
+    /// takes about 210 MB, not 420), and 16 bits is all a player hears of it. Never holds it as floats.
+    /// </summary>
+    public static AudioClip DecodePcm16(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        return Guard(path, () =>
+        {
+            using var reader = Open(OpenFile(path), mono: false);
+            var samples = new short[(int)Math.Clamp(reader.DeclaredFrames * reader.Channels, 0, MaxInitialPcm16)];
+            var block = new float[BlockSamples * reader.Channels];
+            int count = 0, read;
+            while ((read = reader.Read(block)) > 0)
+            {
+                if ((long)count + read > samples.Length)
+                {
+                    Array.Resize(ref samples, (int)Math.Min(Math.Max((long)count + read, samples.Length + (samples.Length / 2L)), Array.MaxLength));
+                }
+
+                for (int i = 0; i < read; i++)
+                {
+                    samples[count + i] = (short)Math.Clamp(MathF.Round(block[i] * 32768f), short.MinValue, short.MaxValue);
+                }
+
+                count += read;
+            }
+
+            if (count == 0)
+            {
+                throw new InvalidDataException("it contains no samples");
+            }
+
+            Array.Resize(ref samples, count);
+            return AudioClip.KeepPcm16(name, samples, reader.SampleRate, reader.Channels, 1f / 32768f);
         });
     }
 

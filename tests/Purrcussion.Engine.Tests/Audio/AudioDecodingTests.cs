@@ -55,6 +55,29 @@ public sealed class AudioDecodingTests
         }
     }
 
+    [Theory]
+    [InlineData("tone-pcm16.wav")]
+    [InlineData("tone-float32.wav")]
+    [InlineData("long.ogg")]
+    [InlineData("long.mp3")]
+    public void A_song_kept_at_16_bits_for_playing_is_the_full_decode_to_within_half_a_step(string file)
+    {
+        var path = AudioFixtures.PathOf(file);
+        var full = AudioClip.Load(path);
+
+        var kept = AudioClip.LoadPcm16(path);
+
+        Assert.NotNull(kept.Pcm16);
+        Assert.Equal((full.SampleRate, full.Channels, full.SampleCount), (kept.SampleRate, kept.Channels, kept.SampleCount));
+        float worst = 0;
+        for (int i = 0; i < full.SampleCount; i++)
+        {
+            worst = Math.Max(worst, Math.Abs((kept.Pcm16![i] * kept.Pcm16Step) - full.Samples[i]));
+        }
+
+        Assert.InRange(worst, 0f, file == "tone-pcm16.wav" ? 0f : 0.5f / 32768f);
+    }
+
     [Fact]
     public void Mono_ReportsItsProgressOnTheWayAndStopsWhenTheListenerCancels()
     {
