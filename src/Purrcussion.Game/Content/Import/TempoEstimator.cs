@@ -22,8 +22,12 @@ public static class TempoEstimator
     private const double RefineShare = 0.02;
     private const int RefineSteps = 160;
 
-    /// <summary>How hard, against the beats, the body must hit between them for the tempo to be read twice as fast.</summary>
-    private const double BackbeatShare = 0.6;
+    /// <summary>
+    /// How hard, against the beats, the body must hit between them for the tempo to be read twice as fast. A
+    /// backbeat hits about as hard as the beat (0.95 and up on the shipped songs); "and"s 10 dB softer measure
+    /// 0.6–0.7, and a bar at 0.6 let an orchestral track flip between 88 and 176 from one codec to another.
+    /// </summary>
+    private const double BackbeatShare = 0.75;
 
     /// <summary>Beats whose body is below this share of the others' are off-beats.</summary>
     private const double OffBeatBodyShare = 0.45;

@@ -139,4 +139,14 @@ public sealed class OnsetAnalyserTests
 
         Assert.InRange(analysis.Bpm / bpm, 0.99, 1.01);
     }
+
+    [Theory]
+    [InlineData(0.2)]
+    [InlineData(0.3)]
+    public void Softer_ands_between_the_beats_do_not_double_the_tempo(double between)
+    {
+        var analysis = OnsetAnalyser.Analyse(SyntheticAudio.Eighths(22050, 30, 88, between), 1, 22050);
+
+        Assert.InRange(analysis.Bpm, 87, 89);
+    }
 }
