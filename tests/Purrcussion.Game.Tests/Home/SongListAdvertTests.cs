@@ -1,5 +1,6 @@
 using Purrcussion.Engine.Services;
 using Purrcussion.Engine.Services.Adverts;
+using Purrcussion.Engine.UI;
 using Purrcussion.Game.Content.Sprites;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Home;
@@ -149,6 +150,31 @@ public class SongListAdvertTests
         game.Tap(policy);
         Assert.Single(game.Host.Urls.Opened);
         Assert.Empty(game.Host.Exceptions);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void A_long_address_that_cannot_be_opened_makes_the_message_box_taller_and_a_short_one_after_it_puts_it_back(int folders)
+    {
+        using var game = Home();
+        var policy = game.EntryAt(game.List().content!.Transform.ChildCount - 1);
+        game.Host.Urls.Fails = true;
+        foreach (int depth in new[] { folders, 1 })
+        {
+            game.Settings.Set(GameSettings.PrivacyPolicyUrl, "https://example.org/" + string.Concat(Enumerable.Repeat("a-rather-long-folder-name/", depth)) + "privacy");
+            game.Tap(policy);
+            var toast = game.List().toast!;
+            var box = (RectTransform)toast.Transform.Parent!;
+            Assert.All(toast.LayoutLines(), line => Assert.InRange(line.Width, 0f, toast.RectTransform!.Size.X));
+            Assert.InRange(toast.PreferredHeight, 0f, toast.RectTransform!.Size.Y);
+            Assert.InRange(toast.RectTransform!.Size.Y, 0f, box.Size.Y);
+            if (depth == 1)
+            {
+                Assert.Equal(200f, box.Size.Y);
+            }
+        }
     }
 
     [Fact]
