@@ -98,7 +98,8 @@ public sealed class AdmodController : Behaviour
     /// <summary>
     /// <see cref="ShowInterstitial"/> <paramref name="seconds"/> of real time from now: the player sees what has
     /// just opened (a run's result) before the advert, which then comes as a card of its own. It still comes if
-    /// the player leaves the screen meanwhile, as this object outlives the scene.
+    /// the player leaves the screen meanwhile, as this object outlives the scene, but not after a video the
+    /// player chose to watch in that moment.
     /// </summary>
     public void ShowInterstitialAfter(float seconds)
     {
@@ -237,9 +238,20 @@ public sealed class AdmodController : Behaviour
 
     private IEnumerator InterstitialAfter(float seconds)
     {
-        yield return new WaitForSecondsRealtime(seconds);
+        // A video the player asked for meanwhile is advert enough: this one stays loaded for the next time.
+        float until = Time.RealTimeSinceStartup + seconds;
+        bool videoShown = false;
+        while (Time.RealTimeSinceStartup < until)
+        {
+            videoShown |= AdNetwork.CardCovers;
+            yield return null;
+        }
+
         interstitialComing = null;
-        ShowInterstitial();
+        if (!videoShown && !AdNetwork.CardCovers)
+        {
+            ShowInterstitial();
+        }
     }
 
     private IEnumerator RetryAfter(float seconds, Action request)

@@ -160,25 +160,30 @@ public class ResultTests
         Assert.Equal("ListSong", game.Host.ActiveScene.Name);
     }
 
-    [Fact]
-    public void A_result_left_before_its_interstitial_came_still_has_it_once_over_the_next_screen()
+    [Theory]
+    [InlineData("BtnHome", 1)]
+    [InlineData("ItemSongNew0/BgSong/BtnPlayGame", 0)]
+    public void A_result_left_before_its_interstitial_came_still_has_it_once_unless_a_video_was_asked_for(string tapped, int interstitials)
     {
-        using var game = UntilOffer();
+        using var game = UntilOffer(FishThenShark(), FishThenShark("Locked"), FishThenShark("Also locked"));
         Assert.True(game.RunUntil(() => game.Hud.btnNothank!.ActiveSelf, 4));
         game.Release();
         game.Step();
         game.Tap("BtnNothank");
         game.Step();
         Assert.Null(game.AdvertShowing);
-        game.Tap("BtnHome");
+        game.Tap(tapped);
         game.Step();
-        Assert.Equal("ListSong", game.Host.ActiveScene.Name);
+        if (interstitials == 0)
+        {
+            Assert.Equal(AdKind.Rewarded, game.AdvertShowing);
+        }
 
-        Assert.True(game.RunUntil(() => game.AdvertShowing == AdKind.Interstitial, AdmodController.ResultSeenSeconds + 0.5));
+        Assert.True(game.RunUntil(() => game.AdvertShowing != null, AdmodController.ResultSeenSeconds + 0.5));
         game.WatchAdvert();
         game.RunSeconds(3);
         Assert.Null(game.AdvertShowing);
-        Assert.Equal(1, Count(game, "HandleAdOpened event received"));
+        Assert.Equal(interstitials, Count(game, "HandleAdOpened event received"));
     }
 
     [Fact]

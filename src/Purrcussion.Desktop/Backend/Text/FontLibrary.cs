@@ -29,6 +29,12 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>The fonts <see cref="StartLoading"/> is rendering, until <see cref="Load"/> takes them.</summary>
     private static Task<(RenderedFonts? Fonts, string? Problem)>? early;
 
+    /// <summary>
+    /// The atlases of each set of fonts not uploaded yet, by index: the largest go up the first time text is
+    /// drawn with them (little text is, yet every text is measured with them), and measure text before that.
+    /// </summary>
+    private readonly Dictionary<Font[], FontAtlas?[]> waiting = new();
+
     private Font[] regular;
     private Font[] bold;
 
@@ -52,7 +58,7 @@ public sealed unsafe class FontLibrary : IDisposable
 
     /// <summary>
     /// Begins finding the system's fonts and rendering their glyphs on a worker thread, work that needs no window,
-    /// so that it runs while the window opens; <see cref="Load"/> then only uploads the atlases.
+    /// so that it runs while the window opens; the atlases are then uploaded as text needs them.
     /// </summary>
     public static void StartLoading() => early ??= Task.Run(Render);
 
@@ -66,11 +72,14 @@ public sealed unsafe class FontLibrary : IDisposable
             return BuiltIn();
         }
 
-        var regularFonts = Upload(rendered.RegularAtlases);
-        var boldFonts = rendered.Bold == rendered.Regular ? regularFonts : Upload(rendered.BoldAtlases);
+        var (regularFonts, regularWaiting) = UploadAllButLargest(rendered.RegularAtlases);
+        var (boldFonts, boldWaiting) = rendered.Bold == rendered.Regular ? (regularFonts, regularWaiting) : UploadAllButLargest(rendered.BoldAtlases);
         rendered.Regular.Fonts = regularFonts;
         rendered.Bold.Fonts = boldFonts;
-        return new FontLibrary(rendered.Regular, rendered.Bold, rendered.Codepoints);
+        var library = new FontLibrary(rendered.Regular, rendered.Bold, rendered.Codepoints);
+        library.waiting[regularFonts] = regularWaiting;
+        library.waiting[boldFonts] = boldWaiting;
+        return library;
     }
 
     /// <summary>Finds the regular and bold fonts and renders their first atlases on the CPU; touches no graphics context.</summary>
@@ -141,19 +150,25 @@ public sealed unsafe class FontLibrary : IDisposable
         bold = boldWeight!.Fonts = boldFonts;
     }
 
-    /// <summary>The font to draw text of <paramref name="pixelSize"/> pixels with.</summary>
+    /// <summary>The font to draw text of <paramref name="pixelSize"/> pixels with, its atlas uploaded.</summary>
     public Font Pick(bool isBold, float pixelSize)
     {
         var set = isBold ? bold : regular;
-        for (int i = 0; i < set.Length; i++)
+        int index = IndexFor(set, pixelSize);
+        if (waiting.TryGetValue(set, out var atlases) && atlases[index] is { } atlas)
         {
-            if (set[i].BaseSize >= pixelSize)
-            {
-                return set[i];
-            }
+            set[index].Texture = UploadAtlas(atlas);
+            atlases[index] = null;
         }
 
-        return set[^1];
+        return set[index];
+    }
+
+    /// <summary>The font to measure text of <paramref name="pixelSize"/> pixels with; it may not be drawn with.</summary>
+    public Font PickForMeasuring(bool isBold, float pixelSize)
+    {
+        var set = isBold ? bold : regular;
+        return set[IndexFor(set, pixelSize)];
     }
 
     public void Dispose()
@@ -169,6 +184,19 @@ public sealed unsafe class FontLibrary : IDisposable
         }
 
         Unload(regular);
+    }
+
+    private static int IndexFor(Font[] set, float pixelSize)
+    {
+        for (int i = 0; i < set.Length; i++)
+        {
+            if (set[i].BaseSize >= pixelSize)
+            {
+                return i;
+            }
+        }
+
+        return set.Length - 1;
     }
 
     private bool IsCovered(string text)
@@ -265,27 +293,37 @@ public sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>Fonts of the atlases, their images uploaded as textures and then freed.</summary>
-    private static Font[] Upload(FontAtlas[] atlases)
-    {
-        var fonts = new Font[atlases.Length];
-        for (int i = 0; i < atlases.Length; i++)
-        {
-            var atlas = atlases[i];
-            fonts[i] = new Font
-            {
-                BaseSize = atlas.Size,
-                GlyphCount = atlas.GlyphCount,
-                GlyphPadding = GlyphPadding,
-                Texture = Raylib.LoadTextureFromImage(atlas.Image),
-                Recs = atlas.Recs,
-                Glyphs = atlas.Glyphs,
-            };
-            Raylib.UnloadImage(atlas.Image);
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
-        }
+    private static Font[] Upload(FontAtlas[] atlases) => atlases.Select(a => Describe(a, UploadAtlas(a))).ToArray();
 
-        return fonts;
+    /// <summary>Fonts of the atlases, uploaded but for the largest, which is left waiting (the second array, by index).</summary>
+    private static (Font[] Fonts, FontAtlas?[] Waiting) UploadAllButLargest(FontAtlas[] atlases)
+    {
+        var waiting = new FontAtlas?[atlases.Length];
+        waiting[^1] = atlases[^1];
+        return (atlases.Select((a, i) => Describe(a, waiting[i] == null ? UploadAtlas(a) : Placeholder())).ToArray(), waiting);
     }
+
+    private static Font Describe(FontAtlas atlas, Texture2D texture) => new()
+    {
+        BaseSize = atlas.Size,
+        GlyphCount = atlas.GlyphCount,
+        GlyphPadding = GlyphPadding,
+        Texture = texture,
+        Recs = atlas.Recs,
+        Glyphs = atlas.Glyphs,
+    };
+
+    /// <summary>The atlas's image as a texture; the image is freed.</summary>
+    private static Texture2D UploadAtlas(FontAtlas atlas)
+    {
+        var texture = Raylib.LoadTextureFromImage(atlas.Image);
+        Raylib.UnloadImage(atlas.Image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    /// <summary>Stands for an atlas not uploaded yet: raylib measures nothing with a font that has no texture.</summary>
+    private static Texture2D Placeholder() => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     /// <summary>The bytes of each of the weight's font files, in the order of its sources, read once for all the atlas sizes.</summary>
     private static byte[][]? ReadSources(FontWeight weight)
@@ -355,18 +393,23 @@ public sealed unsafe class FontLibrary : IDisposable
         }
     }
 
-    private static void Unload(Font[]? fonts)
+    private void Unload(Font[]? fonts)
     {
         if (fonts == null)
         {
             return;
         }
 
-        foreach (var font in fonts)
+        waiting.Remove(fonts, out var atlases);
+        for (int i = 0; i < fonts.Length; i++)
         {
-            if (font.Texture.Id != 0)
+            if (atlases?[i] is { } atlas)
             {
-                Raylib.UnloadFont(font);
+                Unload([atlas]);
+            }
+            else if (fonts[i].Texture.Id != 0)
+            {
+                Raylib.UnloadFont(fonts[i]);
             }
         }
     }

@@ -19,7 +19,7 @@ public sealed unsafe class TextPainter
     public float Measure(string text, float size, bool bold)
     {
         fonts.Cover(text);
-        var font = fonts.Pick(bold, 96f);
+        var font = fonts.PickForMeasuring(bold, 96f);
         fixed (byte* bytes = Encode(text))
         {
             return Raylib.MeasureTextEx(font, (sbyte*)bytes, size, Spacing(size)).X;
