@@ -97,6 +97,7 @@ public sealed class UIGamePlayController : Behaviour
 
     private RunHud hud = null!;
     private PlayerPause pause = null!;
+    private EndPanelKeys endKeys = null!;
     private ContinueOffer offer = null!;
     private RunResult result = null!;
     private NextSongOffers offers = null!;
@@ -206,6 +207,7 @@ public sealed class UIGamePlayController : Behaviour
         Instance = this;
         hud = new RunHud(this);
         pause = new PlayerPause(this);
+        endKeys = new EndPanelKeys(this);
         offer = new ContinueOffer(this);
         result = new RunResult(this);
         offers = new NextSongOffers(this);
@@ -238,7 +240,11 @@ public sealed class UIGamePlayController : Behaviour
     }
 
     /// <summary>The desktop's ways to pause: Escape or a gamepad's Start (again to resume), the window losing the focus or being minimised; Space resumes.</summary>
-    protected override void Update() => pause.Update(result.Shown);
+    protected override void Update()
+    {
+        pause.Update(result.Shown);
+        endKeys.Update();
+    }
 
     protected override void OnDestroy() => result.LogIfLeft();
 

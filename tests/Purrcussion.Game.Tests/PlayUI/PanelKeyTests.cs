@@ -65,6 +65,52 @@ public class PanelKeyTests
         Assert.NotEqual(opened, c.Observe(game));
     }
 
+    [Theory]
+    [InlineData("Keep fishing?", Key.Enter)]
+    [InlineData("No thanks", Key.Escape)]
+    [InlineData("the result: again", Key.Enter)]
+    [InlineData("the result: home", Key.Escape)]
+    public void A_key_answers_the_end_of_a_run_once_the_panel_or_its_button_was_on_screen(string what, Key key)
+    {
+        using var game = EndOfRun.EndOfRun.UntilOffer();
+        game.Host.InputLag = 1;
+        var hud = game.Hud;
+        if (what == "No thanks")
+        {
+            Assert.True(game.RunUntil(() => hud.btnNothank!.ActiveSelf, 4));
+        }
+        else if (what.StartsWith("the result", StringComparison.Ordinal))
+        {
+            Assert.True(game.RunUntil(() => hud.btnNothank!.ActiveSelf, 4));
+            game.Release();
+            game.Step(2);
+            game.Tap("BtnNothank");
+        }
+
+        var control = game.Control;
+        Func<bool> acted = what switch
+        {
+            "Keep fishing?" => () => game.AdvertShowing == AdKind.Rewarded,
+            "No thanks" => () => hud.panelReplay!.ActiveSelf,
+            "the result: again" => () => !ReferenceEquals(control, game.Control),
+            _ => () => game.Host.ActiveScene.Name == "ListSong",
+        };
+
+        var script = game.Host.Script;
+        game.Release();
+        script.PressKey(key);
+        game.Step();
+        script.ReleaseKey(key);
+        game.Step(2);
+        Assert.False(acted(), "a press made before it showed answered it");
+
+        script.PressKey(key);
+        game.Step();
+        script.ReleaseKey(key);
+        game.Step();
+        Assert.True(acted());
+    }
+
     [Fact]
     public void A_tap_made_before_an_advert_came_up_does_not_close_it_and_the_next_one_does()
     {

@@ -4,8 +4,9 @@ namespace Purrcussion.Game.Content.Import;
 /// The tempo and beat phase of a song from its onset strength over time. The autocorrelation of the
 /// strength, weighed by a prior that prefers tempos near 120 BPM, picks the beat period; the period is
 /// folded into 70–180 BPM, then refined together with the phase by the comb of beats that best fits the
-/// strength over the whole song. A backbeat that falls between those beats doubles the tempo: the prior
-/// alone cannot tell 88 from 176.
+/// strength over the whole song. A tempo 3:2 from it whose beats catch clearly more of the onsets replaces
+/// it (dotted rhythms), and a backbeat that falls between the beats doubles the tempo: the prior alone
+/// cannot tell 88 from 176, nor from 132.
 /// </summary>
 public static class TempoEstimator
 {
@@ -21,11 +22,18 @@ public static class TempoEstimator
     private const double RefineShare = 0.02;
     private const int RefineSteps = 160;
 
-    /// <summary>How hard, against the beats, the body must hit between them for the tempo to be read twice as fast.</summary>
-    private const double BackbeatShare = 0.6;
+    /// <summary>
+    /// How hard, against the beats, the body must hit between them for the tempo to be read twice as fast. A
+    /// backbeat hits about as hard as the beat (0.95 and up on the shipped songs); "and"s 10 dB softer measure
+    /// 0.6–0.7, and a bar at 0.6 let an orchestral track flip between 88 and 176 from one codec to another.
+    /// </summary>
+    private const double BackbeatShare = 0.75;
 
     /// <summary>Beats whose body is below this share of the others' are off-beats.</summary>
     private const double OffBeatBodyShare = 0.45;
+
+    /// <summary>How much better a tempo 3:2 from the one read must fit the onsets to be taken instead.</summary>
+    private const double DottedFitRatio = 1.5;
 
     /// <summary>Folds a tempo into <see cref="SlowestBpm"/>..<see cref="FastestBpm"/> by doubling or halving.</summary>
     public static double Fold(double bpm)
@@ -90,7 +98,7 @@ public static class TempoEstimator
         double curve = a - 2 * b + c;
         double period = best + (curve < 0 ? Math.Clamp(0.5 * (a - c) / curve, -0.5, 0.5) : 0);
         period = 60 / Fold(60 / (period * hopSeconds)) / hopSeconds;
-        var (bpm, offset) = Refine(strength, period, hopSeconds);
+        var (bpm, offset) = Dotted(strength, Refine(strength, period, hopSeconds), hopSeconds);
         if (low == null || mid == null)
         {
             return (bpm, offset);
@@ -110,6 +118,57 @@ public static class TempoEstimator
         }
 
         return (bpm, offset);
+    }
+
+    /// <summary>
+    /// Accents every beat and a half (dotted rhythms, a 3-3-2 groove) make the autocorrelation prefer a period
+    /// 3:2 of the beat: a tracker tune at 132.7 BPM read as 88. The tempo whose half-beat grid catches clearly
+    /// more of the onsets is the song's.
+    /// </summary>
+    private static (double Bpm, double BeatOffsetSeconds) Dotted(float[] strength, (double Bpm, double BeatOffsetSeconds) read, double hopSeconds)
+    {
+        double fit = GridFit(strength, 60 / read.Bpm / hopSeconds);
+        foreach (double ratio in new[] { 1.5, 2.0 / 3 })
+        {
+            double candidate = read.Bpm * ratio;
+            if (candidate < SlowestBpm || candidate > FastestBpm)
+            {
+                continue;
+            }
+
+            var other = Refine(strength, 60 / candidate / hopSeconds, hopSeconds);
+            if (GridFit(strength, 60 / other.Bpm / hopSeconds) >= DottedFitRatio * fit)
+            {
+                return other;
+            }
+        }
+
+        return read;
+    }
+
+    /// <summary>How many times more of the strength lies within a hop of a half-beat grid, at its best phase, than chance would put there.</summary>
+    private static double GridFit(float[] strength, double period)
+    {
+        double half = period / 2, total = 0;
+        foreach (float s in strength)
+        {
+            total += s;
+        }
+
+        double best = 0;
+        for (int phase = 0; phase < (int)Math.Ceiling(half) && total > 0; phase++)
+        {
+            double sum = 0;
+            for (double t = phase; t + 1.5 < strength.Length; t += half)
+            {
+                int i = (int)(t + 0.5);
+                sum += (i > 0 ? strength[i - 1] : 0) + strength[i] + strength[i + 1];
+            }
+
+            best = Math.Max(best, sum);
+        }
+
+        return total > 0 ? best / total * half / 3 : 0;
     }
 
     /// <summary>True when every other beat carries almost none of the low band: those beats are the "and"s of a song half as fast.</summary>

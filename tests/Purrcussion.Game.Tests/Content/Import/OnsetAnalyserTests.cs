@@ -129,4 +129,24 @@ public sealed class OnsetAnalyserTests
             Assert.InRange(SyntheticAudio.Nearest(hits, time) - time, -0.015, 0.015);
         }
     }
+
+    [Theory]
+    [InlineData(120)]
+    [InlineData(132)]
+    public void A_dotted_groove_reads_at_its_beat_not_at_its_beat_and_a_half(double bpm)
+    {
+        var analysis = OnsetAnalyser.Analyse(SyntheticAudio.Dotted(22050, 30, bpm), 1, 22050);
+
+        Assert.InRange(analysis.Bpm / bpm, 0.99, 1.01);
+    }
+
+    [Theory]
+    [InlineData(0.2)]
+    [InlineData(0.3)]
+    public void Softer_ands_between_the_beats_do_not_double_the_tempo(double between)
+    {
+        var analysis = OnsetAnalyser.Analyse(SyntheticAudio.Eighths(22050, 30, 88, between), 1, 22050);
+
+        Assert.InRange(analysis.Bpm, 87, 89);
+    }
 }

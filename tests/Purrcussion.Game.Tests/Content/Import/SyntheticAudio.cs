@@ -89,6 +89,54 @@ internal static class SyntheticAudio
         return (samples, hits.ToArray());
     }
 
+    /// <summary>
+    /// A dotted groove at <paramref name="bpm"/>: quiet hats on every eighth note, and a kick with a snap on
+    /// eighths 1, 4 and 7 of each bar (3-3-2), so its loudest hits come a beat and a half apart.
+    /// </summary>
+    public static float[] Dotted(int sampleRate, double seconds, double bpm)
+    {
+        var samples = new float[(int)(seconds * sampleRate)];
+        var random = new Random(9);
+        double eighth = 30 / bpm;
+        for (int k = 0; (k + 1) * eighth < seconds - 0.3; k++)
+        {
+            int start = (int)Math.Round((0.25 + k * eighth) * sampleRate);
+            bool kick = k % 8 is 0 or 3 or 6;
+            for (int i = 0; i < 0.2 * sampleRate && start + i < samples.Length; i++)
+            {
+                double t = (double)i / sampleRate;
+                double hat = 0.15 * Math.Exp(-t / 0.015) * (random.NextDouble() * 2 - 1);
+                double body = kick ? 0.8 * Math.Exp(-t / 0.06) * Math.Sin(2 * Math.PI * (55 + 90 * Math.Exp(-t / 0.02)) * t) + 0.3 * Math.Exp(-t / 0.01) * (random.NextDouble() * 2 - 1) : 0;
+                samples[start + i] += (float)(hat + body);
+            }
+        }
+
+        return samples;
+    }
+
+    /// <summary>
+    /// A pulse at <paramref name="bpm"/> with a second, softer hit of the same drum halfway between the beats,
+    /// <paramref name="between"/> as loud: the "and"s of a song at this tempo, not the beats of one twice as fast.
+    /// </summary>
+    public static float[] Eighths(int sampleRate, double seconds, double bpm, double between)
+    {
+        var samples = new float[(int)(seconds * sampleRate)];
+        var random = new Random(13);
+        double eighth = 30 / bpm;
+        for (int k = 0; (k + 1) * eighth < seconds - 0.3; k++)
+        {
+            int start = (int)Math.Round((0.25 + k * eighth) * sampleRate);
+            double level = k % 2 == 0 ? 0.8 : 0.8 * between;
+            for (int i = 0; i < 0.2 * sampleRate && start + i < samples.Length; i++)
+            {
+                double t = (double)i / sampleRate;
+                samples[start + i] += (float)(level * (Math.Exp(-t / 0.06) * Math.Sin(2 * Math.PI * (55 + 90 * Math.Exp(-t / 0.02)) * t) + 0.3 * Math.Exp(-t / 0.01) * (random.NextDouble() * 2 - 1)));
+            }
+        }
+
+        return samples;
+    }
+
     public static string WriteWav(string folder, string name, float[] mono, int sampleRate)
     {
         Directory.CreateDirectory(folder);
