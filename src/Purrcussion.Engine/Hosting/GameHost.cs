@@ -220,7 +220,9 @@ public class GameHost : IDisposable
     public void RunFrame(double realDeltaSeconds)
     {
         MakeCurrent();
-        Input.BeginFrame(InputSource, pressClaimed, staleFrame: !PressCanActOn(sceneShownFrame, Time.FrameCount + 1));
+
+        // A press made while the next scene is built is aimed at a screen that is going away.
+        Input.BeginFrame(InputSource, pressClaimed, staleFrame: World.Building || !PressCanActOn(sceneShownFrame, Time.FrameCount + 1));
         Time.Advance(realDeltaSeconds);
         inFrame = true;
         drawn = false;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Purrcussion.Engine.Hosting;
 using Purrcussion.Engine.Rendering;
 using Purrcussion.Engine.Scenes;
@@ -47,6 +48,12 @@ public class StagedSceneLoadTests
         Assert.Empty(RenderRegistry.Current.MeshRenderers);
         Assert.False(RenderSettings.Current.FogEnabled);
         Assert.DoesNotContain(journal, line => !line.Contains("old.") && !line.Contains("keep."));
+
+        // A press made meanwhile was aimed at the screen that is going away: nobody sees it.
+        host.Script.Press(new Vector2(100f, 100f));
+        host.Step(1);
+        Assert.False(host.Input.PointerDown);
+        Assert.True(host.SceneBuilding);
 
         host.Step(3);
         Assert.False(host.SceneBuilding);
