@@ -12,6 +12,12 @@ internal static class AnalysisDecoder
     /// <summary>The most the samples of one song should take: ten minutes at 44.1 kHz; twenty, the longest, at 22.05 kHz just pass it.</summary>
     public const long BudgetBytes = 100L * 1024 * 1024;
 
+    /// <summary>
+    /// The longest song, by its samples, decoded in pieces (about six minutes at 44.1 kHz): the decoders at
+    /// work on all cores hold tens of megabytes besides, which a longer song's samples leave no room for.
+    /// </summary>
+    private const long PiecesBudgetBytes = 64L * 1024 * 1024;
+
     /// <summary>How much of a song one core decodes at a time when several share the work.</summary>
     private const double PieceSeconds = 20;
 
@@ -54,9 +60,13 @@ internal static class AnalysisDecoder
 
             int outputRate = RateFor(rate, declared, budgetBytes);
             long pieceFrames = (long)(pieceSeconds * rate);
-            if (outputRate == rate && Workers > 1 && reader.DeclaredFrames >= 2 * pieceFrames && RangesOf(path, reader) is { } ranges
+            if (outputRate == rate && Workers > 1 && reader.DeclaredFrames >= 2 * pieceFrames && reader.DeclaredFrames * sizeof(float) <= PiecesBudgetBytes
+                && RangesOf(path, reader) is { } ranges
                 && InPieces(ranges, reader.DeclaredFrames, pieceFrames, progress) is { } pieces)
             {
+                // The pieces' decoders and buffers are tens of megabytes now free; collected here, not on top
+                // of what the analysis is about to make.
+                GC.Collect();
                 return AudioClip.FromPcm(name, pieces, rate, 1);
             }
 
@@ -109,15 +119,17 @@ internal static class AnalysisDecoder
         var gate = new object();
         try
         {
-            Parallel.For(0, pieces, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i =>
+            Parallel.For(0, pieces, new ParallelOptions { MaxDegreeOfParallelism = Workers }, Array.Empty<float>, (i, _, scratch) =>
             {
                 long from = i * pieceFrames;
-                ranges.DecodeMono(from, samples.AsSpan((int)from, (int)Math.Min(pieceFrames, frames - from)));
+                ranges.DecodeMono(from, samples.AsSpan((int)from, (int)Math.Min(pieceFrames, frames - from)), ref scratch);
                 lock (gate)
                 {
                     progress?.Invoke((double)++done / pieces);
                 }
-            });
+
+                return scratch;
+            }, _ => { });
             ranges.Settle(samples, pieceFrames);
         }
         catch (AggregateException e) when (e.InnerExceptions.OfType<OperationCanceledException>().FirstOrDefault() is { } cancelled)

@@ -7,8 +7,12 @@ namespace Purrcussion.Engine.Audio;
 /// </summary>
 internal interface IAudioRanges
 {
-    /// <summary>Decodes the one-channel output samples from <paramref name="from"/> on into <paramref name="into"/>, filling it.</summary>
-    void DecodeMono(long from, Span<float> into);
+    /// <summary>
+    /// Decodes the one-channel output samples from <paramref name="from"/> on into <paramref name="into"/>,
+    /// filling it; <paramref name="scratch"/> is a buffer the caller keeps for the next piece (grown here when
+    /// too small), so that a core decoding many pieces leaves no large arrays behind.
+    /// </summary>
+    void DecodeMono(long from, Span<float> into, ref float[] scratch);
 
     /// <summary>Once every piece of <paramref name="pieceFrames"/> is in <paramref name="samples"/>: puts right any piece that is out of place, or throws.</summary>
     void Settle(float[] samples, long pieceFrames)

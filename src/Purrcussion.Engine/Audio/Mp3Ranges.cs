@@ -13,7 +13,7 @@ internal sealed class Mp3Ranges(string path, Mp3Layout layout) : IAudioRanges
     /// <summary>Enough frames for 511 bytes of reservoir even at 8 kbit/s, and the synthesis's overlap.</summary>
     private const int LeadFrames = 32;
 
-    public void DecodeMono(long from, Span<float> into)
+    public void DecodeMono(long from, Span<float> into, ref float[] scratch)
     {
         int spf = layout.SamplesPerFrame;
         long first = from + layout.Shift;
@@ -41,9 +41,15 @@ internal sealed class Mp3Ranges(string path, Mp3Layout layout) : IAudioRanges
             mpeg.StereoMode = StereoMode.DownmixToMono;
         }
 
-        var decoded = new float[(endFrame - leadFrame + 1) * spf];
+        int length = (endFrame - leadFrame + 1) * spf;
+        if (scratch.Length < length)
+        {
+            scratch = new float[length];
+        }
+
+        var decoded = scratch;
         int count = 0, read;
-        while (count < decoded.Length && (read = mpeg.ReadSamples(decoded, count, decoded.Length - count)) > 0)
+        while (count < length && (read = mpeg.ReadSamples(decoded, count, length - count)) > 0)
         {
             count += read;
         }

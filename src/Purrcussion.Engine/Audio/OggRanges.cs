@@ -27,7 +27,7 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
 
     private readonly ConcurrentDictionary<long, Cut> cuts = new();
 
-    public void DecodeMono(long from, Span<float> into)
+    public void DecodeMono(long from, Span<float> into, ref float[] scratch)
     {
         int page = StartPage(from);
         long granule = page < 0 ? 0 : layout.Granules[page - 1];
@@ -94,8 +94,8 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
         var mono = new float[BlockFrames];
 
         // After a cut NVorbis counts from 0 until a packet with a granule position tells it where it is;
-        // what it decodes until then is held.
-        var held = new List<float>();
+        // what it decodes until then waits in the head (no buffer is made for it: the cores would leave
+        // large ones behind faster than the collector frees them).
         long at = page < 0 ? 0 : start ?? -1, total = 0, filled = 0;
         while (filled < into.Length)
         {
@@ -123,19 +123,24 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
                 continue;
             }
 
-            held.AddRange(mono.AsSpan(0, frames));
-            if (reader.SamplePosition != total || held.Count > MaxShift * 4)
+            if (reader.SamplePosition == total && total < head!.Length)
             {
-                // Where NVorbis says, unless that is plainly wrong; settling finds the true place either way.
-                at = reader.SamplePosition - total;
-                long granule = layout.Granules[page - 1];
-                if (at <= granule || at > granule + MaxShift)
-                {
-                    at = granule + UsualShift;
-                }
+                continue;
+            }
 
-                filled = Place(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(held), at - from, into, filled);
-                held = [];
+            // Where NVorbis says, unless that is plainly wrong; settling finds the true place either way.
+            at = reader.SamplePosition - total;
+            long granule = layout.Granules[page - 1];
+            if (at <= granule || at > granule + MaxShift)
+            {
+                at = granule + UsualShift;
+            }
+
+            int kept = (int)Math.Min(total, head!.Length);
+            filled = Place(head.AsSpan(0, kept), at - from, into, filled);
+            if (total > kept)
+            {
+                filled = Place(mono.AsSpan(frames - (int)(total - kept), (int)(total - kept)), at + kept - from, into, filled);
             }
         }
 
