@@ -16,6 +16,13 @@ public static partial class StartupBench
     private const int WarmTargetMs = 300;
     private const int DefaultWarmRuns = 9;
 
+    /// <summary>
+    /// The first start plays on as a player's would (the boot's 3 s, then the first song) until what it leaves for
+    /// later starts is made, the first song's music in the cache above all; stopped after two frames, it would
+    /// leave nothing, and every "warm" start would make that music again while its first frame is drawn.
+    /// </summary>
+    private static readonly string[] FirstStart = ["--frames", "600", "--mute"];
+
     public static int Run(string[] args)
     {
         var builds = ProgramBuilds.Find(args, "startup");
@@ -34,7 +41,7 @@ public static partial class StartupBench
             var warm = new Dictionary<string, List<double>>();
             foreach (var (name, program) in builds)
             {
-                if (FirstFrameMs(program, folders[name], []) is not double first)
+                if (FirstFrameMs(program, folders[name], FirstStart) is not double first)
                 {
                     return 1;
                 }
@@ -80,11 +87,11 @@ public static partial class StartupBench
         }
     }
 
-    /// <summary>Starts <paramref name="program"/> for two frames and reads back from its log when its first frame was shown.</summary>
+    /// <summary>Starts <paramref name="program"/> (for two frames unless the arguments say) and reads back from its log when its first frame was shown.</summary>
     private static double? FirstFrameMs(string program, string folder, string[] arguments)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (string argument in (string[])["--data-dir", folder, "--frames", "2", .. arguments])
+        foreach (string argument in (string[])["--data-dir", folder, .. arguments.Contains("--frames") ? arguments : ["--frames", "2", .. arguments]])
         {
             start.ArgumentList.Add(argument);
         }
