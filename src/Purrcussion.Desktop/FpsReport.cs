@@ -13,6 +13,7 @@ public sealed class FpsReport
     private readonly ArrivalMeter arrivals;
     private int backwardSteps;
     private int sceneStartSteps;
+    private double sinceSceneStartMs = double.PositiveInfinity;
 
     public FpsReport(ArrivalMeter arrivals, int capacity = 4096)
     {
@@ -29,6 +30,9 @@ public sealed class FpsReport
     /// <summary>The frames of a scene that ran while the next one was built behind it (also among <see cref="Frames"/>), in milliseconds.</summary>
     public FrameTimeStatistics SceneBuilds { get; } = new(256);
 
+    /// <summary>The frames of a scene's first second after its opening frame (also among <see cref="Frames"/>), in milliseconds.</summary>
+    public FrameTimeStatistics FirstSeconds { get; } = new(1024);
+
     /// <summary>|song clock step − real time between the steps|, milliseconds, for the steps made while a device plays.</summary>
     public FrameTimeStatistics ClockStepErrors { get; } = new(4096);
 
@@ -39,6 +43,16 @@ public sealed class FpsReport
     public void RecordFrame(double milliseconds, bool sceneStart, bool building = false)
     {
         (sceneStart ? SceneStarts : Frames).Record(milliseconds);
+        if (sceneStart)
+        {
+            sinceSceneStartMs = 0;
+        }
+        else if (sinceSceneStartMs < 1000)
+        {
+            FirstSeconds.Record(milliseconds);
+            sinceSceneStartMs += milliseconds;
+        }
+
         if (building && !sceneStart)
         {
             SceneBuilds.Record(milliseconds);
@@ -70,6 +84,8 @@ public sealed class FpsReport
         yield return Frames.Summarize().ToString();
         var starts = SceneStarts.Summarize();
         yield return string.Create(CultureInfo.InvariantCulture, $"scene starts: {starts.Count} frames, max {starts.MaxMs:F2} ms");
+        var first = FirstSeconds.Summarize();
+        yield return string.Create(CultureInfo.InvariantCulture, $"first second of a scene: {first.Count} frames, max {first.MaxMs:F2} ms");
         var builds = SceneBuilds.Summarize();
         yield return string.Create(CultureInfo.InvariantCulture, $"scene builds: {builds.Count} frames behind the scene shown, max {builds.MaxMs:F2} ms");
         yield return arrivals.Summarize().ToString();

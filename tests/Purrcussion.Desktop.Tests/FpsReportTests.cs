@@ -32,6 +32,26 @@ public class FpsReportTests
         var lines = report.Lines().ToList();
         Assert.StartsWith("frames: 3,", lines[0], StringComparison.Ordinal);
         Assert.Equal("scene starts: 1 frames, max 40.00 ms", lines[1]);
-        Assert.Equal("scene builds: 2 frames behind the scene shown, max 23.00 ms", lines[2]);
+        Assert.Equal("scene builds: 2 frames behind the scene shown, max 23.00 ms", lines[3]);
+    }
+
+    [Fact]
+    public void The_first_second_after_each_scene_opens_is_summed_up_on_its_own()
+    {
+        var report = new FpsReport(new ArrivalMeter());
+        report.RecordFrame(70, sceneStart: false);
+        report.RecordFrame(300, sceneStart: true);
+        report.RecordFrame(45, sceneStart: false);
+        for (int i = 0; i < 60; i++)
+        {
+            report.RecordFrame(16, sceneStart: false);
+        }
+
+        report.RecordFrame(90, sceneStart: false);
+        report.RecordFrame(250, sceneStart: true);
+        report.RecordFrame(30, sceneStart: false);
+
+        // 45 + 60 × 16 reaches a second; the 90 ms frame after it and the 70 ms one before any opening are not counted.
+        Assert.Contains("first second of a scene: 62 frames, max 45.00 ms", report.Lines());
     }
 }
