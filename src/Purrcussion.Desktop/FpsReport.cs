@@ -11,6 +11,7 @@ namespace Purrcussion.Desktop;
 public sealed class FpsReport
 {
     private readonly ArrivalMeter arrivals;
+    private readonly List<double> openings = [];
     private int backwardSteps;
     private int sceneStartSteps;
     private double sinceSceneStartMs = double.PositiveInfinity;
@@ -46,6 +47,10 @@ public sealed class FpsReport
         if (sceneStart)
         {
             sinceSceneStartMs = 0;
+            if (openings.Count < 16)
+            {
+                openings.Add(milliseconds);
+            }
         }
         else if (sinceSceneStartMs < 1000)
         {
@@ -83,7 +88,7 @@ public sealed class FpsReport
     {
         yield return Frames.Summarize().ToString();
         var starts = SceneStarts.Summarize();
-        yield return string.Create(CultureInfo.InvariantCulture, $"scene starts: {starts.Count} frames, max {starts.MaxMs:F2} ms");
+        yield return string.Create(CultureInfo.InvariantCulture, $"scene starts: {starts.Count} frames, max {starts.MaxMs:F2} ms (in turn: {string.Join(", ", openings.Select(ms => ms.ToString("F1", CultureInfo.InvariantCulture)))})");
         var first = FirstSeconds.Summarize();
         yield return string.Create(CultureInfo.InvariantCulture, $"first second of a scene: {first.Count} frames, max {first.MaxMs:F2} ms");
         var builds = SceneBuilds.Summarize();

@@ -31,7 +31,7 @@ public class FpsReportTests
 
         var lines = report.Lines().ToList();
         Assert.StartsWith("frames: 3,", lines[0], StringComparison.Ordinal);
-        Assert.Equal("scene starts: 1 frames, max 40.00 ms", lines[1]);
+        Assert.Equal("scene starts: 1 frames, max 40.00 ms (in turn: 40.0)", lines[1]);
         Assert.Equal("scene builds: 2 frames behind the scene shown, max 23.00 ms", lines[3]);
     }
 
