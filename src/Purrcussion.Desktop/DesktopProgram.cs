@@ -99,19 +99,12 @@ public static class DesktopProgram
                 return Refuse($"Purrcussion cannot keep your progress: {unwritable}. Start it with a --data-dir it may write in.", probe, options, DataFolderUnwritableExitCode);
             }
 
-            // The folder is taken before anything in it is opened, the log included: a second copy changes nothing.
-            try
+            if (TakeFolder(paths, probe, options, out var taken) is int refused)
             {
-                dataLock = DataFolderLock.Acquire(paths.Data);
+                return refused;
             }
-            catch (DataFolderInUseException e)
-            {
-                return Refuse($"{e.Message} Close that copy first, or start this one with another --data-dir.", probe, options, DataFolderInUseExitCode);
-            }
-            catch (DataFolderUnlockableException e)
-            {
-                return Refuse($"{e.Message} Move it out of the way, or start with another --data-dir.", probe, options, DataFolderInUseExitCode);
-            }
+
+            dataLock = taken!;
 
             early = EarlyStart.Begin(options.Mute, paths.Cache);
             if (RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, probe) is string cannotOpen)
@@ -126,6 +119,28 @@ public static class DesktopProgram
         using (dataLock)
         {
             return RunOnFolder(options, launch, paths, dataLock, early, stops, buildList, sceneIndex.Value, catalogue => songs = catalogue);
+        }
+    }
+
+    /// <summary>
+    /// Takes the data folder before anything in it is opened, the log included, so a second copy changes nothing.
+    /// Returns the refused start's exit code, or null once the folder is ours.
+    /// </summary>
+    private static int? TakeFolder(DataPaths paths, DisplayProbe? probe, ProgramOptions options, out DataFolderLock? dataLock)
+    {
+        dataLock = null;
+        try
+        {
+            dataLock = DataFolderLock.Acquire(paths.Data);
+            return null;
+        }
+        catch (DataFolderInUseException e)
+        {
+            return Refuse($"{e.Message} Close that copy first, or start this one with another --data-dir.", probe, options, DataFolderInUseExitCode);
+        }
+        catch (DataFolderUnlockableException e)
+        {
+            return Refuse($"{e.Message} Move it out of the way, or start with another --data-dir.", probe, options, DataFolderInUseExitCode);
         }
     }
 

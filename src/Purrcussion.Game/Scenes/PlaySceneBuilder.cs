@@ -118,26 +118,7 @@ public sealed class PlaySceneBuilder
         SceneRigging.Fizz();
         yield return null;
 
-        var hook = new GameObject("luoicau");
-        hook.Transform.Position = HookRest;
-        var trigger = new GameObject("TriggerPlayer", hook.Transform);
-        Tackle.BuildHook(hook.Transform);
-        var bobber = new GameObject("Phao");
-        Tackle.BuildFloat(bobber.Transform);
-
-        var rail = new GameObject("HookRail");
-        rail.Transform.Position = new Vector3(SteeringRailX, HookRest.Y, HookRest.Z);
-        var steer = new GameObject("HookSteer", rail.Transform);
-        steer.Transform.LocalPosition = new Vector3(HookRest.X - SteeringRailX, 0f, 0f);
-        var center = new GameObject("objCenter", steer.Transform);
-
-        // Under hold and drag the centre marker shows while the player holds: a sparkle that chases the finger.
-        var sparkle = EffectKit.DragSparkle(center.Transform, "DragSparkle");
-        sparkle.Transform.LocalPosition = new Vector3(0f, DragSparkleHeight, 0f);
-        sparkle.AddComponent<Rigidbody2D>();
-        sparkle.AddComponent<DragMouseMove>().moveSpeed = DragSparkleSpeed;
-
-        var markers = new GameObject("Markers");
+        var (hook, trigger, bobber, steer, center, markers) = HookAndRail();
 
         SceneRigging.HangLine(rig.SpareRodTip, "Spare");
         yield return null;
@@ -188,6 +169,36 @@ public sealed class PlaySceneBuilder
             player.gameControl = control;
             player.steering = steering;
         }
+    }
+
+    /// <summary>
+    /// The hook at rest with its trigger, the float, the rail the hook is steered along with the centre marker
+    /// on it, and the holder of the markers, made in this order.
+    /// </summary>
+    private static (GameObject Hook, GameObject Trigger, GameObject Bobber, GameObject Steer, GameObject Center, GameObject Markers) HookAndRail()
+    {
+        var hook = new GameObject("luoicau");
+        hook.Transform.Position = HookRest;
+        var trigger = new GameObject("TriggerPlayer", hook.Transform);
+        Tackle.BuildHook(hook.Transform);
+        var bobber = new GameObject("Phao");
+        Tackle.BuildFloat(bobber.Transform);
+
+        var rail = new GameObject("HookRail");
+        rail.Transform.Position = new Vector3(SteeringRailX, HookRest.Y, HookRest.Z);
+        var steer = new GameObject("HookSteer", rail.Transform);
+        steer.Transform.LocalPosition = new Vector3(HookRest.X - SteeringRailX, 0f, 0f);
+        var center = new GameObject("objCenter", steer.Transform);
+
+        // Under hold and drag the centre marker shows while the player holds: a sparkle that chases the finger.
+        var sparkle = EffectKit.DragSparkle(center.Transform, "DragSparkle");
+        sparkle.Transform.LocalPosition = new Vector3(0f, DragSparkleHeight, 0f);
+        sparkle.AddComponent<Rigidbody2D>();
+        sparkle.AddComponent<DragMouseMove>().moveSpeed = DragSparkleSpeed;
+
+        var markers = new GameObject("Markers");
+
+        return (hook, trigger, bobber, steer, center, markers);
     }
 
     /// <summary>Gives the game controller the scene's objects and the run's figures (its pooler comes apart); the markers are made in this order, under <paramref name="markers"/>.</summary>
