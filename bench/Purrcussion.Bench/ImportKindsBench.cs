@@ -107,41 +107,13 @@ public static class ImportKindsBench
     {
         var marks = new List<double> { Math.Max(2.0, song.Notes[0]) };
         marks.AddRange(objects);
-        double longest = 0;
-        for (int i = 1; i < marks.Count; i++)
-        {
-            if (song.Notes.Count(t => t > marks[i - 1] && t < marks[i]) >= 2)
-            {
-                longest = Math.Max(longest, marks[i] - marks[i - 1]);
-            }
-        }
-
-        return longest;
+        return TimeMatching.LongestGap(marks, song.Notes);
     }
 
     /// <summary>F-measure of detections against notes, each note matched at most once.</summary>
     internal static double FMeasure(double[] detections, double[] notes)
     {
-        int i = 0, j = 0, hits = 0;
-        while (i < detections.Length && j < notes.Length)
-        {
-            double d = detections[i] - notes[j];
-            if (Math.Abs(d) <= OnsetTolerance)
-            {
-                hits++;
-                i++;
-                j++;
-            }
-            else if (d < 0)
-            {
-                i++;
-            }
-            else
-            {
-                j++;
-            }
-        }
-
+        int hits = TimeMatching.Matched(detections, notes, OnsetTolerance);
         return detections.Length + notes.Length == 0 ? 1 : 2.0 * hits / (detections.Length + notes.Length);
     }
 

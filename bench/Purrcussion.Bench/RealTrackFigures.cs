@@ -79,41 +79,13 @@ public static class RealTrackFigures
         var marks = new List<double> { onsets[0] - Frame };
         marks.AddRange(objects);
         marks.Add(onsets[^1] + Frame);
-        double longest = 0;
-        for (int i = 1; i < marks.Count; i++)
-        {
-            if (onsets.Count(t => t > marks[i - 1] && t < marks[i]) >= 2)
-            {
-                longest = Math.Max(longest, marks[i] - marks[i - 1]);
-            }
-        }
-
-        return longest;
+        return TimeMatching.LongestGap(marks, onsets);
     }
 
     /// <summary>The share of objects of the larger map that the other has within a frame, each matched once.</summary>
     private static double Agreement(double[] a, double[] b)
     {
-        int i = 0, j = 0, matched = 0;
-        while (i < a.Length && j < b.Length)
-        {
-            double d = a[i] - b[j];
-            if (Math.Abs(d) <= Frame)
-            {
-                matched++;
-                i++;
-                j++;
-            }
-            else if (d < 0)
-            {
-                i++;
-            }
-            else
-            {
-                j++;
-            }
-        }
-
+        int matched = TimeMatching.Matched(a, b, Frame);
         return Math.Max(a.Length, b.Length) == 0 ? 1 : matched / (double)Math.Max(a.Length, b.Length);
     }
 }

@@ -34,7 +34,7 @@ internal sealed class Mp3Ranges(string path, Mp3Layout layout) : IAudioRanges
         }
 
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
-        using var piece = new StreamSlice(file, layout.Offsets[leadFrame], layout.Offsets[endFrame] - layout.Offsets[leadFrame]);
+        using var piece = new RangesStream(file, (layout.Offsets[leadFrame], layout.Offsets[endFrame] - layout.Offsets[leadFrame]));
         using var mpeg = new MpegFile(piece);
         if (mpeg.Channels == 2)
         {

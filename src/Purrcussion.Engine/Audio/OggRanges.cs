@@ -88,7 +88,7 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
     private (long Start, bool Whole) Decode(int page, long from, Span<float> into, float[]? head, long? start)
     {
         Stream file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
-        var stream = page < 0 ? file : new SplicedStream(file, layout.HeaderBytes, layout.Offsets[page]);
+        var stream = page < 0 ? file : new RangesStream(file, (0, layout.HeaderBytes), (layout.Offsets[page], file.Length - layout.Offsets[page]));
         using var reader = new VorbisReader(stream, closeOnDispose: true);
         var block = new float[BlockFrames * channels];
         var mono = new float[BlockFrames];

@@ -123,35 +123,24 @@ internal sealed class ScenePreparation
         var components = go.Components;
         for (int c = 0; c < components.Count; c++)
         {
-            switch (components[c])
+            if (HeldResources.Of(components[c], out var mesh, out var sprite, out var material))
             {
-                case MeshRenderer { Mesh: { } mesh } renderer:
+                if (mesh != null)
+                {
                     meshQueue.Enqueue(mesh);
-                    Add(renderer.Material);
-                    break;
-                case SpriteRenderer renderer:
-                    Add(renderer.Sprite, shown);
-                    Add(renderer.Material);
-                    break;
-                case ParticleEmitter emitter:
-                    Add(emitter.Sprite, shown);
-                    Add(emitter.Material);
-                    break;
-                case LineRenderer line:
-                    Add(line.Material);
-                    break;
-                case Purrcussion.Engine.UI.Image image:
-                    Add(image.Sprite, shown);
-                    break;
-                case Behaviour behaviour when shown:
-                    held.Clear();
-                    SpriteFields.Collect(behaviour, held);
-                    foreach (var sprite in held)
-                    {
-                        Add(sprite, shown);
-                    }
+                }
 
-                    break;
+                Add(sprite, shown);
+                Add(material);
+            }
+            else if (shown && components[c] is Behaviour behaviour)
+            {
+                held.Clear();
+                SpriteFields.Collect(behaviour, held);
+                foreach (var fieldSprite in held)
+                {
+                    Add(fieldSprite, shown);
+                }
             }
         }
     }

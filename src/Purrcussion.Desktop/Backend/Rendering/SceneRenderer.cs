@@ -58,26 +58,15 @@ public sealed class SceneRenderer : IDisposable
             var components = objects[i].Components;
             for (int c = 0; c < components.Count; c++)
             {
-                switch (components[c])
+                if (HeldResources.Of(components[c], out var mesh, out var sprite, out var material))
                 {
-                    case MeshRenderer { Mesh: { } mesh } renderer:
+                    if (mesh != null)
+                    {
                         meshes.Keep(mesh);
-                        Keep(renderer.Material);
-                        break;
-                    case SpriteRenderer renderer:
-                        Keep(renderer.Sprite);
-                        Keep(renderer.Material);
-                        break;
-                    case ParticleEmitter emitter:
-                        Keep(emitter.Sprite);
-                        Keep(emitter.Material);
-                        break;
-                    case LineRenderer line:
-                        Keep(line.Material);
-                        break;
-                    case Purrcussion.Engine.UI.Image image:
-                        Keep(image.Sprite);
-                        break;
+                    }
+
+                    Keep(sprite);
+                    Keep(material);
                 }
             }
         }

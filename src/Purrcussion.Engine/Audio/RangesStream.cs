@@ -1,8 +1,13 @@
 namespace Purrcussion.Engine.Audio;
 
-/// <summary>A read-only window on part of a seekable stream, seen as a stream of its own that starts at 0.</summary>
-internal sealed class StreamSlice(Stream inner, long start, long length) : Stream
+/// <summary>
+/// A read-only stream made of some byte ranges of a seekable stream, one after the other, as if the rest had
+/// never been there: one range is a piece of a file, a head and a tail are a file with its middle cut out.
+/// Disposing it disposes the stream under it.
+/// </summary>
+internal sealed class RangesStream(Stream inner, params (long Start, long Length)[] ranges) : Stream
 {
+    private readonly long length = ranges.Sum(r => r.Length);
     private long position;
 
     public override bool CanRead => true;
@@ -23,16 +28,22 @@ internal sealed class StreamSlice(Stream inner, long start, long length) : Strea
 
     public override int Read(Span<byte> buffer)
     {
-        int wanted = (int)Math.Min(buffer.Length, length - position);
-        if (wanted <= 0)
+        long before = 0;
+        foreach (var (start, size) in ranges)
         {
-            return 0;
+            if (position < before + size)
+            {
+                int wanted = (int)Math.Min(buffer.Length, before + size - position);
+                inner.Position = start + position - before;
+                int read = inner.Read(buffer[..wanted]);
+                position += read;
+                return read;
+            }
+
+            before += size;
         }
 
-        inner.Position = start + position;
-        int read = inner.Read(buffer[..wanted]);
-        position += read;
-        return read;
+        return 0;
     }
 
     public override long Seek(long offset, SeekOrigin origin)
@@ -53,4 +64,14 @@ internal sealed class StreamSlice(Stream inner, long start, long length) : Strea
     public override void SetLength(long value) => throw new NotSupportedException();
 
     public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            inner.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
 }
