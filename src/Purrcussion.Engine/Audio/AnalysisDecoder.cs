@@ -18,8 +18,14 @@ internal static class AnalysisDecoder
     /// </summary>
     private const long PiecesBudgetBytes = 64L * 1024 * 1024;
 
-    /// <summary>How much of a song one core decodes at a time when several share the work.</summary>
+    /// <summary>The most of a song one core decodes at a time when several share the work.</summary>
     private const double PieceSeconds = 20;
+
+    /// <summary>
+    /// The least: a piece is decoded from a little before it (MP3: 32 frames, under a second; OGG: about
+    /// half a second), and shorter pieces would spend more on that than they save.
+    /// </summary>
+    private const double MinPieceSeconds = 4;
 
     private static readonly int[] Rates = [48_000, 44_100, 32_000, 24_000, AudioClip.MinAnalysisRate];
 
@@ -59,7 +65,7 @@ internal static class AnalysisDecoder
             }
 
             int outputRate = RateFor(rate, declared, budgetBytes);
-            long pieceFrames = (long)(pieceSeconds * rate);
+            long pieceFrames = PieceFrames(reader.DeclaredFrames, rate, pieceSeconds);
             if (outputRate == rate && Workers > 1 && reader.DeclaredFrames >= 2 * pieceFrames && reader.DeclaredFrames * sizeof(float) <= PiecesBudgetBytes
                 && RangesOf(path, reader) is { } ranges
                 && InPieces(ranges, reader.DeclaredFrames, pieceFrames, progress) is { } pieces)
@@ -107,6 +113,10 @@ internal static class AnalysisDecoder
             return AudioClip.FromPcm(name, output.ToArray(), outputRate, 1);
         });
     }
+
+    /// <summary>A short song is cut into as many pieces as there are cores to share it, a long one into pieces of at most <paramref name="pieceSeconds"/>.</summary>
+    private static long PieceFrames(long frames, int rate, double pieceSeconds) =>
+        (long)Math.Min(pieceSeconds * rate, Math.Max(MinPieceSeconds * rate, Math.Ceiling((double)frames / Workers)));
 
     /// <summary>
     /// The whole song decoded in pieces on several cores, or null when a piece cannot be (the decode from
