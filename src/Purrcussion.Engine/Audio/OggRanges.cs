@@ -46,17 +46,18 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
     }
 
     /// <summary>Checks every cut piece, in order, against the one before it, and moves each that was out of place to where it belongs.</summary>
-    public void Settle(float[] samples, long pieceFrames)
+    public void Settle(Span<float> samples, long start, long pieceFrames)
     {
-        for (long from = pieceFrames; from < samples.Length; from += pieceFrames)
+        long end = start + samples.Length;
+        for (long from = (start + pieceFrames - 1) / pieceFrames * pieceFrames; from < end; from += pieceFrames)
         {
-            if (!cuts.TryGetValue(from, out var cut))
+            if (!cuts.TryRemove(from, out var cut))
             {
                 continue;
             }
 
-            var piece = samples.AsSpan((int)from, (int)Math.Min(pieceFrames, samples.Length - from));
-            long shift = TrueStart(samples, from, cut) - cut.Start;
+            var piece = samples[(int)(from - start)..(int)Math.Min(from - start + pieceFrames, samples.Length)];
+            long shift = TrueStart(samples, start, from, cut) - cut.Start;
             if (cut.Past + shift < 0)
             {
                 throw new InvalidDataException("a piece of it decoded short");
@@ -158,9 +159,9 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
     /// <summary>
     /// Where the cut piece from <paramref name="from"/> truly starts: the one start, near its page's granule
     /// position, at which what it decoded before <paramref name="from"/> is the piece before it, sample for
-    /// sample (that piece is in its place by now).
+    /// sample (that piece is in its place by now; <paramref name="samples"/> holds the song from <paramref name="held"/> on).
     /// </summary>
-    private static long TrueStart(float[] samples, long from, Cut cut)
+    private static long TrueStart(Span<float> samples, long held, long from, Cut cut)
     {
         long found = -1;
         for (long start = cut.Granule + 1; start <= cut.Granule + MaxShift; start++)
@@ -168,7 +169,7 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
             bool same = true;
             for (long x = from - Overlap; x < from - (Overlap / 2) && same; x++)
             {
-                same = cut.Head[x - start] == samples[x];
+                same = cut.Head[x - start] == samples[(int)(x - held)];
             }
 
             if (same)
