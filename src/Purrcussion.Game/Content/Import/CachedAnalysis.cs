@@ -35,6 +35,9 @@ internal sealed class CachedAnalysis
     [JsonPropertyName("onsetBands")]
     public OnsetBand[] OnsetBands { get; set; } = [];
 
+    [JsonPropertyName("onsetClarities")]
+    public float[] OnsetClarities { get; set; } = [];
+
     [JsonPropertyName("loudness")]
     public float[] Loudness { get; set; } = [];
 
@@ -54,6 +57,7 @@ internal sealed class CachedAnalysis
         OnsetTimes = analysis.Onsets.Select(o => o.Time).ToArray(),
         OnsetStrengths = analysis.Onsets.Select(o => o.Strength).ToArray(),
         OnsetBands = analysis.Onsets.Select(o => o.Band).ToArray(),
+        OnsetClarities = analysis.Onsets.Select(o => o.Clarity).ToArray(),
         Loudness = analysis.Loudness,
     };
 
@@ -62,7 +66,7 @@ internal sealed class CachedAnalysis
     {
         int count = OnsetTimes.Length;
         if (AnalyserVersion != SongAnalysis.AnalyserVersion || OnsetStrengths.Length != count || OnsetBands.Length != count
-            || !(Bpm > 0) || !(LengthSeconds > 0) || !(MinBpm > 0) || !(MaxBpm >= MinBpm))
+            || OnsetClarities.Length != count || !(Bpm > 0) || !(LengthSeconds > 0) || !(MinBpm > 0) || !(MaxBpm >= MinBpm))
         {
             return null;
         }
@@ -75,7 +79,7 @@ internal sealed class CachedAnalysis
             MinBpm = MinBpm,
             MaxBpm = MaxBpm,
             Beats = Beats,
-            Onsets = Enumerable.Range(0, count).Select(i => new DetectedOnset(OnsetTimes[i], OnsetStrengths[i], OnsetBands[i])).ToArray(),
+            Onsets = Enumerable.Range(0, count).Select(i => new DetectedOnset(OnsetTimes[i], OnsetStrengths[i], OnsetBands[i], OnsetClarities[i])).ToArray(),
             Loudness = Loudness,
         };
     }

@@ -61,10 +61,10 @@ public static class OnsetAnalyser
         }
 
         double originSeconds = (double)origin / sampleRate;
-        var flux = Flux(mono, origin, sampleRate, progress, cancel, out var groupFlux, out var steady, out var spread);
+        var flux = Flux(mono, origin, sampleRate, progress, cancel, out var groupFlux, out var steady, out var spread, out int bands);
         var frameDb = FrameLevels(mono, origin, sampleRate, flux.Length);
         cancel.ThrowIfCancellationRequested();
-        var onsets = PeakPicker.Pick(new OnsetStrength(steady, flux, spread), groupFlux, frameDb, hopSeconds, MinOnsetGapSeconds)
+        var onsets = PeakPicker.Pick(new OnsetStrength(steady, flux, spread, bands), groupFlux, frameDb, hopSeconds, MinOnsetGapSeconds)
             .Select(o => o with { Time = o.Time + originSeconds }).ToList();
         var (bpm, beatOffset) = TempoEstimator.Estimate(flux, hopSeconds, groupFlux[(int)OnsetBand.Low], groupFlux[(int)OnsetBand.Mid]);
         var (beats, minBpm, maxBpm) = TempoEstimator.Track(flux, hopSeconds, bpm);
@@ -120,7 +120,7 @@ public static class OnsetAnalyser
     }
 
     /// <summary>The onset strength of every hop, the share of it each coarse band carried, and the steady strength.</summary>
-    private static float[] Flux(MonoSamples mono, int origin, int sampleRate, Action<double>? progress, CancellationToken cancel, out float[][] groupFlux, out float[] steady, out byte[] spread)
+    private static float[] Flux(MonoSamples mono, int origin, int sampleRate, Action<double>? progress, CancellationToken cancel, out float[][] groupFlux, out float[] steady, out byte[] spread, out int bands)
     {
         int hop = (int)Math.Round(HopSeconds * sampleRate);
         int lag = Math.Max(1, (int)Math.Round(LagSeconds * sampleRate / hop));
@@ -128,6 +128,7 @@ public static class OnsetAnalyser
 
         var levels = new BandLevels(mono, origin, sampleRate, frames, cancel);
         var bank = levels.Bank;
+        bands = bank.Count;
         var history = new float[lag + 1][];
         for (int i = 0; i < history.Length; i++)
         {

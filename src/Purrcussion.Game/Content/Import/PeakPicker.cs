@@ -191,7 +191,7 @@ internal static class PeakPicker
 
             // A rise walked back never reaches the onset before: onsets stay in order and apart.
             double earliest = onsets.Count == 0 ? 0 : onsets[^1].Time + OnsetAnalyser.MinOnsetGapSeconds;
-            onsets.Add(new DetectedOnset(Math.Max(earliest, time), strength, band));
+            onsets.Add(new DetectedOnset(Math.Max(earliest, time), strength, band, OnsetClarity.Of(rises, frame, contrast)));
         }
 
         return onsets;

@@ -70,6 +70,38 @@ public sealed class OnsetAnalyserTests
     }
 
     [Fact]
+    public void Over_held_chords_a_pluck_is_a_clearer_attack_than_a_chord_swelling_in()
+    {
+        var voices = new SynthVoices(new float[22050 * 24], 22050, 5);
+        double[] roots = [110, 146.8, 123.5, 164.8, 130.8, 110, 146.8, 123.5, 164.8, 130.8];
+        var chords = new List<double>();
+        var plucks = new List<double>();
+        for (int k = 0; k < roots.Length; k++)
+        {
+            double start = 1 + (2.2 * k);
+            foreach (double ratio in new[] { 1, 1.26, 1.5 })
+            {
+                voices.Pad(start, roots[k] * ratio, 0.06, 0.12, 2.0);
+            }
+
+            chords.Add(start);
+            plucks.Add(start + 1.1);
+            voices.Pluck(start + 1.1, 440, 0.08);
+        }
+
+        voices.Hiss(0.0004);
+
+        var onsets = OnsetAnalyser.Analyse(voices.Buffer, 1, 22050).Onsets;
+        float Clarity(double time) => onsets.MinBy(o => Math.Abs(o.Time - time)).Clarity;
+
+        var pluckClarity = plucks.Select(Clarity).ToArray();
+        var chordClarity = chords.Skip(1).Select(Clarity).Order().ToArray();
+        Assert.All(pluckClarity, c => Assert.True(c >= 0.8f, $"a pluck at clarity {c}"));
+        Assert.True(chordClarity[chordClarity.Length / 2] < pluckClarity.Min(), $"chords at {string.Join(", ", chordClarity)}, plucks from {pluckClarity.Min()}");
+        Assert.All(onsets, o => Assert.InRange(o.Clarity, 0f, 1f));
+    }
+
+    [Fact]
     public void Stereo_is_heard_as_its_mix_and_progress_runs_to_one()
     {
         double[] clicks = [1.0, 1.5, 2.25, 3.0];
