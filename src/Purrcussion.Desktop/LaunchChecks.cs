@@ -50,9 +50,10 @@ public static class LaunchChecks
     /// <summary>Why no file can be written in <paramref name="folder"/> (no permission, a read-only disk), or null.</summary>
     public static string? CannotWriteIn(string folder)
     {
+        string probePath = Path.Combine(folder, $".purrcussion-{Guid.NewGuid():N}.tmp");
         try
         {
-            using var probe = new FileStream(Path.Combine(folder, $".purrcussion-{Guid.NewGuid():N}.tmp"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            using var probe = new FileStream(probePath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
             return null;
         }
         catch (UnauthorizedAccessException)
@@ -61,7 +62,8 @@ public static class LaunchChecks
         }
         catch (IOException e)
         {
-            return e.Message;
+            // The reason alone: the name of the file that tried means nothing to the player.
+            return e.Message.Replace($" : '{probePath}'", "", StringComparison.Ordinal).Replace(probePath, folder, StringComparison.Ordinal);
         }
     }
 

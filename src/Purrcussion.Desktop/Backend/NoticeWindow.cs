@@ -33,7 +33,13 @@ public static class NoticeWindow
         }
 
         Raylib.SetTargetFPS(30);
-        var lines = Wrap(message, Width - 40);
+        var lines = Wrap(message, Width - 40, text => Raylib.MeasureText(text, FontSize));
+        int height = Math.Max(Height, (lines.Count * (FontSize + 6)) + 40);
+        if (height > Height)
+        {
+            Raylib.SetWindowSize(Width, height);
+        }
+
         var shown = Stopwatch.StartNew();
         for (int frame = 0; frame < (frameLimit ?? int.MaxValue) && shown.Elapsed.TotalSeconds < ShownSeconds; frame++)
         {
@@ -44,7 +50,7 @@ public static class NoticeWindow
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(24, 38, 64, 255));
-            int top = (Height - (lines.Count * (FontSize + 6))) / 2;
+            int top = (height - (lines.Count * (FontSize + 6))) / 2;
             foreach (var line in lines)
             {
                 Raylib.DrawText(line, 20, top, FontSize, Color.RayWhite);
@@ -58,14 +64,15 @@ public static class NoticeWindow
         return true;
     }
 
-    private static List<string> Wrap(string message, int width)
+    /// <summary>Lines no wider than <paramref name="width"/>: broken at spaces, and a path too long for a line after its slashes.</summary>
+    internal static List<string> Wrap(string message, int width, Func<string, int> measure)
     {
         var lines = new List<string>();
         var line = "";
         foreach (var word in message.Split(' '))
         {
             var longer = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && Raylib.MeasureText(longer, FontSize) > width)
+            if (line.Length > 0 && measure(longer) > width)
             {
                 lines.Add(line);
                 line = word;
@@ -77,6 +84,31 @@ public static class NoticeWindow
         }
 
         lines.Add(line);
-        return lines;
+
+        // Only a line of one word can be too wide.
+        return [.. lines.SelectMany(l => Pieces(l, width, measure))];
+    }
+
+    private static IEnumerable<string> Pieces(string word, int width, Func<string, int> measure)
+    {
+        while (word.Length > 1 && measure(word) > width)
+        {
+            int cut = word.Length - 1;
+            while (cut > 1 && measure(word[..cut]) > width)
+            {
+                cut--;
+            }
+
+            int slash = word.LastIndexOfAny(['/', '\\'], cut - 1);
+            if (slash > 0)
+            {
+                cut = slash + 1;
+            }
+
+            yield return word[..cut];
+            word = word[cut..];
+        }
+
+        yield return word;
     }
 }

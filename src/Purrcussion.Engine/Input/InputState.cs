@@ -185,92 +185,126 @@ public sealed class InputState
         switch (e.Kind)
         {
             case InputEventKind.PointerPressed:
-                PointerPosition = e.Position;
-                if (!PointerHeld)
-                {
-                    PointerHeld = true;
-                    PointerOwner = staleFrame ? PressOwner.Stale : claims?.Invoke(e.Position) == true ? PressOwner.Ui : PressOwner.Game;
-
-                    // Nobody takes a stale press, so nobody is told it began or ended.
-                    PointerDown |= PointerOwner != PressOwner.Stale;
-                    if (PointerOwner == PressOwner.Game)
-                    {
-                        gamePointer.Set(true);
-                    }
-                }
-
+                PressPointer(e.Position);
                 break;
             case InputEventKind.PointerReleased:
-                PointerPosition = e.Position;
-                if (PointerHeld)
-                {
-                    PointerHeld = false;
-                    PointerUp |= PointerOwner != PressOwner.Stale;
-                    gamePointer.Set(false);
-                }
-
+                ReleasePointer(e.Position);
                 break;
             case InputEventKind.PointerMoved:
                 PointerPosition = e.Position;
                 break;
             case InputEventKind.KeyPressed:
-                if (!keysHeld[(int)e.Key])
-                {
-                    keysHeld[(int)e.Key] = true;
-                    keysStale[(int)e.Key] = staleFrame;
-                    keysDown[(int)e.Key] = !staleFrame;
-                    if (e.Key == Key.Space && !staleFrame)
-                    {
-                        gameSpace.Set(claims?.Invoke(null) != true);
-                    }
-                }
-
+                PressKey(e.Key);
                 break;
             case InputEventKind.KeyReleased:
-                if (keysHeld[(int)e.Key])
-                {
-                    keysHeld[(int)e.Key] = false;
-                    keysUp[(int)e.Key] = !keysStale[(int)e.Key];
-                    keysStale[(int)e.Key] = false;
-                    if (e.Key == Key.Space)
-                    {
-                        gameSpace.Set(false);
-                    }
-                }
-
+                ReleaseKey(e.Key);
                 break;
             case InputEventKind.Scrolled:
                 ScrollDelta += e.Amount;
                 break;
             case InputEventKind.GamepadPressed:
-                if (!buttonsHeld[(int)e.Button])
-                {
-                    buttonsHeld[(int)e.Button] = true;
-                    buttonsStale[(int)e.Button] = staleFrame;
-                    buttonsDown[(int)e.Button] = !staleFrame;
-                    if (e.Button == GamepadButton.A && !staleFrame)
-                    {
-                        gamePadA.Set(claims?.Invoke(null) != true);
-                    }
-                }
-
+                PressButton(e.Button);
                 break;
             case InputEventKind.GamepadReleased:
-                if (buttonsHeld[(int)e.Button])
-                {
-                    buttonsHeld[(int)e.Button] = false;
-                    buttonsUp[(int)e.Button] = !buttonsStale[(int)e.Button];
-                    buttonsStale[(int)e.Button] = false;
-                    if (e.Button == GamepadButton.A)
-                    {
-                        gamePadA.Set(false);
-                    }
-                }
-
+                ReleaseButton(e.Button);
                 break;
             case InputEventKind.GamepadStick:
                 StickX = float.IsFinite(e.Amount) ? Math.Clamp(e.Amount, -1f, 1f) : 0f;
                 break;
+        }
+    }
+
+    private void PressPointer(Vector2 position)
+    {
+        PointerPosition = position;
+        if (PointerHeld)
+        {
+            return;
+        }
+
+        PointerHeld = true;
+        PointerOwner = staleFrame ? PressOwner.Stale : claims?.Invoke(position) == true ? PressOwner.Ui : PressOwner.Game;
+
+        // Nobody takes a stale press, so nobody is told it began or ended.
+        PointerDown |= PointerOwner != PressOwner.Stale;
+        if (PointerOwner == PressOwner.Game)
+        {
+            gamePointer.Set(true);
+        }
+    }
+
+    private void ReleasePointer(Vector2 position)
+    {
+        PointerPosition = position;
+        if (PointerHeld)
+        {
+            PointerHeld = false;
+            PointerUp |= PointerOwner != PressOwner.Stale;
+            gamePointer.Set(false);
+        }
+    }
+
+    private void PressKey(Key key)
+    {
+        if (keysHeld[(int)key])
+        {
+            return;
+        }
+
+        keysHeld[(int)key] = true;
+        keysStale[(int)key] = staleFrame;
+        keysDown[(int)key] = !staleFrame;
+        if (key == Key.Space && !staleFrame)
+        {
+            gameSpace.Set(claims?.Invoke(null) != true);
+        }
+    }
+
+    private void ReleaseKey(Key key)
+    {
+        if (!keysHeld[(int)key])
+        {
+            return;
+        }
+
+        keysHeld[(int)key] = false;
+        keysUp[(int)key] = !keysStale[(int)key];
+        keysStale[(int)key] = false;
+        if (key == Key.Space)
+        {
+            gameSpace.Set(false);
+        }
+    }
+
+    private void PressButton(GamepadButton button)
+    {
+        if (buttonsHeld[(int)button])
+        {
+            return;
+        }
+
+        buttonsHeld[(int)button] = true;
+        buttonsStale[(int)button] = staleFrame;
+        buttonsDown[(int)button] = !staleFrame;
+        if (button == GamepadButton.A && !staleFrame)
+        {
+            gamePadA.Set(claims?.Invoke(null) != true);
+        }
+    }
+
+    private void ReleaseButton(GamepadButton button)
+    {
+        if (!buttonsHeld[(int)button])
+        {
+            return;
+        }
+
+        buttonsHeld[(int)button] = false;
+        buttonsUp[(int)button] = !buttonsStale[(int)button];
+        buttonsStale[(int)button] = false;
+        if (button == GamepadButton.A)
+        {
+            gamePadA.Set(false);
         }
     }
 }

@@ -111,29 +111,9 @@ internal static class SpriteRasterizer
     /// </summary>
     private static void DrawPolygon(PolygonShape polygon, Paint paint, float[] accum, int width, int x0, int y0, int x1, int y1, float reachOut)
     {
-        var xs = polygon.Xs;
-        var ys = polygon.Ys;
-        int n = xs.Length;
         int rows = y1 - y0;
-        var rowStart = new int[rows + 1];
-        var crossings = new List<float>(rows * 4);
-        for (int r = 0; r < rows; r++)
-        {
-            rowStart[r] = crossings.Count;
-            float py = y0 + r + 0.5f;
-            for (int i = 0, j = n - 1; i < n; j = i, i++)
-            {
-                if ((py >= ys[i]) != (py >= ys[j]))
-                {
-                    crossings.Add(xs[i] + ((py - ys[i]) * (xs[j] - xs[i]) / (ys[j] - ys[i])));
-                }
-            }
-
-            crossings.Sort(rowStart[r], crossings.Count - rowStart[r], null);
-        }
-
-        rowStart[rows] = crossings.Count;
-        var candidates = new int[n];
+        var crossings = new RowCrossings(polygon, y0, rows);
+        var candidates = new int[polygon.Xs.Length];
         float margin = TileReach + reachOut;
         for (int ty = y0; ty < y1; ty += Tile)
         {
@@ -143,16 +123,10 @@ internal static class SpriteRasterizer
                 int txEnd = Math.Min(tx + Tile, x1);
                 float cx = tx + (Tile / 2f);
                 float cy = ty + (Tile / 2f);
-                float nearest = float.MaxValue;
-                for (int i = 0, j = n - 1; i < n; j = i, i++)
-                {
-                    nearest = MathF.Min(nearest, polygon.EdgeDistanceSquared(i, j, cx, cy));
-                }
-
-                nearest = MathF.Sqrt(nearest);
+                float nearest = NearestEdgeDistance(polygon, cx, cy);
                 if (nearest > margin)
                 {
-                    if (Inside(crossings, rowStart[cy >= y1 ? rows - 1 : (int)cy - y0], rowStart[(cy >= y1 ? rows - 1 : (int)cy - y0) + 1], cx))
+                    if (crossings.Inside(cy >= y1 ? rows - 1 : (int)cy - y0, cx))
                     {
                         FillUniform(paint, accum, width, tx, ty, txEnd, tyEnd);
                     }
@@ -162,50 +136,65 @@ internal static class SpriteRasterizer
 
                 // An edge farther than this from the tile's centre is never the nearest to one of its pixels.
                 float reach = nearest + (2f * TileReach) + 0.01f;
-                float reachSquared = reach * reach;
-                int count = 0;
-                for (int i = 0, j = n - 1; i < n; j = i, i++)
-                {
-                    if (polygon.EdgeDistanceSquared(i, j, cx, cy) <= reachSquared)
-                    {
-                        candidates[count++] = i;
-                    }
-                }
-
-                for (int y = ty; y < tyEnd; y++)
-                {
-                    float py = y + 0.5f;
-                    int from = rowStart[y - y0];
-                    int to = rowStart[y - y0 + 1];
-                    for (int x = tx; x < txEnd; x++)
-                    {
-                        float px = x + 0.5f;
-                        float best = float.MaxValue;
-                        for (int k = 0; k < count; k++)
-                        {
-                            int i = candidates[k];
-                            best = MathF.Min(best, polygon.EdgeDistanceSquared(i, i == 0 ? n - 1 : i - 1, px, py));
-                        }
-
-                        float d = MathF.Sqrt(best);
-                        paint.Apply(accum, ((y * width) + x) * 4, px, py, Inside(crossings, from, to, px) ? -d : d);
-                    }
-                }
+                int count = EdgesWithin(polygon, cx, cy, reach * reach, candidates);
+                var tile = new PixelTile(tx, ty, txEnd, tyEnd);
+                DrawOutlineTile(polygon, paint, accum, width, crossings, candidates.AsSpan(0, count), tile);
             }
         }
     }
 
-    /// <summary>Even-odd: a point is inside when an odd number of the row's crossings lie left of it.</summary>
-    private static bool Inside(List<float> crossings, int from, int to, float x)
+    private static float NearestEdgeDistance(PolygonShape polygon, float x, float y)
     {
-        bool inside = false;
-        for (int k = from; k < to && crossings[k] < x; k++)
+        int n = polygon.Xs.Length;
+        float nearest = float.MaxValue;
+        for (int i = 0, j = n - 1; i < n; j = i, i++)
         {
-            inside = !inside;
+            nearest = MathF.Min(nearest, polygon.EdgeDistanceSquared(i, j, x, y));
         }
 
-        return inside;
+        return MathF.Sqrt(nearest);
     }
+
+    /// <summary>Writes the edges (by their end point's index) within a squared distance of a point; returns how many.</summary>
+    private static int EdgesWithin(PolygonShape polygon, float x, float y, float reachSquared, int[] edges)
+    {
+        int n = polygon.Xs.Length;
+        int count = 0;
+        for (int i = 0, j = n - 1; i < n; j = i, i++)
+        {
+            if (polygon.EdgeDistanceSquared(i, j, x, y) <= reachSquared)
+            {
+                edges[count++] = i;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>A tile the outline crosses: each pixel's distance to the nearest candidate edge, signed by the crossings.</summary>
+    private static void DrawOutlineTile(PolygonShape polygon, in Paint paint, float[] accum, int width, in RowCrossings crossings, ReadOnlySpan<int> candidates, PixelTile tile)
+    {
+        int n = polygon.Xs.Length;
+        for (int y = tile.Y; y < tile.YEnd; y++)
+        {
+            float py = y + 0.5f;
+            int row = y - crossings.Y0;
+            for (int x = tile.X; x < tile.XEnd; x++)
+            {
+                float px = x + 0.5f;
+                float best = float.MaxValue;
+                foreach (int i in candidates)
+                {
+                    best = MathF.Min(best, polygon.EdgeDistanceSquared(i, i == 0 ? n - 1 : i - 1, px, py));
+                }
+
+                float d = MathF.Sqrt(best);
+                paint.Apply(accum, ((y * width) + x) * 4, px, py, crossings.Inside(row, px) ? -d : d);
+            }
+        }
+    }
+
+    private readonly record struct PixelTile(int X, int Y, int XEnd, int YEnd);
 
     /// <summary>A tile wholly inside the outline and away from the stroke: fill only, full coverage.</summary>
     private static void FillUniform(in Paint paint, float[] accum, int width, int tx, int ty, int txEnd, int tyEnd)

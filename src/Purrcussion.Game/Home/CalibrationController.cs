@@ -38,6 +38,9 @@ public sealed class CalibrationController : Behaviour
     /// <summary>The result of the last 16 taps; null while tapping.</summary>
     public CalibrationResult? Result { get; private set; }
 
+    /// <summary>Whether the click reaches the player: without a sound device there is nothing to tap to.</summary>
+    public bool CanBeHeard => Heard;
+
     /// <summary>Taps taken so far in this round.</summary>
     public int TapCount => offsets.Count;
 

@@ -3,7 +3,10 @@ using Purrcussion.Engine.UI;
 
 namespace Purrcussion.Game.Home;
 
-/// <summary>Shrinks its label's font, down to <see cref="minSize"/>, until the text fits on one line of its rect.</summary>
+/// <summary>
+/// Shrinks its label's font, down to <see cref="minSize"/>, until the text fits on one line of its rect; a text
+/// too long even then (a player's own song named by its file) is cut short with an ellipsis.
+/// </summary>
 public sealed class FitText : Behaviour
 {
     public float maxSize = 50f;
@@ -31,5 +34,43 @@ public sealed class FitText : Behaviour
         {
             text.FontSize = Math.Max(minSize, maxSize * room / width);
         }
+
+        if (text.PreferredWidth > room)
+        {
+            text.Value = Shortened(text.Value, room);
+            fitted = text.Value;
+        }
+    }
+
+    /// <summary>The longest start of the text that fits the room with "…" after it.</summary>
+    private string Shortened(string value, float room)
+    {
+        int low = 0;
+        int high = value.Length;
+        while (low < high)
+        {
+            int mid = (low + high + 1) / 2;
+            if (TextMetrics.Measure(Cut(value, mid), text!.FontSize, text.Bold) <= room)
+            {
+                low = mid;
+            }
+            else
+            {
+                high = mid - 1;
+            }
+        }
+
+        return Cut(value, low);
+    }
+
+    private static string Cut(string value, int length)
+    {
+        // Never between the halves of a character outside the basic plane.
+        if (length > 0 && char.IsHighSurrogate(value[length - 1]))
+        {
+            length--;
+        }
+
+        return value[..length].TrimEnd() + "\u2026";
     }
 }

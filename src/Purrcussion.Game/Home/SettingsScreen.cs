@@ -47,6 +47,9 @@ public sealed class SettingsScreen : Behaviour
     /// <summary>"Use", shown once the taps found an offset that can be trusted.</summary>
     public GameObject? btnUseCalibration;
 
+    /// <summary>"Again" on the calibration card: shown only where the click can be heard, as a round without it measures nothing.</summary>
+    public GameObject? btnAgainCalibration;
+
     public Text? txtMusicVolume;
     public Image? barMusicVolume;
     public Text? txtEffectsVolume;
@@ -207,6 +210,7 @@ public sealed class SettingsScreen : Behaviour
             }
 
             btnUseCalibration?.SetActive(calibration?.Result is { Accepted: true });
+            btnAgainCalibration?.SetActive(calibration?.CanBeHeard == true);
 
             // Once the taps are in, the pad's A (or Enter) takes what was found, or starts again.
             if (calibration?.Result is { } found && (EngineInput.GetKeyDown(Key.Enter, card) || EngineInput.GetButtonDown(GamepadButton.A, card)))

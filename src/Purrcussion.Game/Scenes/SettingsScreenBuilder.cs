@@ -95,7 +95,7 @@ internal static class SettingsScreenBuilder
 
         screen.calibration = calibration;
         screen.btnUseCalibration = Pill(card, "BtnCalibrationUse", new Vector2(-250f, -560f), 420f, "Use", screen.btnUseCalibrationClick).Transform.Parent!.GameObject;
-        Pill(card, "BtnCalibrationAgain", new Vector2(250f, -560f), 420f, "Again", calibration.btnAgainClick);
+        screen.btnAgainCalibration = Pill(card, "BtnCalibrationAgain", new Vector2(250f, -560f), 420f, "Again", calibration.btnAgainClick).Transform.Parent!.GameObject;
         Pill(card, "BtnCalibrationBack", new Vector2(0f, -760f), 420f, "Back", screen.btnCalibrationBackClick);
         return card.GameObject;
     }

@@ -144,6 +144,24 @@ public sealed class MyMusicListTests : IDisposable
         Assert.True(game.EntryAt(gone.Index).ActiveSelf);
     }
 
+    [Fact]
+    public void A_song_named_too_long_for_its_entry_and_the_plate_is_cut_short_with_an_ellipsis()
+    {
+        const string name = "An extraordinarily long song title that just keeps going on and on";
+        var songs = MySongs.Load(paths.Data, paths.Cache, 2);
+        var added = songs.Add(Groove(name + ".wav"));
+        using var game = Open();
+
+        game.Tap(game.Item(added.Index).btnPlayMusic!);
+        game.Step(2);
+        foreach (var label in new[] { game.Item(added.Index).txtName!, game.List().txtShowNameSong! })
+        {
+            Assert.EndsWith("\u2026", label.Value);
+            Assert.StartsWith(label.Value[..^1].TrimEnd(), name, StringComparison.Ordinal);
+            Assert.InRange(TextMetrics.Measure(label.Value, label.FontSize, label.Bold), 0f, label.RectTransform!.Size.X);
+        }
+    }
+
     private static MySongsSystem System(HeadlessGame game) => game.Host.GetSystem<MySongsSystem>();
 
     private HeadlessGame Open()

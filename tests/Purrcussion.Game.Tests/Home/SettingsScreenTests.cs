@@ -244,6 +244,8 @@ public class SettingsScreenTests
         Assert.Equal(0, calibration.TapCount);
         Assert.Null(calibration.Result);
         Assert.Null(game.Find("BtnCalibrationUse"));
+        Assert.Null(game.Find("BtnCalibrationAgain"));
+        Assert.NotNull(game.Find("BtnCalibrationBack"));
         Assert.False(calibration.btnUseClick());
     }
 
