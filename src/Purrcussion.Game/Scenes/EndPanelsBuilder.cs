@@ -60,6 +60,20 @@ internal static class EndPanelsBuilder
         return rect;
     }
 
+    /// <summary>The panel's cover while a press may still be aimed at what it came over; last, so drawn and hit on top.</summary>
+    private static PressShield Shield(Transform panel)
+    {
+        var rect = (RectTransform)GameObject.Create<RectTransform>("PressShield", panel).Transform;
+        rect.Stretch();
+
+        // Nearly clear, yet not 0: a graphic with no alpha takes no press.
+        rect.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.001f);
+        rect.GameObject.AddComponent<PressBlocker>();
+        var shield = rect.GameObject.AddComponent<PressShield>();
+        rect.GameObject.SetActive(false);
+        return shield;
+    }
+
     private static RectTransform Card(Transform panel, Vector2 position, Vector2 size)
     {
         var card = HomeUi.Box("Card", panel, Middle, position, size, HomeSprites.Card);
@@ -172,6 +186,7 @@ internal static class EndPanelsBuilder
         var replay = HomeUi.Button("BtnRePlay", card, Middle, new Vector2(0f, -835f), new Vector2(240f, 240f), EndSprites.ReplayButton, hud.btnRePlayClick);
         HomeUi.PulsingRing(replay, 270f);
         HomeUi.Button("BtnShare", card, Middle, new Vector2(330f, -835f), new Vector2(170f, 170f), EndSprites.ShareButton, hud.btnShareClick);
+        hud.resultShield = Shield(panel);
         return panel.GameObject;
     }
 
