@@ -135,6 +135,7 @@ internal static class EndPanelsBuilder
         HomeUi.PulsingRing(button, 340f);
         HomeUi.Label("TxtWatch", card, Middle, new Vector2(0f, -270f), new Vector2(860f, 90f), 46f, "Watch a short video to go on from here", Plum, bold: false);
         hud.btnNothank = Pill("BtnNothank", card, new Vector2(0f, -450f), EndSprites.LavenderPill, "No thanks", hud.btnNothankClick, 520f).GameObject;
+        HomeUi.Label("TxtOfferKeys", card, Middle, new Vector2(0f, -565f), new Vector2(860f, 50f), 32f, "Enter to watch, Esc for no thanks", Plum, bold: false);
         return panel.GameObject;
     }
 
@@ -182,6 +183,7 @@ internal static class EndPanelsBuilder
             hud.itemSongNew[i] = OfferSlot(hud, card, new Vector2(0f, -330f - (i * 215f)), i);
         }
 
+        HomeUi.Label("TxtResultKeys", card, Middle, new Vector2(0f, -672f), new Vector2(860f, 44f), 30f, "Enter to replay, Esc for home", Plum, bold: false);
         HomeUi.Button("BtnHome", card, Middle, new Vector2(-330f, -835f), new Vector2(170f, 170f), EndSprites.HomeButton, hud.btnHomeClick);
         var replay = HomeUi.Button("BtnRePlay", card, Middle, new Vector2(0f, -835f), new Vector2(240f, 240f), EndSprites.ReplayButton, hud.btnRePlayClick);
         HomeUi.PulsingRing(replay, 270f);
