@@ -63,6 +63,7 @@ public static class ImportBench
         }
 
         ReadyFiveMinutes(folder);
+        LongSongs(folder);
         if (!speed)
         {
             ImportPlayBench.Run(folder);
@@ -202,6 +203,30 @@ public static class ImportBench
         OnsetMapper.Map(analysis, MapDifficulty.Normal);
         clock.Stop();
         Console.WriteLine($"import five_minute_mp3_ready_s: {clock.Elapsed.TotalSeconds:F2}");
+    }
+
+    /// <summary>Songs of 9 and 20 minutes (the longest, heard at a lower rate) decoded and analysed as a dropped file is.</summary>
+    private static void LongSongs(string folder)
+    {
+        foreach (double minutes in new[] { 9.0, 20.0 })
+        {
+            foreach (var format in new[] { "wav", "mp3", "ogg" })
+            {
+                if (ImportMemory.Make(folder, minutes, format) is not { } path)
+                {
+                    continue;
+                }
+
+                var clock = Stopwatch.StartNew();
+                var clip = AudioClip.DecodeForAnalysis(path, MySongs.MaxSeconds);
+                double decode = clock.Elapsed.TotalSeconds;
+                clock.Restart();
+                OnsetAnalyser.Analyse(clip);
+                double analysis = clock.Elapsed.TotalSeconds;
+                double length = clip.LengthSeconds / 60;
+                Console.WriteLine($"import long {minutes:F0} min {format} seconds_per_minute: {(decode + analysis) / length:F3} (decode {decode / length:F3}, analysis {analysis / length:F3}; heard at {clip.SampleRate} Hz, {(clip.Pcm16 != null ? "16 bits" : "floats")})");
+            }
+        }
     }
 
     /// <summary>The time in <paramref name="sorted"/> nearest to <paramref name="time"/> (infinity when there is none).</summary>

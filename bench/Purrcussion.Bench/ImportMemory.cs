@@ -9,8 +9,8 @@ using WavWriter = Purrcussion.Engine.Audio.WavWriter;
 namespace Purrcussion.Bench;
 
 /// <summary>
-/// How much memory adding a long song takes: a 20-minute song as WAV, MP3 and OGG, and a 21.7-minute WAV
-/// that must be refused, each added as a dropped file is (checked, hashed, decoded, analysed, mapped,
+/// How much memory adding a long song takes: a 20-minute song as WAV, MP3 and OGG, a 21.7-minute WAV
+/// that must be refused, and a 9-minute MP3 and OGG (heard at their own rate), each added as a dropped file is (checked, hashed, decoded, analysed, mapped,
 /// copied, listed), with the peak resident memory above what the process held before (Linux: the peak is
 /// reset through /proc/self/clear_refs before each); then the same 20-minute songs loaded for playing.
 /// </summary>
@@ -18,7 +18,7 @@ internal static class ImportMemory
 {
     public static void Run(string folder)
     {
-        var files = new[] { ("wav20", 20.0, "wav"), ("mp320", 20.0, "mp3"), ("ogg20", 20.0, "ogg"), ("wav22", 21.7, "wav") }
+        var files = new[] { ("wav20", 20.0, "wav"), ("mp320", 20.0, "mp3"), ("ogg20", 20.0, "ogg"), ("wav22", 21.7, "wav"), ("mp39", 9.0, "mp3"), ("ogg9", 9.0, "ogg") }
             .Select(f => (f.Item1, Make(folder, f.Item2, f.Item3)))
             .ToArray();
         var played = files.Take(3).Where(f => f.Item2 != null).Select(f => ("play-" + f.Item1, f.Item2));
@@ -76,7 +76,7 @@ internal static class ImportMemory
     }
 
     /// <summary>A song of <paramref name="minutes"/> made of the shipped songs one after another, kept between runs.</summary>
-    private static string? Make(string folder, double minutes, string format)
+    internal static string? Make(string folder, double minutes, string format)
     {
         var wav = Path.Combine(folder, $"long-{minutes:F1}.wav");
         if (!File.Exists(wav))

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Purrcussion.Engine.Audio;
 
 /// <summary>
@@ -18,8 +20,20 @@ internal static class AnalysisDecoder
     /// </summary>
     private const long PiecesBudgetBytes = 64L * 1024 * 1024;
 
-    /// <summary>How much of a song one core decodes at a time when several share the work.</summary>
+    /// <summary>The most of a song one core decodes at a time when several share the work.</summary>
     private const double PieceSeconds = 20;
+
+    /// <summary>
+    /// A piece of a song too long for its samples to be held as floats: its chunk of a piece for each core
+    /// is held at the song's own rate, about 15 MB.
+    /// </summary>
+    private const double HeldPieceSeconds = 6;
+
+    /// <summary>
+    /// The least: a piece is decoded from a little before it (MP3: 32 frames, under a second; OGG: about
+    /// half a second), and shorter pieces would spend more on that than they save.
+    /// </summary>
+    private const double MinPieceSeconds = 4;
 
     private static readonly int[] Rates = [48_000, 44_100, 32_000, 24_000, AudioClip.MinAnalysisRate];
 
@@ -59,7 +73,12 @@ internal static class AnalysisDecoder
             }
 
             int outputRate = RateFor(rate, declared, budgetBytes);
-            long pieceFrames = (long)(pieceSeconds * rate);
+            if (declared * outputRate * sizeof(float) > PiecesBudgetBytes)
+            {
+                return AudioClip.KeepPcm16(name, Held16(path, reader, outputRate, HeldPieceSeconds, Workers, maxSeconds, progress), outputRate, 1, 1f / 32768f);
+            }
+
+            long pieceFrames = PieceFrames(reader.DeclaredFrames, rate, pieceSeconds);
             if (outputRate == rate && Workers > 1 && reader.DeclaredFrames >= 2 * pieceFrames && reader.DeclaredFrames * sizeof(float) <= PiecesBudgetBytes
                 && RangesOf(path, reader) is { } ranges
                 && InPieces(ranges, reader.DeclaredFrames, pieceFrames, progress) is { } pieces)
@@ -108,6 +127,10 @@ internal static class AnalysisDecoder
         });
     }
 
+    /// <summary>A short song is cut into as many pieces as there are cores to share it, a long one into pieces of at most <paramref name="pieceSeconds"/>.</summary>
+    private static long PieceFrames(long frames, int rate, double pieceSeconds) =>
+        (long)Math.Min(pieceSeconds * rate, Math.Max(MinPieceSeconds * rate, Math.Ceiling((double)frames / Workers)));
+
     /// <summary>
     /// The whole song decoded in pieces on several cores, or null when a piece cannot be (the decode from
     /// the start then runs, and says what is wrong with the file).
@@ -130,7 +153,7 @@ internal static class AnalysisDecoder
 
                 return scratch;
             }, _ => { });
-            ranges.Settle(samples, pieceFrames);
+            ranges.Settle(samples, 0, pieceFrames);
         }
         catch (AggregateException e) when (e.InnerExceptions.OfType<OperationCanceledException>().FirstOrDefault() is { } cancelled)
         {
@@ -142,6 +165,80 @@ internal static class AnalysisDecoder
         }
 
         return samples;
+    }
+
+    /// <summary>
+    /// A song too long for its samples to be held as floats, heard at <paramref name="outputRate"/> at 16
+    /// bits: decoded in chunks of <paramref name="chunkPieces"/> pieces of <paramref name="pieceSeconds"/>, each
+    /// piece on a core of its own, or, when the file cannot be cut so, from its start.
+    /// </summary>
+    internal static short[] Held16(string path, IAudioStreamReader reader, int outputRate, double pieceSeconds, int chunkPieces, double maxSeconds, Action<double>? progress)
+    {
+        int rate = reader.SampleRate;
+        long pieceFrames = (long)(pieceSeconds * rate);
+        int chunkFrames = (int)(pieceFrames * chunkPieces);
+        short[]? heard = null;
+        if (Workers > 1 && RangesOf(path, reader) is { } ranges)
+        {
+            try
+            {
+                heard = ChunkedPcm16.Decode(PiecesFill(ranges, reader.DeclaredFrames, pieceFrames), reader.DeclaredFrames, rate, outputRate, chunkFrames, progress);
+            }
+            catch (Exception e) when (e is AggregateException or InvalidDataException)
+            {
+                // Decoded from the start instead, which says what is wrong with the file if anything is.
+            }
+        }
+
+        heard ??= ChunkedPcm16.Decode(ReaderFill(path, reader, maxSeconds), reader.DeclaredFrames, rate, outputRate, chunkFrames, progress);
+
+        // The chunk and the decoders' buffers are tens of megabytes now free; collected here, not on top
+        // of what the analysis is about to make.
+        GC.Collect();
+        return heard;
+    }
+
+    /// <summary>Each chunk's pieces decoded at once on several cores, and then settled.</summary>
+    private static ChunkFill PiecesFill(IAudioRanges ranges, long frames, long pieceFrames)
+    {
+        var scratches = new ConcurrentBag<float[]>();
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Workers };
+        return (buffer, held, heldStart, count) =>
+        {
+            long from = heldStart + held;
+            int length = (int)Math.Clamp(frames - from, 0, count);
+            int pieces = (int)((length + pieceFrames - 1) / pieceFrames);
+            Parallel.For(0, pieces, options, () => scratches.TryTake(out var kept) ? kept : [], (i, _, scratch) =>
+            {
+                long at = from + (i * pieceFrames);
+                ranges.DecodeMono(at, buffer.AsSpan((int)(at - heldStart), (int)Math.Min(pieceFrames, from + length - at)), ref scratch);
+                return scratch;
+            }, scratches.Add);
+            ranges.Settle(buffer.AsSpan(0, held + length), heldStart, pieceFrames);
+            return length;
+        };
+    }
+
+    /// <summary>Each chunk read from the one decoder, from the file's start on.</summary>
+    private static ChunkFill ReaderFill(string path, IAudioStreamReader reader, double maxSeconds)
+    {
+        int rate = reader.SampleRate, channels = reader.Channels;
+        long allowedFrames = (long)((maxSeconds + LengthSlackSeconds) * rate), frames = 0;
+        var block = new float[BlockFrames * channels];
+        var mono = channels == 1 ? null : new float[BlockFrames];
+        return (buffer, held, _, count) =>
+        {
+            int got = 0, read;
+            while (got < count && (read = reader.Read(block.AsSpan(0, Math.Min(BlockFrames, count - got) * channels))) > 0)
+            {
+                var heard = Mix(block.AsSpan(0, read), mono);
+                heard.CopyTo(buffer.AsSpan(held + got));
+                got += heard.Length;
+            }
+
+            frames += got;
+            return frames > allowedFrames ? throw TooLong(path, (double)frames / rate, maxSeconds) : got;
+        };
     }
 
     internal static IAudioRanges? RangesOf(string path, IAudioStreamReader reader) => reader switch

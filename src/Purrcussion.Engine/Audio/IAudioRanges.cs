@@ -14,8 +14,12 @@ internal interface IAudioRanges
     /// </summary>
     void DecodeMono(long from, Span<float> into, ref float[] scratch);
 
-    /// <summary>Once every piece of <paramref name="pieceFrames"/> is in <paramref name="samples"/>: puts right any piece that is out of place, or throws.</summary>
-    void Settle(float[] samples, long pieceFrames)
+    /// <summary>
+    /// Once the pieces of <paramref name="pieceFrames"/> in <paramref name="samples"/> (which holds the song
+    /// from <paramref name="start"/> on, to a piece's end or the song's) are decoded: puts right any of them
+    /// that is out of place, or throws. Each piece is settled once, after the pieces before it.
+    /// </summary>
+    void Settle(Span<float> samples, long start, long pieceFrames)
     {
     }
 }

@@ -73,7 +73,7 @@ internal sealed class MonoResampler
     /// <summary>The outputs left at the end: as many in all as the input's length at the new rate, rounded up.</summary>
     public void Finish(GrowingSamples output)
     {
-        long total = ((inputCount * per) + step - 1) / step;
+        long total = OutputsFor(inputCount);
         while (outputCount < total)
         {
             Compact();
@@ -88,21 +88,65 @@ internal sealed class MonoResampler
         }
     }
 
+    /// <summary>How many outputs an input of <paramref name="inputLength"/> gives: its length at the new rate, rounded up.</summary>
+    public long OutputsFor(long inputLength) => ((inputLength * per) + step - 1) / step;
+
+    /// <summary>The first input index the window of output <paramref name="output"/> reaches; the window is <see cref="Taps"/> long.</summary>
+    public long FirstInput(long output)
+    {
+        var (index, _) = Window(output);
+        return index - half + 1;
+    }
+
+    public int Taps => taps;
+
+    /// <summary>
+    /// Outputs from <paramref name="first"/> on into <paramref name="into"/>, worked out from
+    /// <paramref name="input"/>, which holds the input from index <paramref name="inputStart"/> on, of
+    /// <paramref name="inputLength"/> in all (silence before and after): exactly the outputs streaming the
+    /// whole input gives, so pieces of a song can be lowered on several cores. The input held must reach
+    /// every output's window, except where it is past the end.
+    /// </summary>
+    public void Resample(ReadOnlySpan<float> input, long inputStart, long inputLength, long first, Span<float> into)
+    {
+        Span<float> edge = stackalloc float[taps];
+        for (int i = 0; i < into.Length; i++)
+        {
+            var (index, phase) = Window(first + i);
+            long from = index - half + 1;
+            var weights = table.AsSpan(phase * taps, taps);
+            if (from >= 0 && from + taps <= inputLength)
+            {
+                into[i] = Dot(input.Slice((int)(from - inputStart), taps), weights);
+                continue;
+            }
+
+            for (int k = 0; k < taps; k++)
+            {
+                long x = from + k;
+                edge[k] = x >= 0 && x < inputLength ? input[(int)(x - inputStart)] : 0;
+            }
+
+            into[i] = Dot(edge, weights);
+        }
+    }
+
+    /// <summary>The input index at or before output <paramref name="output"/>'s time, and the table's phase for the fraction past it.</summary>
+    private (long Index, int Phase) Window(long output)
+    {
+        long position = output * step;
+        long index = position / per;
+        int phase = (int)((((position % per) * Phases) + (per / 2)) / per);
+        return phase == Phases ? (index + 1, 0) : (index, phase);
+    }
+
     /// <summary>Every output whose window ends before input index <paramref name="available"/> (and before <paramref name="limit"/> outputs).</summary>
     private void Produce(GrowingSamples output, long available, long limit = long.MaxValue)
     {
         long end = Math.Min(available, historyStart + filled);
         while (outputCount < limit)
         {
-            long position = outputCount * step;
-            long index = position / per;
-            int phase = (int)((((position % per) * Phases) + (per / 2)) / per);
-            if (phase == Phases)
-            {
-                index++;
-                phase = 0;
-            }
-
+            var (index, phase) = Window(outputCount);
             long first = index - half + 1;
             if (first + taps > end)
             {

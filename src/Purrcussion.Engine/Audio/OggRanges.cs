@@ -8,9 +8,10 @@ namespace Purrcussion.Engine.Audio;
 /// that they overlap, on nothing earlier; so a decoder given the header packets and then the pages from a
 /// little before a piece gives exactly the samples that decoding from the file's first page gives there.
 /// Where they start is another matter: NVorbis, started at a cut, sometimes places itself a few hundred
-/// samples early. So each cut piece is decoded from well before its start, placed where NVorbis says, and
-/// then settled: the part before its start must match, sample for sample, the piece before it at exactly
-/// one shift, and a piece found out of place is decoded again at its true place.
+/// samples early. So each cut piece is decoded from well before its start to a little past its end, placed
+/// where NVorbis says, and then settled: the part before its start must match, sample for sample, the piece
+/// before it at exactly one shift, and a piece found out of place is moved to its true place (what it
+/// decoded is right, only where it was put is not).
 /// </summary>
 internal sealed class OggRanges(string path, OggLayout layout, int channels) : IAudioRanges
 {
@@ -32,77 +33,85 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
         int page = StartPage(from);
         long granule = page < 0 ? 0 : layout.Granules[page - 1];
         var head = page < 0 ? null : new float[from - granule];
-        var (start, whole) = Decode(page, from, into, head, null);
+        var after = page < 0 ? null : new float[MaxShift];
+        var (start, filled) = Decode(page, from, into, head, after);
         if (page >= 0)
         {
-            cuts[from] = new Cut(page, granule, start, head!, whole);
+            cuts[from] = new Cut(granule, start, head!, after!, filled - into.Length);
         }
-        else if (!whole)
+        else if (filled < into.Length)
         {
             throw new InvalidDataException("a piece of it decoded short");
         }
     }
 
-    /// <summary>Checks every cut piece against the one before it, and decodes again, at its true place, each that was not in it.</summary>
-    public void Settle(float[] samples, long pieceFrames)
+    /// <summary>Checks every cut piece, in order, against the one before it, and moves each that was out of place to where it belongs.</summary>
+    public void Settle(Span<float> samples, long start, long pieceFrames)
     {
-        var misplaced = new List<(long From, long Start)>();
-        long shift = 0;
-        for (long from = pieceFrames; from < samples.Length; from += pieceFrames)
+        long end = start + samples.Length;
+        for (long from = (start + pieceFrames - 1) / pieceFrames * pieceFrames; from < end; from += pieceFrames)
         {
-            if (!cuts.TryGetValue(from, out var cut))
+            if (!cuts.TryRemove(from, out var cut))
             {
-                shift = 0;
                 continue;
             }
 
-            long start = TrueStart(samples, from, cut, shift);
-            shift = start - cut.Start;
-            if (shift != 0)
-            {
-                misplaced.Add((from, start));
-            }
-            else if (!cut.Whole)
+            var piece = samples[(int)(from - start)..(int)Math.Min(from - start + pieceFrames, samples.Length)];
+            long shift = TrueStart(samples, start, from, cut) - cut.Start;
+            if (cut.Past + shift < 0)
             {
                 throw new InvalidDataException("a piece of it decoded short");
             }
-        }
 
-        Parallel.ForEach(misplaced, piece =>
+            Move(piece, from, cut, (int)shift);
+        }
+    }
+
+    /// <summary>
+    /// Puts each sample of a piece that was placed <paramref name="shift"/> samples early where it belongs:
+    /// later by that much, the first ones from what was decoded before the piece, or earlier, the last ones
+    /// from what was decoded after it.
+    /// </summary>
+    private static void Move(Span<float> piece, long from, Cut cut, int shift)
+    {
+        if (shift > 0)
         {
-            var into = samples.AsSpan((int)piece.From, (int)Math.Min(pieceFrames, samples.Length - piece.From));
-            if (!Decode(cuts[piece.From].Page, piece.From, into, null, piece.Start).Whole)
-            {
-                throw new InvalidDataException("a piece of it decoded short");
-            }
-        });
+            piece[..^shift].CopyTo(piece[shift..]);
+            cut.Head.AsSpan((int)(from - shift - cut.Start), shift).CopyTo(piece);
+        }
+        else if (shift < 0)
+        {
+            piece[-shift..].CopyTo(piece);
+            cut.After.AsSpan(0, -shift).CopyTo(piece[^-shift..]);
+        }
     }
 
     /// <summary>
     /// Decodes from <paramref name="page"/> (−1: the file's start) into <paramref name="into"/>, the piece from
-    /// <paramref name="from"/>, taking the first sample decoded to be at <paramref name="start"/> or, without
-    /// one, where NVorbis says; <paramref name="head"/> keeps the samples decoded before where the piece
-    /// starts at the earliest. Returns the start taken, and whether the piece was filled: placed too late,
-    /// the last piece may run out before its end.
+    /// <paramref name="from"/>, taking the first sample decoded to be where NVorbis says; <paramref name="head"/>
+    /// keeps the samples decoded before where the piece starts at the earliest, <paramref name="after"/> those
+    /// decoded after its end. Returns the start taken, and how much of the piece and after it was filled:
+    /// placed too late, the last piece may run out before its end.
     /// </summary>
-    private (long Start, bool Whole) Decode(int page, long from, Span<float> into, float[]? head, long? start)
+    private (long Start, long Filled) Decode(int page, long from, Span<float> into, float[]? head, float[]? after)
     {
         Stream file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
         var stream = page < 0 ? file : new RangesStream(file, (0, layout.HeaderBytes), (layout.Offsets[page], file.Length - layout.Offsets[page]));
         using var reader = new VorbisReader(stream, closeOnDispose: true);
         var block = new float[BlockFrames * channels];
         var mono = new float[BlockFrames];
+        var target = new Target(into, after);
 
         // After a cut NVorbis counts from 0 until a packet with a granule position tells it where it is;
         // what it decodes until then waits in the head (no buffer is made for it: the cores would leave
         // large ones behind faster than the collector frees them).
-        long at = page < 0 ? 0 : start ?? -1, total = 0, filled = 0;
-        while (filled < into.Length)
+        long at = page < 0 ? 0 : -1, total = 0, filled = 0;
+        while (filled < target.Length)
         {
             int frames = reader.ReadSamples(block) / channels;
             if (frames == 0)
             {
-                return (at, false);
+                break;
             }
 
             Mix(block.AsSpan(0, frames * channels), mono.AsSpan(0, frames));
@@ -119,7 +128,7 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
 
             if (at >= 0)
             {
-                filled = Place(mono.AsSpan(0, frames), at + total - frames - from, into, filled);
+                filled = target.Place(mono.AsSpan(0, frames), at + total - frames - from, filled);
                 continue;
             }
 
@@ -137,22 +146,22 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
             }
 
             int kept = (int)Math.Min(total, head!.Length);
-            filled = Place(head.AsSpan(0, kept), at - from, into, filled);
+            filled = target.Place(head.AsSpan(0, kept), at - from, filled);
             if (total > kept)
             {
-                filled = Place(mono.AsSpan(frames - (int)(total - kept), (int)(total - kept)), at + kept - from, into, filled);
+                filled = target.Place(mono.AsSpan(frames - (int)(total - kept), (int)(total - kept)), at + kept - from, filled);
             }
         }
 
-        return (at, true);
+        return (at, filled);
     }
 
     /// <summary>
     /// Where the cut piece from <paramref name="from"/> truly starts: the one start, near its page's granule
     /// position, at which what it decoded before <paramref name="from"/> is the piece before it, sample for
-    /// sample (that piece lies <paramref name="shift"/> samples early in <paramref name="samples"/>).
+    /// sample (that piece is in its place by now; <paramref name="samples"/> holds the song from <paramref name="held"/> on).
     /// </summary>
-    private static long TrueStart(float[] samples, long from, Cut cut, long shift)
+    private static long TrueStart(Span<float> samples, long held, long from, Cut cut)
     {
         long found = -1;
         for (long start = cut.Granule + 1; start <= cut.Granule + MaxShift; start++)
@@ -160,7 +169,7 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
             bool same = true;
             for (long x = from - Overlap; x < from - (Overlap / 2) && same; x++)
             {
-                same = cut.Head[x - start] == samples[x - shift];
+                same = cut.Head[x - start] == samples[(int)(x - held)];
             }
 
             if (same)
@@ -175,18 +184,6 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
         }
 
         return found >= 0 ? found : throw new InvalidDataException("a piece of it matches the piece before it nowhere");
-    }
-
-    /// <summary>Copies decoded samples that begin at <paramref name="at"/> (relative to the piece) into it; returns how much of it is filled.</summary>
-    private static long Place(ReadOnlySpan<float> decoded, long at, Span<float> into, long filled)
-    {
-        long from = Math.Max(0, -at), to = Math.Min(decoded.Length, into.Length - at);
-        if (from < to)
-        {
-            decoded[(int)from..(int)to].CopyTo(into[(int)(at + from)..]);
-        }
-
-        return Math.Max(filled, Math.Min(into.Length, at + decoded.Length));
     }
 
     /// <summary>
@@ -221,6 +218,31 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
         }
     }
 
-    /// <summary>A piece begun at a cut: its page, that page's predecessor's granule position, where it was placed, what it decoded before the piece, and whether it was filled.</summary>
-    private sealed record Cut(int Page, long Granule, long Start, float[] Head, bool Whole);
+    /// <summary>A piece begun at a cut: its page's predecessor's granule position, where it was placed, what it decoded before the piece, and how much it decoded past its end (less than 0: it fell short).</summary>
+    private sealed record Cut(long Granule, long Start, float[] Head, float[] After, long Past);
+
+    /// <summary>A piece and the samples just after it, filled by decoded samples placed relative to the piece's start.</summary>
+    private readonly ref struct Target(Span<float> piece, float[]? after)
+    {
+        private readonly Span<float> piece = piece;
+
+        public long Length => piece.Length + (after?.Length ?? 0);
+
+        /// <summary>Copies decoded samples that begin at <paramref name="at"/> in; returns how much is filled.</summary>
+        public long Place(ReadOnlySpan<float> decoded, long at, long filled)
+        {
+            Copy(decoded, at, piece);
+            Copy(decoded, at - piece.Length, after);
+            return Math.Max(filled, Math.Min(Length, at + decoded.Length));
+        }
+
+        private static void Copy(ReadOnlySpan<float> decoded, long at, Span<float> into)
+        {
+            long from = Math.Max(0, -at), to = Math.Min(decoded.Length, into.Length - at);
+            if (from < to)
+            {
+                decoded[(int)from..(int)to].CopyTo(into[(int)(at + from)..]);
+            }
+        }
+    }
 }

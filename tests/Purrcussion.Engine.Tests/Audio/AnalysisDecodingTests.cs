@@ -60,6 +60,25 @@ public sealed class AnalysisDecodingTests
     }
 
     [Theory]
+    [InlineData("long.mp3", 0.5, 3, AudioClip.MinAnalysisRate)]
+    [InlineData("long.ogg", 0.5, 3, AudioClip.MinAnalysisRate)]
+    [InlineData("long.ogg", 1.3, 2, 0)]
+    [InlineData("tone-pcm16.wav", 0.05, 2, AudioClip.MinAnalysisRate)]
+    public void A_song_too_long_for_floats_is_held_at_16_bits_in_chunks_as_the_decode_from_its_start_rounded(string file, double pieceSeconds, int chunkPieces, int rate)
+    {
+        var path = AudioFixtures.PathOf(file);
+        using var reader = AudioFileDecoder.Open(File.OpenRead(path), mono: true);
+        double seconds = (double)reader.DeclaredFrames / reader.SampleRate;
+        var streamed = rate == 0
+            ? AudioClip.DecodeMono(path, AudioFixtures.Bytes(file))
+            : AnalysisDecoder.Decode(path, 60, null, budgetBytes: (long)(seconds * rate * sizeof(float)), pieceSeconds: 1e6);
+
+        var held = AnalysisDecoder.Held16(path, reader, streamed.SampleRate, pieceSeconds, chunkPieces, 60, null);
+
+        Assert.Equal(streamed.Samples.Select(s => (short)Math.Clamp(MathF.Round(s * 32768f), short.MinValue, short.MaxValue)), held);
+    }
+
+    [Theory]
     [InlineData(44100, 9, 44100)]
     [InlineData(44100, 12, 32000)]
     [InlineData(48000, 17, 24000)]

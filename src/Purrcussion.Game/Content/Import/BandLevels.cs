@@ -15,7 +15,7 @@ internal sealed class BandLevels
     public const float Compression = 1000f;
     private const int BatchFrames = 2048;
 
-    private readonly float[] mono;
+    private readonly MonoSamples mono;
     private readonly int origin;
     private readonly int window;
     private readonly int hop;
@@ -27,7 +27,7 @@ internal sealed class BandLevels
     private readonly ConcurrentBag<Worker> workers = [];
     private int batchStart = -1;
 
-    public BandLevels(float[] mono, int origin, int sampleRate, int frames, CancellationToken cancel)
+    public BandLevels(MonoSamples mono, int origin, int sampleRate, int frames, CancellationToken cancel)
     {
         this.mono = mono;
         this.origin = origin;

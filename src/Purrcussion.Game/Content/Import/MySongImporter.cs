@@ -43,7 +43,7 @@ internal sealed class MySongImporter(AnalysisCache cache, Func<string, MySongRec
         var analysis = cache.Read(hash);
         if (analysis == null)
         {
-            analysis = OnsetAnalyser.Analyse(clip.Samples, clip.Channels, clip.SampleRate, p => progress?.Invoke(0.5 + (0.45 * p)), cancel);
+            analysis = OnsetAnalyser.Analyse(clip, p => progress?.Invoke(0.5 + (0.45 * p)), cancel);
             cache.Write(hash, analysis);
         }
 
@@ -155,7 +155,7 @@ internal sealed class MySongImporter(AnalysisCache cache, Func<string, MySongRec
         {
             refused = TooLong(shown, clip.LengthSeconds);
         }
-        else if (Peak(clip.Samples) < SilentPeak)
+        else if (Peak(clip) < SilentPeak)
         {
             refused = MySongAdded.Failed(shown, "it is silent");
         }
@@ -169,10 +169,22 @@ internal sealed class MySongImporter(AnalysisCache cache, Func<string, MySongRec
     private static string Reason(string decoderReason) =>
         decoderReason.Contains("is not WAV", StringComparison.Ordinal) ? "it is not a WAV, OGG or MP3 file" : decoderReason.TrimEnd('.');
 
-    private static float Peak(float[] samples)
+    /// <summary>The loudest sample; a long song kept at 16 bits is read as it is held, never copied to floats.</summary>
+    private static float Peak(AudioClip clip)
     {
+        if (clip.Pcm16 is { } pcm16)
+        {
+            int loudest = 0;
+            foreach (short s in pcm16)
+            {
+                loudest = Math.Max(loudest, Math.Abs((int)s));
+            }
+
+            return loudest * clip.Pcm16Step;
+        }
+
         float peak = 0;
-        foreach (float s in samples)
+        foreach (float s in clip.Samples)
         {
             peak = Math.Max(peak, Math.Abs(s));
         }

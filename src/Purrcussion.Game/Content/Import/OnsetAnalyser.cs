@@ -1,3 +1,5 @@
+using Purrcussion.Engine.Audio;
+
 namespace Purrcussion.Game.Content.Import;
 
 /// <summary>
@@ -29,13 +31,26 @@ public static class OnsetAnalyser
     public static SongAnalysis Analyse(float[] interleaved, int channels, int sampleRate, Action<double>? progress = null, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(interleaved);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         if (channels is not (1 or 2))
         {
             throw new ArgumentOutOfRangeException(nameof(channels), channels, "Audio is mono (1) or stereo (2).");
         }
 
-        var mono = Mono(interleaved, channels);
+        return Analyse(new MonoSamples(Mono(interleaved, channels)), sampleRate, progress, cancel);
+    }
+
+    /// <summary>Analyses a clip as <see cref="Analyse(float[], int, int, Action{double}?, CancellationToken)"/> does; a one-channel clip kept at 16 bits is read as it is held.</summary>
+    public static SongAnalysis Analyse(AudioClip clip, Action<double>? progress = null, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        return clip is { Pcm16: { } pcm16, Channels: 1 }
+            ? Analyse(new MonoSamples(pcm16, clip.Pcm16Step), clip.SampleRate, progress, cancel)
+            : Analyse(clip.Samples, clip.Channels, clip.SampleRate, progress, cancel);
+    }
+
+    private static SongAnalysis Analyse(MonoSamples mono, int sampleRate, Action<double>? progress, CancellationToken cancel)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         double hopSeconds = Math.Round(HopSeconds * sampleRate) / sampleRate;
         // The hops start where the sound does, so two decodings of one file that begin a few samples apart
         // see the same hops on the same sounds.
@@ -91,7 +106,7 @@ public static class OnsetAnalyser
     }
 
     /// <summary>The first sample that is not silence (below -80 dB), or 0.</summary>
-    private static int FirstSound(float[] mono)
+    private static int FirstSound(MonoSamples mono)
     {
         for (int i = 0; i < mono.Length; i++)
         {
@@ -105,7 +120,7 @@ public static class OnsetAnalyser
     }
 
     /// <summary>The onset strength of every hop, the share of it each coarse band carried, and the steady strength.</summary>
-    private static float[] Flux(float[] mono, int origin, int sampleRate, Action<double>? progress, CancellationToken cancel, out float[][] groupFlux, out float[] steady, out byte[] spread, out int bands)
+    private static float[] Flux(MonoSamples mono, int origin, int sampleRate, Action<double>? progress, CancellationToken cancel, out float[][] groupFlux, out float[] steady, out byte[] spread, out int bands)
     {
         int hop = (int)Math.Round(HopSeconds * sampleRate);
         int lag = Math.Max(1, (int)Math.Round(LagSeconds * sampleRate / hop));
@@ -169,7 +184,7 @@ public static class OnsetAnalyser
     }
 
     /// <summary>The level in dB of the hop that starts at each frame's centre, for telling a loud hit from a soft one just before it.</summary>
-    private static float[] FrameLevels(float[] mono, int origin, int sampleRate, int frames)
+    private static float[] FrameLevels(MonoSamples mono, int origin, int sampleRate, int frames)
     {
         int hop = (int)Math.Round(HopSeconds * sampleRate);
         var levels = new float[frames];
@@ -189,7 +204,7 @@ public static class OnsetAnalyser
         return levels;
     }
 
-    private static float[] Loudness(float[] mono, int sampleRate)
+    private static float[] Loudness(MonoSamples mono, int sampleRate)
     {
         int step = (int)Math.Round(SongAnalysis.LoudnessStepSeconds * sampleRate);
         var levels = new float[(mono.Length + step - 1) / step];

@@ -20,22 +20,23 @@ public static class OnsetMapper
 
     private const double OffBeatShare = 0.12;
 
-    public static double Spacing(MapDifficulty difficulty) => difficulty switch
+    /// <summary>How many octaves of the beat grid a difficulty's step is from Normal's: Relaxed takes half as many objects, Busy twice as many where the music has notes between.</summary>
+    public static int StepShift(MapDifficulty difficulty) => difficulty switch
     {
-        MapDifficulty.Relaxed => 1.65,
-        MapDifficulty.Busy => 0.62,
-        _ => 1.0,
+        MapDifficulty.Relaxed => 1,
+        MapDifficulty.Busy => -1,
+        _ => 0,
     };
 
     /// <summary>
-    /// The least time between two objects, in seconds. Busy asks for a hold or a release four times a second
-    /// (every eighth note up to 120 BPM); Normal allows every beat up to 180 BPM; Relaxed leaves a breath
+    /// The least time between two objects, in seconds. Busy asks for a hold or a release up to four and a half
+    /// times a second (every eighth note up to 136 BPM); Normal allows every beat up to 180 BPM; Relaxed leaves a breath
     /// between any two.
     /// </summary>
     public static double MinGapSeconds(MapDifficulty difficulty) => difficulty switch
     {
         MapDifficulty.Relaxed => 0.55,
-        MapDifficulty.Busy => 0.25,
+        MapDifficulty.Busy => 0.22,
         _ => 0.33,
     };
 
@@ -56,7 +57,11 @@ public static class OnsetMapper
             SecondsPerBeat = analysis.SecondsPerBeat,
             FirstBeatSeconds = analysis.BeatOffsetSeconds,
             MeanEnergy = cues.Average(c => c.Energy),
-            Spacing = Spacing(difficulty),
+            PickOnLattice = true,
+            StepShift = StepShift(difficulty),
+
+            // Busy halves Normal's step; Normal's is never so short that the half would be under Busy's least gap.
+            LeastNormalStepSeconds = 2.1 * MinGapSeconds(MapDifficulty.Busy),
             BeatTimes = analysis.Beats.Length >= 2 ? analysis.Beats : null,
             MinGapSeconds = MinGapSeconds(difficulty),
 

@@ -24,7 +24,7 @@ internal static class BeatMapper
             .Where(c => c.Strength >= 0.4 && c.Time >= FirstObjectSeconds && c.Time <= song.LengthSeconds - EndMarginSeconds)
             .ToList();
         var chosen = Tutorial(song, cues);
-        chosen.AddRange(Song(song, cues, chosen[^1]));
+        chosen.AddRange(song.PickOnLattice ? LatticePicker.Pick(song, cues, chosen[^1]) : Song(song, cues, chosen[^1]));
         var codes = Codes(song, cues, chosen);
 
         var events = new List<BeatEvent>();
@@ -60,7 +60,8 @@ internal static class BeatMapper
                     continue;
                 }
 
-                double score = cues[i].Strength + (cues[i].OffBeat ? 0 : 0.3) - 0.5 * Math.Abs(gap - 1.4) + (bomb ? 0.5 * Care(cues[i]) : 0);
+                double clarity = song.PickOnLattice ? 0.5 * LatticePicker.Tier(cues[i]) : cues[i].Strength;
+                double score = clarity + (cues[i].OffBeat ? 0 : 0.3) - 0.5 * Math.Abs(gap - 1.4) + (bomb ? 0.5 * Care(cues[i]) : 0);
                 if (score > bestScore)
                 {
                     bestScore = score;
@@ -180,7 +181,9 @@ internal static class BeatMapper
         {
             var cue = cues[chosen[k]];
             double gapBefore = cue.Time - cues[chosen[k - 1]].Time;
-            care[k] = Care(cue) + (gapBefore >= 1.5 * TargetGap(cue.Energy) * song.Spacing ? 0.4 : 0) + 0.25 * Jitter(k);
+            // Heard onsets draw their tie-break from their time, so one object more early on moves no shark later.
+            double jitter = song.PickOnLattice ? Jitter((int)Math.Round(cue.Time * 10)) : Jitter(k);
+            care[k] = Care(cue) + (gapBefore >= 1.5 * TargetGap(cue.Energy) * song.Spacing ? 0.4 : 0) + 0.25 * jitter;
         }
 
         double energy = song.MeanEnergy;

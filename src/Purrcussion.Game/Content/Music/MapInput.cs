@@ -36,6 +36,15 @@ internal sealed class MapInput
     /// <summary>True when the first object must be on a beat (composed songs, whose beats are known); else any clear strong onset.</summary>
     public bool TutorialOnBeat { get; init; } = true;
 
+    /// <summary>True to pick the objects by their place in the beat grid and wide classes of strength (<see cref="LatticePicker"/>): heard onsets, whose small differences between decoders must not change the map.</summary>
+    public bool PickOnLattice { get; init; }
+
+    /// <summary>On the lattice: how many octaves of the grid this difficulty's step is from Normal's (-1 twice as busy, 1 half as busy).</summary>
+    public int StepShift { get; init; }
+
+    /// <summary>On the lattice: the least step of Normal, in seconds, so that the busiest map's half of it stays playable.</summary>
+    public double LeastNormalStepSeconds { get; init; }
+
     public double SecondsAt(double beat) => FirstBeatSeconds + beat * SecondsPerBeat;
 
     public static MapInput From(Composition song) => new()
