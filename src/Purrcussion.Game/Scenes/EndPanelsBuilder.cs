@@ -144,7 +144,7 @@ internal static class EndPanelsBuilder
         var panel = Panel("PanelReplay", canvas, 0.62f);
         var card = Card(panel, new Vector2(0f, -50f), new Vector2(1140f, 1980f));
         hud.txtResultTitle = Plate("ResultTitle", card, -10f, "Song complete!", 900f);
-        hud.txtNameSong = HomeUi.Label("TxtNameSong", card, Middle, new Vector2(0f, 720f), new Vector2(1040f, 100f), 62f, "", Ink);
+        hud.txtNameSong = HomeUi.FittedLabel("TxtNameSong", card, Middle, new Vector2(0f, 720f), new Vector2(1040f, 100f), 62f, 44f, Ink);
         HomeUi.Label("TxtScoreCaption", card, Middle, new Vector2(0f, 630f), new Vector2(600f, 60f), 40f, "SCORE", Plum);
         hud.txtScore = HomeUi.Label("TxtScore", card, Middle, new Vector2(0f, 530f), new Vector2(800f, 190f), 130f, "0", Ink);
         HomeUi.Picture("Trophy", card, Middle, new Vector2(-140f, 435f), new Vector2(56f, 56f), HomeSprites.Trophy);

@@ -209,6 +209,20 @@ public class ResultTests
     }
 
     [Fact]
+    public void A_song_name_too_long_for_the_result_is_cut_short_with_an_ellipsis()
+    {
+        const string name = "An extraordinarily long song title that just keeps going on and on and on";
+        using var game = UntilOffer(FishThenShark(name), FishThenShark("Second"));
+        Decline(game);
+        game.Step();
+
+        var label = game.Hud.txtNameSong!;
+        Assert.EndsWith("\u2026", label.Value);
+        Assert.StartsWith(label.Value[..^1].TrimEnd(), name, StringComparison.Ordinal);
+        Assert.InRange(TextMetrics.Measure(label.Value, label.FontSize, label.Bold), 0f, label.RectTransform!.Size.X);
+    }
+
+    [Fact]
     public void Share_copies_the_song_and_the_score_and_says_so()
     {
         using var game = UntilOffer();
