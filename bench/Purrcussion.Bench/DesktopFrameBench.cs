@@ -30,6 +30,7 @@ public static class DesktopFrameBench
         }
 
         using var host = new RaylibHost(new HostOptions { BuildList = [DesktopFrameBenchScene.Create()], Seed = 7 });
+        host.UseWindow();
         host.LoadSceneNow(0);
         host.TargetFrameRate = -1;
         host.RunFrames(WarmUpFrames);

@@ -86,6 +86,7 @@ public static class DesktopProgram
 
         DataFolderLock dataLock;
         EarlyStart early;
+        GameStart game;
         using (probe)
         {
             if (probe != null && WindowSizes.RefuseOnScreen(options.Width, options.Height, probe.ScreenSize) is string tooLarge)
@@ -105,10 +106,11 @@ public static class DesktopProgram
             }
 
             dataLock = taken!;
-
             early = EarlyStart.Begin(options.Mute, paths.Cache);
+            game = BeginGame(options, launch, paths, dataLock, early, buildList, sceneIndex.Value, catalogue => songs = catalogue);
             if (RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, probe) is string cannotOpen)
             {
+                game.Abandon();
                 early.Abandon();
                 dataLock.Dispose();
                 Console.Error.WriteLine($"Purrcussion could not open its window: {cannotOpen}.");
@@ -118,7 +120,7 @@ public static class DesktopProgram
 
         using (dataLock)
         {
-            return RunOnFolder(options, launch, paths, dataLock, early, stops, buildList, sceneIndex.Value, catalogue => songs = catalogue);
+            return RunOnFolder(options, launch, paths, early, game, stops);
         }
     }
 
@@ -153,20 +155,8 @@ public static class DesktopProgram
         return exitCode;
     }
 
-    private static int RunOnFolder(
-        ProgramOptions options,
-        DesktopLaunchSettings launch,
-        DataPaths paths,
-        DataFolderLock dataLock,
-        EarlyStart early,
-        StopSignals stops,
-        IReadOnlyList<Engine.Scenes.SceneDefinition> buildList,
-        int sceneIndex,
-        Action<DataSong> setSongs)
+    private static int RunOnFolder(ProgramOptions options, DesktopLaunchSettings launch, DataPaths paths, EarlyStart early, GameStart game, StopSignals stops)
     {
-        // Read before this run writes a line: how the last run ended, and whether the log is due to be set aside.
-        string?[] history = [LogHistory.UnfinishedRun(paths.LogFile), LogHistory.SetAsideWhenLong(paths.LogFile)];
-
         // One log from the first line to the last, for every thread: the host's frames, the music made in the
         // background, the audio device's thread. The console shows only what went wrong.
         using var logFile = new FileLogSink(paths.LogFile, options.Verbose ? LogLevel.Debug : LogLevel.Info);
@@ -183,11 +173,10 @@ public static class DesktopProgram
         AppDomain.CurrentDomain.UnhandledException += crash;
         try
         {
-            paths.EnsureCreated(log);
-            SongCatalogue catalogue;
+            RaylibHost host;
             try
             {
-                catalogue = early.Catalogue();
+                host = game.Host(log);
             }
             catch (CatalogueException e)
             {
@@ -197,9 +186,9 @@ public static class DesktopProgram
                 return NoCatalogueExitCode;
             }
 
-            var songs = catalogue.Data;
-            setSongs(songs);
-            return Play(options, launch, paths, dataLock, early, stops, buildList, sceneIndex, songs, log, history.OfType<string>().ToArray());
+            host.UseWindow();
+            host.Window.Restore(host.Settings, (options.Width, options.Height), options.SizeGiven);
+            return Play(options, launch, early, game, stops, host, log);
         }
         finally
         {
@@ -208,68 +197,26 @@ public static class DesktopProgram
         }
     }
 
-    private static int Play(
-        ProgramOptions options,
-        DesktopLaunchSettings launch,
-        DataPaths paths,
-        DataFolderLock dataLock,
-        EarlyStart early,
-        StopSignals stops,
-        IReadOnlyList<Engine.Scenes.SceneDefinition> buildList,
-        int sceneIndex,
-        DataSong songs,
-        Logger log,
-        string[] history)
+    private static int Play(ProgramOptions options, DesktopLaunchSettings launch, EarlyStart early, GameStart game, StopSignals stops, RaylibHost host, Logger log)
     {
-        var host = CreateHost(options, launch, paths, dataLock, buildList, log);
         int exitCode;
         bool persistent = host.Preferences is PreferenceStore { IsPersistent: true };
-        var report = options.Fps ? new FpsReport(host.GetSystem<ArrivalMeter>(), options.Frames ?? 4096) : null;
+        StartedGame started;
         using (var audio = early.Audio())
         {
-            log.Write(LogLevel.Info, StartLine(paths, options, audio.Description));
-            foreach (string earlier in history)
-            {
-                log.Write(LogLevel.Info, earlier);
-            }
-
-            if (audio.Problem is string noSound)
-            {
-                log.Write(LogLevel.Warning, noSound);
-            }
-
-            host.GetSystem<AudioSystem>().Output = audio;
+            started = game.Started(log);
             host.MakeCurrent();
-            var mySongs = GameComposition.LoadOwnSongs(paths, songs);
-            var outcome = options.AddSong is string file ? mySongs.Add(file) : null;
-            int added = outcome != null ? AddSongCode(outcome) : 0;
-
-            GameComposition.Start(host, songs, mySongs);
-
-            // The "Add your music" entry says what became of the file too, as it does for a dropped one.
-            if (outcome != null)
+            if (started.AddedCode is not int added)
             {
-                host.GetSystem<MySongsSystem>().Show(outcome);
-            }
-
-            if (launch.Song is int song && (song < 0 || song >= songs.songs.Length))
-            {
-                log.Write(LogLevel.Error, $"--song {song} is not in the catalogue: its songs are 0 to {songs.songs.Length - 1}.");
                 host.Dispose();
-                ClosingLine.Write(log, $"--song {song} is not in the catalogue", ProgramOptionsParser.UsageErrorExitCode);
+                ClosingLine.Write(log, $"--song {launch.Song} is not in the catalogue", ProgramOptionsParser.UsageErrorExitCode);
                 return ProgramOptionsParser.UsageErrorExitCode;
-            }
-
-            if (launch.Song is int chosen)
-            {
-                PlayerPrefsController.MusicPlay = chosen;
             }
 
             // Xlib would end the process on the spot: the loop stops on it instead, and a lost connection ends here.
             X11Errors.Install(reason => EndWithoutDisplay(host, log, persistent, reason));
             host.StopWhen(() => stops.Received ?? X11Errors.Lost);
-            host.LoadSceneNow(sceneIndex);
-            exitCode = host.Run(options.Frames, options.Screenshot, report);
+            exitCode = host.Run(options.Frames, options.Screenshot, started.Report);
             host.Dispose();
 
             // The game's own failure says more than the add's outcome, which is told on the console already.
@@ -282,7 +229,7 @@ public static class DesktopProgram
         }
 
         ClosingLine.Write(log, host.StopReason, exitCode, Saved(host, persistent));
-        foreach (var line in report?.Lines() ?? [])
+        foreach (var line in started.Report?.Lines() ?? [])
         {
             Console.Out.WriteLine(line);
         }
@@ -290,15 +237,42 @@ public static class DesktopProgram
         return exitCode;
     }
 
-    private static RaylibHost CreateHost(
+    /// <summary>Starts putting the game together on its worker, from the host to the first scene: the window opens meanwhile.</summary>
+    private static GameStart BeginGame(
         ProgramOptions options,
         DesktopLaunchSettings launch,
         DataPaths paths,
         DataFolderLock dataLock,
+        EarlyStart early,
         IReadOnlyList<Engine.Scenes.SceneDefinition> buildList,
-        Logger log)
+        int sceneIndex,
+        Action<DataSong> setSongs)
     {
-        var host = new RaylibHost(GameComposition.WithStoredKeys(new HostOptions
+        // Read before this run writes a line: how the last run ended, and whether the log is due to be set aside.
+        string[] history = new[] { LogHistory.UnfinishedRun(paths.LogFile), LogHistory.SetAsideWhenLong(paths.LogFile) }.OfType<string>().ToArray();
+        DataSong? songs = null;
+        return GameStart.Begin(
+            log => MakeHost(options, launch, paths, dataLock, early, buildList, log, catalogue => setSongs(songs = catalogue)),
+            host => StartGame(host, options, launch, paths, early, songs!, sceneIndex, history));
+    }
+
+    /// <summary>
+    /// The host, all but what draws: on the start's worker, while the window opens. Throws the
+    /// <see cref="CatalogueException"/> of a catalogue that cannot be read.
+    /// </summary>
+    private static RaylibHost MakeHost(
+        ProgramOptions options,
+        DesktopLaunchSettings launch,
+        DataPaths paths,
+        DataFolderLock dataLock,
+        EarlyStart early,
+        IReadOnlyList<Engine.Scenes.SceneDefinition> buildList,
+        Logger log,
+        Action<DataSong> setSongs)
+    {
+        paths.EnsureCreated(log);
+        setSongs(early.Catalogue().Data);
+        return new RaylibHost(GameComposition.WithStoredKeys(new HostOptions
         {
             BuildList = buildList,
             Seed = launch.Seed,
@@ -312,8 +286,60 @@ public static class DesktopProgram
         {
             Window = new WindowMemory(options.Fullscreen),
         };
-        host.Window.Restore(host.Settings, (options.Width, options.Height), options.SizeGiven);
-        return host;
+    }
+
+    /// <summary>The game's start, up to its first scene built and opened: on the start's worker, while the window opens.</summary>
+    private static StartedGame StartGame(
+        RaylibHost host,
+        ProgramOptions options,
+        DesktopLaunchSettings launch,
+        DataPaths paths,
+        EarlyStart early,
+        DataSong songs,
+        int sceneIndex,
+        string[] history)
+    {
+        var log = host.Logger;
+        var report = options.Fps ? new FpsReport(host.GetSystem<ArrivalMeter>(), options.Frames ?? 4096) : null;
+        var audio = early.Audio();
+        log.Write(LogLevel.Info, StartLine(paths, options, audio.Description));
+        foreach (string earlier in history)
+        {
+            log.Write(LogLevel.Info, earlier);
+        }
+
+        if (audio.Problem is string noSound)
+        {
+            log.Write(LogLevel.Warning, noSound);
+        }
+
+        host.GetSystem<AudioSystem>().Output = audio;
+        host.MakeCurrent();
+        var mySongs = GameComposition.LoadOwnSongs(paths, songs);
+        var outcome = options.AddSong is string file ? mySongs.Add(file) : null;
+        int added = outcome != null ? AddSongCode(outcome) : 0;
+
+        GameComposition.Start(host, songs, mySongs);
+
+        // The "Add your music" entry says what became of the file too, as it does for a dropped one.
+        if (outcome != null)
+        {
+            host.GetSystem<MySongsSystem>().Show(outcome);
+        }
+
+        if (launch.Song is int song && (song < 0 || song >= songs.songs.Length))
+        {
+            log.Write(LogLevel.Error, $"--song {song} is not in the catalogue: its songs are 0 to {songs.songs.Length - 1}.");
+            return new StartedGame(null, report);
+        }
+
+        if (launch.Song is int chosen)
+        {
+            PlayerPrefsController.MusicPlay = chosen;
+        }
+
+        host.LoadSceneNow(sceneIndex);
+        return new StartedGame(added, report);
     }
 
     private static string Saved(RaylibHost host, bool persistent) =>

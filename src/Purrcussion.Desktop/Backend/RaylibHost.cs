@@ -12,21 +12,21 @@ namespace Purrcussion.Desktop.Backend;
 
 /// <summary>
 /// The engine's frame in a native window: raylib's input goes in, the scene is drawn, and the loop runs
-/// until the game quits or the window is closed. The window must be open (<see cref="RaylibWindow.TryOpen"/>)
-/// before the host is created. Input comes from the window unless the options give another source.
+/// until the game quits or the window is closed. The host may be made before the window opens, on any thread;
+/// once the window is open (<see cref="RaylibWindow.TryOpen"/>), <see cref="UseWindow"/> gives it the window on the
+/// thread that draws. Input comes from the window unless the options give another source.
 /// </summary>
 public class RaylibHost : GameHost
 {
     private readonly Stopwatch clock = new();
-    private readonly FontLibrary fonts;
     private readonly TextureCache textures = new();
-    private readonly UiRenderer ui;
-    private readonly SceneRenderer scene;
+    private FontLibrary? fonts;
+    private SceneRenderer? scene;
     private int appliedFrameRate = int.MinValue;
     private readonly HashSet<string> reportedDrawFailures = new();
-    private readonly Action<GameHost> drawWorld;
-    private readonly Action<GameHost> drawUi;
-    private readonly Action<GameHost> prepareScene;
+    private Action<GameHost>? drawWorld;
+    private Action<GameHost>? drawUi;
+    private Action<GameHost>? prepareScene;
     private Engine.Scenes.Scene? preparedScene;
     private string? pendingScreenshot;
     private bool screenshotSaved;
@@ -43,11 +43,23 @@ public class RaylibHost : GameHost
         : base(options)
     {
         SceneBuildBudget = options.SceneBuildBudget ?? DefaultSceneBuildBudget;
-        InputSource ??= new RaylibInput();
         Clipboard = new RaylibClipboard();
+    }
+
+    /// <summary>Whether <see cref="UseWindow"/> has run: until then the host has nothing to draw with.</summary>
+    public bool InWindow => scene != null;
+
+    /// <summary>
+    /// Gives the host the open window, on the thread that draws: its size, its input, the fonts and the renderers.
+    /// Everything before needs no window, so the game can be put together on another thread while the window
+    /// opens and handed over before this.
+    /// </summary>
+    public void UseWindow()
+    {
+        InputSource ??= new RaylibInput();
         ReadWindowSize();
         fonts = FontLibrary.Load();
-        ui = new UiRenderer(textures, new TextPainter(fonts));
+        var ui = new UiRenderer(textures, new TextPainter(fonts));
         scene = new SceneRenderer(textures);
         drawWorld = scene.Draw;
         drawUi = ui.Draw;
@@ -105,6 +117,11 @@ public class RaylibHost : GameHost
     /// </summary>
     public int RunFrames(int count, string? screenshotPath = null, FrameTimeStatistics? statistics = null, FpsReport? report = null)
     {
+        if (!InWindow)
+        {
+            throw new InvalidOperationException("The host runs frames only once it has the window (UseWindow).");
+        }
+
         clock.Restart();
         double previous = 0;
         int ran = 0;
@@ -174,28 +191,28 @@ public class RaylibHost : GameHost
         if (!ReferenceEquals(preparedScene, ActiveScene))
         {
             preparedScene = ActiveScene;
-            Guarded(prepareScene, "the scene's meshes and pictures");
+            Guarded(prepareScene!, "the scene's meshes and pictures");
         }
 
-        Guarded(drawWorld, "the 3D scene");
+        Guarded(drawWorld!, "the 3D scene");
         RunGui();
-        Guarded(drawUi, "the UI");
+        Guarded(drawUi!, "the UI");
         textures.EndFrame();
     }
 
     protected override bool ReadyToShow()
     {
         bool ready = true;
-        Guarded(host => ready = scene.PrepareAhead(host.StagedObjects, host.StagedPrefabs), "the next scene's meshes and pictures");
+        Guarded(host => ready = scene!.PrepareAhead(host.StagedObjects, host.StagedPrefabs), "the next scene's meshes and pictures");
         return ready;
     }
 
     protected override void OnDisposed()
     {
         (InputSource as RaylibInput)?.Dispose();
-        scene.Dispose();
+        scene?.Dispose();
         textures.Dispose();
-        fonts.Dispose();
+        fonts?.Dispose();
         RaylibWindow.Close();
         base.OnDisposed();
     }
