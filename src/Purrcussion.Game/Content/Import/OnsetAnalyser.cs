@@ -76,8 +76,8 @@ public static class OnsetAnalyser
             Bpm = bpm,
             MinBpm = minBpm,
             MaxBpm = maxBpm,
-            Beats = beats.Select(b => b + originSeconds + PeakPicker.CentreBiasSeconds).Where(b => b >= 0).ToArray(),
-            BeatOffsetSeconds = PositiveModulo(beatOffset + originSeconds + PeakPicker.CentreBiasSeconds, 60 / bpm),
+            Beats = beats.Select(b => b + originSeconds + AttackStart.CentreBiasSeconds).Where(b => b >= 0).ToArray(),
+            BeatOffsetSeconds = PositiveModulo(beatOffset + originSeconds + AttackStart.CentreBiasSeconds, 60 / bpm),
             Loudness = Loudness(mono, sampleRate),
         };
     }

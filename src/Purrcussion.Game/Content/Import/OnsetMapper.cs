@@ -20,6 +20,9 @@ public static class OnsetMapper
 
     private const double OffBeatShare = 0.12;
 
+    /// <summary>Onsets this strong are mapped; fainter ones that are still a clear attack (<see cref="FillClarity"/>) only fill long empty stretches.</summary>
+    private const float MappedFrom = 0.4f, FillClarity = 0.6f;
+
     /// <summary>How many octaves of the beat grid a difficulty's step is from Normal's: Relaxed takes half as many objects, Busy twice as many where the music has notes between.</summary>
     public static int StepShift(MapDifficulty difficulty) => difficulty switch
     {
@@ -123,6 +126,8 @@ public static class OnsetMapper
                 OffBeat = Math.Abs(beat - Math.Round(beat)) > OffBeatShare,
                 Energy = Energy(analysis, onsets, i, reference),
                 Strength = onset.Strength,
+                Clarity = onset.Clarity,
+                FillOnly = onset.Strength < MappedFrom && onset.Clarity >= FillClarity,
                 Low = onset.Band == OnsetBand.Low,
                 Mid = onset.Band == OnsetBand.Mid,
                 High = onset.Band == OnsetBand.High,

@@ -37,23 +37,6 @@ internal static class PeakPicker
 
     private const double GraceSeconds = 0.1;
 
-    /// <summary>A level that climbs at least <see cref="RiseStepDb"/> a hop for this many hops up to a peak is a swell.</summary>
-    private const int SlowRiseFrames = 2;
-
-    private const int MaxRiseFrames = 8;
-
-    private const double RunShare = 0.2;
-
-    /// <summary>A hop is still in a soft attack's rise while at least this many bands, and this share of the most in the rise, are rising.</summary>
-    private const int MinSpread = 3;
-
-    private const double SpreadShare = 0.15;
-
-    /// <summary>A soft attack's rise is looked for at most this many hops before its peak.</summary>
-    private const int MaxSpreadFrames = 12;
-
-    private const double RiseStepDb = 2;
-
     /// <summary>A peak must stand this many times above the median strength around it to be mapped.</summary>
     private const double MinContrast = 10;
 
@@ -67,9 +50,6 @@ internal static class PeakPicker
 
     /// <summary>The strength a grace note keeps: below what the map takes.</summary>
     private const float GraceStrength = 0.3f;
-
-    /// <summary>A flux peak sits this much before the sound that made it starts: the window sees a sound coming before its centre reaches it.</summary>
-    public const double CentreBiasSeconds = 0.007;
 
     public static List<DetectedOnset> Pick(OnsetStrength strength, float[][] groupFlux, float[] frameDb, double hopSeconds, double minGapSeconds)
     {
@@ -129,7 +109,7 @@ internal static class PeakPicker
                 // A swell still rising is one sound; a hit comes after the soft one has stopped rising.
                 double leap = frameDb[m] - Math.Max(frameDb[m - 1], frameDb[m - 2]);
                 bool settled = frameDb[m - 1] <= frameDb[m - 2] + 1;
-                if (leap >= LeapDb && settled && LevelAfter(frameDb, m) >= LevelAfter(frameDb, n, m - n) + LouderDb)
+                if (leap >= LeapDb && settled && AttackStart.LevelAfter(frameDb, m) >= AttackStart.LevelAfter(frameDb, n, m - n) + LouderDb)
                 {
                     peaks.Insert(i + 1, m);
                     heights[m] = heights[n];
@@ -143,6 +123,7 @@ internal static class PeakPicker
     {
         var flux = rises.Steady;
         var onsets = new List<DetectedOnset>(peaks.Count);
+        int lastPeak = -1;
         var heights = MedianHeightAround(peaks.Select(p => peakHeights[p]).ToArray(), peaks, (int)Math.Round(TypicalSpanSeconds / hopSeconds));
         for (int i = 0; i < peaks.Count; i++)
         {
@@ -156,20 +137,7 @@ internal static class PeakPicker
                 }
             }
 
-            double time = PeakTime(rises.Plain, frame) * hopSeconds + CentreBiasSeconds;
-            int rise = RiseFrames(frameDb, frame);
-            if (rise >= SlowRiseFrames)
-            {
-                // A slow swell out of quiet is heard from where it begins, not where its flux peaks.
-                time = (frame - rise + 1) * hopSeconds;
-            }
-
-            // A soft attack under other sounds rises over several hops: it is heard from the first of them.
-            int run = RunBefore(flux, frame);
-            if (run >= SlowRiseFrames)
-            {
-                time = Math.Min(time, SpreadStart(rises.Spread, frame - run, frame) * hopSeconds);
-            }
+            double time = AttackStart.Time(rises, frameDb, frame, i == 0 ? -1 : peaks[i - 1], hopSeconds, out bool soft, out bool runsOn);
 
             // Strength is measured against the music around the onset, so a soft passage has its clear notes too.
             float strength = (float)Math.Min(1.5, 0.85 * peakHeights[frame] / heights[i]);
@@ -189,9 +157,21 @@ internal static class PeakPicker
                 strength = Math.Min(strength, GraceStrength);
             }
 
-            // A rise walked back never reaches the onset before: onsets stay in order and apart.
+            float clarity = OnsetClarity.Of(rises, frame, contrast);
             double earliest = onsets.Count == 0 ? 0 : onsets[^1].Time + OnsetAnalyser.MinOnsetGapSeconds;
-            onsets.Add(new DetectedOnset(Math.Max(earliest, time), strength, band, OnsetClarity.Of(rises, frame, contrast)));
+            bool sameAttack = (soft && time < earliest) || (runsOn && lastPeak == peaks[i - 1]);
+            if (sameAttack && AttackStart.Jump(frameDb, frame) < LeapDb)
+            {
+                // A second peak in the rise of the attack just found, with no hit of its own: still that one attack.
+                lastPeak = frame;
+                var first = onsets[^1];
+                onsets[^1] = first with { Strength = Math.Max(first.Strength, strength), Clarity = Math.Max(first.Clarity, clarity) };
+                continue;
+            }
+
+            // A rise walked back never reaches the onset before: onsets stay in order and apart.
+            lastPeak = frame;
+            onsets.Add(new DetectedOnset(Math.Max(earliest, time), strength, band, clarity));
         }
 
         return onsets;
@@ -214,7 +194,7 @@ internal static class PeakPicker
             }
         }
 
-        return Jump(frameDb, second) < LouderDb;
+        return AttackStart.Jump(frameDb, second) < LouderDb;
     }
 
     /// <summary>True when a clearly louder hit follows within <see cref="GraceSeconds"/>.</summary>
@@ -223,84 +203,14 @@ internal static class PeakPicker
         for (int j = i + 1; j < peaks.Count && (peaks[j] - peaks[i]) * hopSeconds <= GraceSeconds; j++)
         {
             // The soft hit is heard only until the loud one comes.
-            double soft = LevelAfter(frameDb, peaks[i], Math.Min(4, peaks[j] - peaks[i]));
-            if (LevelAfter(frameDb, peaks[j]) >= soft + LouderDb && Jump(frameDb, peaks[j]) >= LouderDb)
+            double soft = AttackStart.LevelAfter(frameDb, peaks[i], Math.Min(4, peaks[j] - peaks[i]));
+            if (AttackStart.LevelAfter(frameDb, peaks[j]) >= soft + LouderDb && AttackStart.Jump(frameDb, peaks[j]) >= LouderDb)
             {
                 return true;
             }
         }
 
         return false;
-    }
-
-    /// <summary>The peak of the plain strength at or next to frame n, between hops.</summary>
-    private static double PeakTime(float[] timing, int n)
-    {
-        int m = n;
-        if (timing[n - 1] > timing[m])
-        {
-            m = n - 1;
-        }
-
-        if (n + 1 < timing.Length - 1 && timing[n + 1] > timing[m])
-        {
-            m = n + 1;
-        }
-
-        if (m < 1)
-        {
-            return m;
-        }
-
-        double a = timing[m - 1], b = timing[m], c = timing[m + 1];
-        double curve = a - 2 * b + c;
-        double offset = curve < 0 && b >= a && b >= c ? Math.Clamp(0.5 * (a - c) / curve, -0.5, 0.5) : 0;
-        return m + offset;
-    }
-
-    /// <summary>
-    /// Where a soft attack's rise began: from the first hop its strength shows, back over the hops where
-    /// many bands were already rising, however quietly (the quiet bands a swell fills first).
-    /// </summary>
-    private static int SpreadStart(byte[] spread, int start, int peak)
-    {
-        int most = 0;
-        for (int k = start; k <= peak; k++)
-        {
-            most = Math.Max(most, spread[k]);
-        }
-
-        int least = Math.Max(MinSpread, (int)Math.Ceiling(SpreadShare * most));
-        while (start > 0 && peak - start < MaxSpreadFrames && spread[start - 1] >= least)
-        {
-            start--;
-        }
-
-        return start;
-    }
-
-    /// <summary>How many hops before <paramref name="n"/> the strength has stayed above <see cref="RunShare"/> of the peak's: the rise of a slow attack.</summary>
-    private static int RunBefore(float[] flux, int n)
-    {
-        int k = n;
-        while (k > 0 && n - k < MaxRiseFrames && flux[k - 1] >= RunShare * flux[n])
-        {
-            k--;
-        }
-
-        return n - k;
-    }
-
-    /// <summary>How many hops before <paramref name="n"/> the level has climbed steeply out of something at least 10 dB quieter (0 when it has not).</summary>
-    private static int RiseFrames(float[] frameDb, int n)
-    {
-        int k = n;
-        while (k > 0 && n - k < MaxRiseFrames && frameDb[k - 1] < frameDb[k] - RiseStepDb)
-        {
-            k--;
-        }
-
-        return LevelAfter(frameDb, n) - frameDb[k] >= 10 ? n - k : 0;
     }
 
     /// <summary>
@@ -317,29 +227,6 @@ internal static class PeakPicker
         Array.Sort(around);
         double median = around[around.Length / 2];
         return median <= 0 ? double.PositiveInfinity : flux[n] / median;
-    }
-
-    private static double LevelAfter(float[] frameDb, int n, int frames = 4)
-    {
-        double level = double.NegativeInfinity;
-        for (int k = n; k < Math.Min(frameDb.Length, n + frames); k++)
-        {
-            level = Math.Max(level, frameDb[k]);
-        }
-
-        return level;
-    }
-
-    /// <summary>How much louder the sound gets at frame n than just before it, in dB.</summary>
-    private static double Jump(float[] frameDb, int n)
-    {
-        double before = double.NegativeInfinity;
-        for (int k = Math.Max(0, n - 3); k < n; k++)
-        {
-            before = Math.Max(before, frameDb[k]);
-        }
-
-        return LevelAfter(frameDb, n) - before;
     }
 
     /// <summary>

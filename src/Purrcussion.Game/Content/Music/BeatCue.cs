@@ -30,4 +30,10 @@ internal sealed class BeatCue
     public bool AfterRest { get; set; }
 
     public float Energy { get; init; }
+
+    /// <summary>How surely it is an attack, 0..1 (1 for a composed note): a heard onset's own measure.</summary>
+    public float Clarity { get; init; } = 1;
+
+    /// <summary>Too faint for a map of its own, yet a clear attack: it may only fill a long stretch that would otherwise stay empty.</summary>
+    public bool FillOnly { get; init; }
 }

@@ -21,7 +21,7 @@ internal static class BeatMapper
     public static BeatMap Map(MapInput song)
     {
         var cues = song.Cues
-            .Where(c => c.Strength >= 0.4 && c.Time >= FirstObjectSeconds && c.Time <= song.LengthSeconds - EndMarginSeconds)
+            .Where(c => (c.Strength >= 0.4 || c.FillOnly) && c.Time >= FirstObjectSeconds && c.Time <= song.LengthSeconds - EndMarginSeconds)
             .ToList();
         var chosen = Tutorial(song, cues);
         chosen.AddRange(song.PickOnLattice ? LatticePicker.Pick(song, cues, chosen[^1]) : Song(song, cues, chosen[^1]));
@@ -39,7 +39,9 @@ internal static class BeatMapper
 
     private static List<int> Tutorial(MapInput song, List<BeatCue> cues)
     {
-        int first = cues.FindIndex(c => c.Strength >= 0.6 && !(song.TutorialOnBeat && c.OffBeat));
+        // A heard song starts on a clear attack where it has one, not on the stir of a held chord.
+        int first = song.PickOnLattice ? cues.FindIndex(c => LatticePicker.Tier(c) == 2) : -1;
+        first = first >= 0 ? first : cues.FindIndex(c => c.Strength >= 0.6 && !(song.TutorialOnBeat && c.OffBeat));
         if (first < 0)
         {
             throw new InvalidOperationException("The song has nothing clear enough to start its beat map on.");
@@ -55,12 +57,12 @@ internal static class BeatMapper
             for (int i = chosen[^1] + 1; i < cues.Count && cues[i].Time <= previous.Time + 2.2; i++)
             {
                 double gap = cues[i].Time - previous.Time;
-                if (gap < 0.9)
+                if (gap < 0.9 || !Teaches(song, cues[i]))
                 {
                     continue;
                 }
 
-                double clarity = song.PickOnLattice ? 0.5 * LatticePicker.Tier(cues[i]) : cues[i].Strength;
+                double clarity = song.PickOnLattice ? 0.5 * (LatticePicker.Tier(cues[i]) - 1) : cues[i].Strength;
                 double score = clarity + (cues[i].OffBeat ? 0 : 0.3) - 0.5 * Math.Abs(gap - 1.4) + (bomb ? 0.5 * Care(cues[i]) : 0);
                 if (score > bestScore)
                 {
@@ -71,7 +73,8 @@ internal static class BeatMapper
 
             if (best < 0)
             {
-                best = cues.FindIndex(chosen[^1] + 1, c => c.Time >= previous.Time + 0.9);
+                best = cues.FindIndex(chosen[^1] + 1, c => c.Time >= previous.Time + 0.9 && Teaches(song, c));
+                best = best >= 0 ? best : cues.FindIndex(chosen[^1] + 1, c => c.Time >= previous.Time + 0.9 && !c.FillOnly);
                 if (best < 0)
                 {
                     throw new InvalidOperationException("The song has too few clear sounds for a beat map.");
@@ -83,6 +86,9 @@ internal static class BeatMapper
 
         return chosen;
     }
+
+    /// <summary>Whether the first objects may sit on the cue: a heard song's faint onsets and the stir of held sound only fill holes.</summary>
+    private static bool Teaches(MapInput song, BeatCue cue) => !song.PickOnLattice || LatticePicker.Tier(cue) > 0;
 
     /// <summary>The rest of the song: the path through the cues that best trades clarity against steady spacing.</summary>
     private static IEnumerable<int> Song(MapInput song, List<BeatCue> cues, int start)

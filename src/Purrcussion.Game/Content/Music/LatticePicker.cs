@@ -14,6 +14,9 @@ internal static class LatticePicker
     /// <summary>A clear note from here; a softer one only fills a hole.</summary>
     private const double ClearFrom = 0.6;
 
+    /// <summary>An onset less clear than this (<see cref="BeatCue.Clarity"/>) is the stir of held sound, however strong: it only fills a long hole.</summary>
+    private const float StirBelow = 0.5f;
+
     /// <summary>A soft note (under <see cref="ClearFrom"/>) only fills a hole this long on either side.</summary>
     private const double SoftReachSeconds = 1.5;
 
@@ -35,7 +38,14 @@ internal static class LatticePicker
     /// <summary>The reach is this share of the step, so notes a full step apart both stay.</summary>
     private const double ReachShare = 0.9;
 
-    public static int Tier(BeatCue cue) => cue.Strength >= ClearFrom ? 1 : 0;
+    /// <summary>A faint attack, or the stir of held sound, fills only a stretch this long on either side: no 4 s with notes go empty.</summary>
+    private const double FillReachSeconds = 2.0;
+
+    /// <summary>Between notes in the same place of the grid, one this clear (<see cref="BeatCue.Clarity"/>) is the surer attack.</summary>
+    private const float SureFrom = 0.9f;
+
+    /// <summary>2 a clear note, 1 a soft one, 0 one that only fills a long hole.</summary>
+    public static int Tier(BeatCue cue) => cue.FillOnly || cue.Clarity < StirBelow ? 0 : cue.Strength >= ClearFrom ? 2 : 1;
 
     /// <summary>The cues after <paramref name="start"/> that get objects, in time order.</summary>
     public static List<int> Pick(MapInput song, List<BeatCue> cues, int start)
@@ -43,14 +53,15 @@ internal static class LatticePicker
         var reach = Reaches(song, cues, start);
         var order = Enumerable.Range(start + 1, cues.Count - start - 1)
             .Select(i => (Index: i, Tier: Tier(cues[i]), Place: Place(cues[i].Beat - Anchor(song, cues[i]))))
-            .OrderByDescending(c => c.Tier).ThenByDescending(c => c.Place.Level).ThenBy(c => c.Place.Off).ThenBy(c => c.Index)
+            .OrderByDescending(c => c.Tier).ThenByDescending(c => c.Place.Level).ThenByDescending(c => cues[c.Index].Clarity >= SureFrom)
+            .ThenBy(c => c.Place.Off).ThenBy(c => c.Index)
             .ToList();
 
         var taken = new List<double> { cues[start].Time };
         var picked = new List<int>();
         foreach (var (i, tier, _) in order)
         {
-            double r = tier == 0 ? Math.Max(reach[i], SoftReachSeconds) : reach[i];
+            double r = tier switch { 0 => Math.Max(reach[i], FillReachSeconds), 1 => Math.Max(reach[i], SoftReachSeconds), _ => reach[i] };
             if (Free(taken, cues[i].Time, r))
             {
                 Insert(taken, cues[i].Time);

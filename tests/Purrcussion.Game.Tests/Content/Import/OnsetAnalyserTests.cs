@@ -70,6 +70,22 @@ public sealed class OnsetAnalyserTests
     }
 
     [Fact]
+    public void A_chord_swelling_in_under_the_one_before_is_one_onset_at_its_start()
+    {
+        const int sampleRate = 44100;
+        var song = SongKinds.Make("pads", sampleRate);
+
+        // What a map can take: faint onsets (the stir of held notes, grace notes) are never objects.
+        var onsets = OnsetAnalyser.Analyse(song.Samples, 1, sampleRate).Onsets.Where(o => o.Strength >= 0.4f).Select(o => o.Time).ToArray();
+
+        var found = song.Notes.Skip(1).Select(chord => onsets.Where(t => Math.Abs(t - chord) < 0.2).Select(t => t - chord).ToArray()).ToArray();
+
+        Assert.All(found, near => Assert.True(near.Length <= 1, $"{near.Length} onsets for one chord: {string.Join(", ", near)}"));
+        Assert.All(found.SelectMany(near => near), error => Assert.InRange(error, -0.01, 0.03));
+        Assert.True(found.Count(near => near.Length == 1) >= 0.9 * found.Length, $"{found.Count(near => near.Length == 1)} of {found.Length} chords found");
+    }
+
+    [Fact]
     public void Over_held_chords_a_pluck_is_a_clearer_attack_than_a_chord_swelling_in()
     {
         var voices = new SynthVoices(new float[22050 * 24], 22050, 5);

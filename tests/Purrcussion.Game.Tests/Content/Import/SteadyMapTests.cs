@@ -39,6 +39,39 @@ public sealed class SteadyMapTests
         Assert.True(relaxed <= 0.75 * normal, $"relaxed {relaxed}, normal {normal}");
     }
 
+    [Fact]
+    public void Held_sound_gets_objects_only_on_its_clear_attacks_and_no_four_seconds_with_notes_go_empty()
+    {
+        // 2–40 s: a chord now and then (clear attacks 2.5–3.5 s apart) over the stir of the held sound, strong
+        // by the numbers but no attack; 40–60 s: only faint, clear notes, a second apart.
+        var random = new Random(5);
+        var onsets = new List<DetectedOnset>();
+        var chords = new List<double>();
+        for (double t = 2.2; t < 40; t += 2.5 + random.NextDouble())
+        {
+            chords.Add(t);
+            onsets.Add(new DetectedOnset(t, 1.2f, OnsetBand.Mid, 0.95f));
+            for (double s = t + 0.37; s < t + 2.4; s += 0.37)
+            {
+                onsets.Add(new DetectedOnset(s, 1.5f, OnsetBand.Low, 0.35f));
+            }
+        }
+
+        var faint = Enumerable.Range(0, 20).Select(k => 40.3 + k).ToArray();
+        onsets.AddRange(faint.Select(t => new DetectedOnset(t, 0.3f, OnsetBand.High, 0.8f)));
+        var analysis = Analysis(onsets, Enumerable.Range(0, 100).Select(i => 0.3 + i * 0.6).ToArray(), 100);
+
+        foreach (var difficulty in Enum.GetValues<MapDifficulty>())
+        {
+            var objects = Objects(analysis, difficulty);
+
+            Assert.All(objects.Where(t => t < 40), t => Assert.Contains(chords, c => Math.Abs(c - t) < 1e-3));
+            Assert.True(objects.Count(t => t < 40) >= chords.Count - 1, $"{difficulty}: every chord but the first few seconds' is played");
+            var late = objects.Where(t => t >= 38).Prepend(chords[^1]).Append(60).ToArray();
+            Assert.All(late.Zip(late.Skip(1)), p => Assert.True(p.Second - p.First <= 4, $"{difficulty}: {p.First} to {p.Second} is empty"));
+        }
+    }
+
     private static double[] Objects(SongAnalysis analysis, MapDifficulty difficulty) =>
         OnsetMapper.Map(analysis, difficulty).Events.Where(e => e.IsObject).Select(e => e.Time).ToArray();
 
@@ -61,16 +94,22 @@ public sealed class SteadyMapTests
         }
 
         var beats = Enumerable.Range(0, (int)(Length / beat)).Select(i => 0.3 + i * beat + Wobble(0.001)).ToArray();
+        return Analysis(onsets, beats, Length);
+    }
+
+    private static SongAnalysis Analysis(List<DetectedOnset> onsets, double[] beats, double length)
+    {
+        double bpm = 60 / (beats[1] - beats[0]);
         return new SongAnalysis
         {
-            LengthSeconds = Length,
+            LengthSeconds = length,
             Onsets = onsets,
-            Bpm = Bpm,
-            BeatOffsetSeconds = 0.3,
-            MinBpm = Bpm,
-            MaxBpm = Bpm,
+            Bpm = bpm,
+            BeatOffsetSeconds = beats[0],
+            MinBpm = bpm,
+            MaxBpm = bpm,
             Beats = beats,
-            Loudness = Enumerable.Repeat(-12f, (int)(Length / SongAnalysis.LoudnessStepSeconds)).ToArray(),
+            Loudness = Enumerable.Repeat(-12f, (int)(length / SongAnalysis.LoudnessStepSeconds)).ToArray(),
         };
     }
 }
