@@ -66,6 +66,7 @@ internal sealed class ContinueOffer(UIGamePlayController ui)
         if (!ui.viewVideoContineu && !continueTapped)
         {
             ui.GameOver();
+            ui.resultShield?.Raise();
         }
     }
 

@@ -50,6 +50,9 @@ public sealed class UIGamePlayController : Behaviour
     public float fillPersent;
     public int score;
     public GameObject? panelReplay;
+
+    /// <summary>Covers the result for a moment when it opens by itself, as the offer runs out under the player's pointer.</summary>
+    public PressShield? resultShield;
     public Text? txtNameSong;
     public Text? txtScore;
     public GameObject[] itemSongNew = [];

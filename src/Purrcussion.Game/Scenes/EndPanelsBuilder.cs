@@ -60,6 +60,20 @@ internal static class EndPanelsBuilder
         return rect;
     }
 
+    /// <summary>The panel's cover while a press may still be aimed at what it came over; last, so drawn and hit on top.</summary>
+    private static PressShield Shield(Transform panel)
+    {
+        var rect = (RectTransform)GameObject.Create<RectTransform>("PressShield", panel).Transform;
+        rect.Stretch();
+
+        // Nearly clear, yet not 0: a graphic with no alpha takes no press.
+        rect.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.001f);
+        rect.GameObject.AddComponent<PressBlocker>();
+        var shield = rect.GameObject.AddComponent<PressShield>();
+        rect.GameObject.SetActive(false);
+        return shield;
+    }
+
     private static RectTransform Card(Transform panel, Vector2 position, Vector2 size)
     {
         var card = HomeUi.Box("Card", panel, Middle, position, size, HomeSprites.Card);
@@ -121,6 +135,7 @@ internal static class EndPanelsBuilder
         HomeUi.PulsingRing(button, 340f);
         HomeUi.Label("TxtWatch", card, Middle, new Vector2(0f, -270f), new Vector2(860f, 90f), 46f, "Watch a short video to go on from here", Plum, bold: false);
         hud.btnNothank = Pill("BtnNothank", card, new Vector2(0f, -450f), EndSprites.LavenderPill, "No thanks", hud.btnNothankClick, 520f).GameObject;
+        HomeUi.Label("TxtOfferKeys", card, Middle, new Vector2(0f, -565f), new Vector2(860f, 50f), 32f, "Enter to watch, Esc for no thanks", Plum, bold: false);
         return panel.GameObject;
     }
 
@@ -129,7 +144,7 @@ internal static class EndPanelsBuilder
         var panel = Panel("PanelReplay", canvas, 0.62f);
         var card = Card(panel, new Vector2(0f, -50f), new Vector2(1140f, 1980f));
         hud.txtResultTitle = Plate("ResultTitle", card, -10f, "Song complete!", 900f);
-        hud.txtNameSong = HomeUi.Label("TxtNameSong", card, Middle, new Vector2(0f, 720f), new Vector2(1040f, 100f), 62f, "", Ink);
+        hud.txtNameSong = HomeUi.FittedLabel("TxtNameSong", card, Middle, new Vector2(0f, 720f), new Vector2(1040f, 100f), 62f, 44f, Ink);
         HomeUi.Label("TxtScoreCaption", card, Middle, new Vector2(0f, 630f), new Vector2(600f, 60f), 40f, "SCORE", Plum);
         hud.txtScore = HomeUi.Label("TxtScore", card, Middle, new Vector2(0f, 530f), new Vector2(800f, 190f), 130f, "0", Ink);
         HomeUi.Picture("Trophy", card, Middle, new Vector2(-140f, 435f), new Vector2(56f, 56f), HomeSprites.Trophy);
@@ -168,10 +183,12 @@ internal static class EndPanelsBuilder
             hud.itemSongNew[i] = OfferSlot(hud, card, new Vector2(0f, -330f - (i * 215f)), i);
         }
 
+        HomeUi.Label("TxtResultKeys", card, Middle, new Vector2(0f, -672f), new Vector2(860f, 44f), 30f, "Enter to replay, Esc for home", Plum, bold: false);
         HomeUi.Button("BtnHome", card, Middle, new Vector2(-330f, -835f), new Vector2(170f, 170f), EndSprites.HomeButton, hud.btnHomeClick);
         var replay = HomeUi.Button("BtnRePlay", card, Middle, new Vector2(0f, -835f), new Vector2(240f, 240f), EndSprites.ReplayButton, hud.btnRePlayClick);
         HomeUi.PulsingRing(replay, 270f);
         HomeUi.Button("BtnShare", card, Middle, new Vector2(330f, -835f), new Vector2(170f, 170f), EndSprites.ShareButton, hud.btnShareClick);
+        hud.resultShield = Shield(panel);
         return panel.GameObject;
     }
 

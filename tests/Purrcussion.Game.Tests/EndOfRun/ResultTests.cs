@@ -186,6 +186,42 @@ public class ResultTests
         Assert.Equal(interstitials, Count(game, "HandleAdOpened event received"));
     }
 
+    /// <summary>The offer runs out just as the player aims at "No thanks": that tap is no press on the result that came.</summary>
+    [Fact]
+    public void A_tap_made_as_the_offer_runs_out_does_nothing_on_the_result_until_the_player_could_see_it()
+    {
+        using var game = UntilOffer(FishThenShark(), FishThenShark("Second"));
+        game.Release();
+        Assert.True(game.RunUntil(() => game.Hud.panelReplay!.ActiveSelf, 7));
+        game.Host.MakeCurrent();
+        var home = ((RectTransform)Engine.Scenes.GameObject.Find("BtnHome")!.Transform).GetCanvasQuad().Center;
+        var mapping = new CanvasMapping(game.Host.ScreenWidth, game.Host.ScreenHeight);
+
+        game.Step(2);
+        game.Host.Script.Tap(mapping.CanvasToScreen(home));
+        game.Step(2);
+        Assert.Equal(2, game.Host.ActiveScene.BuildIndex);
+
+        game.RunSeconds(PressShield.Seconds);
+        game.Tap("BtnHome");
+        game.Step();
+        Assert.Equal("ListSong", game.Host.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_song_name_too_long_for_the_result_is_cut_short_with_an_ellipsis()
+    {
+        const string name = "An extraordinarily long song title that just keeps going on and on and on";
+        using var game = UntilOffer(FishThenShark(name), FishThenShark("Second"));
+        Decline(game);
+        game.Step();
+
+        var label = game.Hud.txtNameSong!;
+        Assert.EndsWith("\u2026", label.Value);
+        Assert.StartsWith(label.Value[..^1].TrimEnd(), name, StringComparison.Ordinal);
+        Assert.InRange(TextMetrics.Measure(label.Value, label.FontSize, label.Bold), 0f, label.RectTransform!.Size.X);
+    }
+
     [Fact]
     public void Share_copies_the_song_and_the_score_and_says_so()
     {
