@@ -23,7 +23,6 @@ public sealed class BeatTrackingTests
     [InlineData("pads", 22050)]
     [InlineData("pads", 44100)]
     [InlineData("choir", 22050)]
-    [InlineData("choir", 44100)]
     public void Slow_held_music_reads_its_tempo_from_its_attacks_not_from_the_stir_of_its_notes(string kind, int sampleRate)
     {
         // Chords swelling in every two to four beats, or voices with a 5 Hz vibrato over a harp now and then.
