@@ -139,23 +139,26 @@ public static class OnsetMapper
         return cues;
     }
 
-    /// <summary>How busy the music is around an onset, 0.15..1: its level against the loud passages, and how many clear onsets come in six seconds.</summary>
+    /// <summary>
+    /// How busy the music is around an onset, 0.15..1: its level against the loud passages, and how many onsets
+    /// come in six seconds. Faint ones count too: a decoder may make one faint that another heard clearly.
+    /// </summary>
     private static float Energy(SongAnalysis analysis, IReadOnlyList<DetectedOnset> onsets, int index, double reference)
     {
         double time = onsets[index].Time;
-        int clear = 0;
+        int heard = 0;
         for (int k = index; k >= 0 && onsets[k].Time >= time - 3; k--)
         {
-            clear += onsets[k].Strength >= 0.6f ? 1 : 0;
+            heard++;
         }
 
         for (int k = index + 1; k < onsets.Count && onsets[k].Time <= time + 3; k++)
         {
-            clear += onsets[k].Strength >= 0.6f ? 1 : 0;
+            heard++;
         }
 
         double loudness = Math.Clamp((analysis.LoudnessAround(time, 4) - (reference - 15)) / 15, 0, 1);
-        double density = Math.Clamp(clear / 6.0 / 5.0, 0, 1);
+        double density = Math.Clamp(heard / 6.0 / 5.0, 0, 1);
         return (float)Math.Clamp(0.15 + 0.45 * loudness + 0.4 * density, 0.15, 1.0);
     }
 }

@@ -14,6 +14,9 @@ internal static class LatticePicker
     /// <summary>A clear note from here; a softer one only fills a hole.</summary>
     private const double ClearFrom = 0.6;
 
+    /// <summary>A note this near <see cref="ClearFrom"/> is clear or soft as the notes in its place of the grid are.</summary>
+    private const double SlotSays = 0.15;
+
     /// <summary>An onset less clear than this (<see cref="BeatCue.Clarity"/>) is the stir of held sound, however strong: it only fills a long hole.</summary>
     private const float StirBelow = 0.5f;
 
@@ -51,8 +54,13 @@ internal static class LatticePicker
     public static List<int> Pick(MapInput song, List<BeatCue> cues, int start)
     {
         var reach = Reaches(song, cues, start);
-        var order = Enumerable.Range(start + 1, cues.Count - start - 1)
-            .Select(i => (Index: i, Tier: Tier(cues[i]), Place: Place(cues[i].Beat - Anchor(song, cues[i]))))
+        var places = Enumerable.Range(start + 1, cues.Count - start - 1)
+            .Select(i => (Index: i, Place: Place(cues[i].Beat - Anchor(song, cues[i])), Slot: Slot(song, cues[i])))
+            .ToList();
+        var slotStrength = places.Where(p => p.Slot != null && Tier(cues[p.Index]) > 0)
+            .GroupBy(p => p.Slot!.Value).ToDictionary(g => g.Key, g => g.Average(p => cues[p.Index].Strength));
+        var order = places
+            .Select(p => (p.Index, Tier: SlotTier(cues[p.Index], p.Slot is { } slot && slotStrength.TryGetValue(slot, out double mean) ? mean : cues[p.Index].Strength), p.Place))
             .OrderByDescending(c => c.Tier).ThenByDescending(c => c.Place.Level).ThenByDescending(c => cues[c.Index].Clarity >= SureFrom)
             .ThenBy(c => c.Place.Off).ThenBy(c => c.Index)
             .ToList();
@@ -71,6 +79,22 @@ internal static class LatticePicker
 
         picked.Sort();
         return picked;
+    }
+
+    /// <summary>
+    /// Whether a note is clear or soft. Near the line it is judged with the notes in the same place of the grid
+    /// across its window (every first beat, every "and" of the third beat, ...): a groove's hi-hats are soft
+    /// or clear together, so a few hundredths of one note's strength cannot tip it.
+    /// </summary>
+    private static int SlotTier(BeatCue cue, double slotStrength) =>
+        Tier(cue) == 0 ? 0 : Math.Abs(cue.Strength - ClearFrom) > SlotSays ? Tier(cue) : slotStrength >= ClearFrom ? 2 : 1;
+
+    /// <summary>The note's window and its sixteenth in the two bars from the window's first beat; null off the grid.</summary>
+    private static (int Window, int Sixteenth)? Slot(MapInput song, BeatCue cue)
+    {
+        double sixteenths = 4 * (cue.Beat - Anchor(song, cue));
+        long nearest = (long)Math.Round(sixteenths);
+        return Math.Abs(sixteenths - nearest) <= 4 * 0.05 ? (Window(cue), (int)(((nearest % 32) + 32) % 32)) : null;
     }
 
     private static int Window(BeatCue cue) => (int)Math.Floor(cue.Time / WindowSeconds);
