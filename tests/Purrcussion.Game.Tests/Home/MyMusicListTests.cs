@@ -144,6 +144,30 @@ public sealed class MyMusicListTests : IDisposable
         Assert.True(game.EntryAt(gone.Index).ActiveSelf);
     }
 
+    /// <summary>A greyed song has no Tune button; tapping it asks whether to remove it, so its entry can go.</summary>
+    [Fact]
+    public void A_song_whose_file_is_gone_asks_when_tapped_whether_to_remove_it_and_goes_if_the_player_agrees()
+    {
+        var songs = MySongs.Load(paths.Data, paths.Cache, 2);
+        var gone = songs.Add(Groove("Vanished.wav", 120));
+        File.Delete(Path.Combine(songs.MusicFolder, "Vanished.wav"));
+        using var game = Open();
+        var panel = game.List().mySongPanel!;
+
+        game.Tap(game.Item(gone.Index).btnPlayGame!);
+        Assert.True(panel.groupConfirm!.ActiveInHierarchy);
+        Assert.StartsWith("\"Vanished\" cannot be played. Its file is gone. Remove it", panel.txtConfirm!.Value);
+        game.Tap(panel.btnKeep!);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.True(game.EntryAt(gone.Index).ActiveSelf);
+
+        game.Tap(game.Item(gone.Index).btnPlayMusic!);
+        game.Tap(panel.btnConfirmRemove!);
+        game.Step();
+        Assert.False(game.EntryAt(gone.Index).ActiveSelf);
+        Assert.True(MySongs.Load(paths.Data, paths.Cache, 2).Find(gone.Index)!.Removed);
+    }
+
     [Fact]
     public void A_song_named_too_long_for_its_entry_and_the_plate_is_cut_short_with_an_ellipsis()
     {
