@@ -339,6 +339,7 @@ public static class DesktopProgram
         }
 
         host.LoadSceneNow(sceneIndex);
+        host.PrepareAheadOfWindow();
         return new StartedGame(added, report);
     }
 

@@ -20,6 +20,7 @@ public class RaylibHost : GameHost
 {
     private readonly Stopwatch clock = new();
     private readonly TextureCache textures = new();
+    private readonly GpuMeshCache meshes = new();
     private FontLibrary? fonts;
     private SceneRenderer? scene;
     private int appliedFrameRate = int.MinValue;
@@ -50,6 +51,12 @@ public class RaylibHost : GameHost
     public bool InWindow => scene != null;
 
     /// <summary>
+    /// Readies what the scene shown can have without the window: its pictures, mipmaps and meshes, all but their
+    /// upload (<see cref="AheadOfWindow"/>). Before <see cref="UseWindow"/>, on the thread that has the host.
+    /// </summary>
+    public void PrepareAheadOfWindow() => AheadOfWindow.Prepare(Objects, meshes, textures);
+
+    /// <summary>
     /// Gives the host the open window, on the thread that draws: its size, its input, the fonts and the renderers.
     /// Everything before needs no window, so the game can be put together on another thread while the window
     /// opens and handed over before this.
@@ -60,7 +67,7 @@ public class RaylibHost : GameHost
         ReadWindowSize();
         fonts = FontLibrary.Load();
         var ui = new UiRenderer(textures, new TextPainter(fonts));
-        scene = new SceneRenderer(textures);
+        scene = new SceneRenderer(textures, meshes);
         drawWorld = scene.Draw;
         drawUi = ui.Draw;
         prepareScene = scene.Prepare;
@@ -210,6 +217,7 @@ public class RaylibHost : GameHost
     protected override void OnDisposed()
     {
         (InputSource as RaylibInput)?.Dispose();
+        meshes.Dispose();
         scene?.Dispose();
         textures.Dispose();
         fonts?.Dispose();

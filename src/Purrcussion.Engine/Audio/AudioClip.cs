@@ -21,7 +21,7 @@ public sealed class AudioClip
 
     private float[]? samples;
 
-    private AudioClip(string name, float[]? samples, short[]? pcm16, float pcm16Step, int sampleRate, int channels)
+    private AudioClip(string name, float[]? samples, short[]? pcm16, float pcm16Step, int sampleRate, int channels, Pcm16File? file = null)
     {
         Name = name;
         this.samples = samples;
@@ -29,7 +29,8 @@ public sealed class AudioClip
         Pcm16Step = pcm16Step;
         SampleRate = sampleRate;
         Channels = channels;
-        SampleCount = samples?.Length ?? pcm16!.Length;
+        Pcm16File = file;
+        SampleCount = samples?.Length ?? pcm16?.Length ?? file!.Samples;
     }
 
     public string Name { get; }
@@ -38,10 +39,16 @@ public sealed class AudioClip
     /// Interleaved samples (left, right, left, … for stereo). The clip owns the array. A clip kept at 16 bits
     /// makes this float copy the first time it is asked for; playback never asks.
     /// </summary>
-    public float[] Samples => samples ?? LazyInitializer.EnsureInitialized(ref samples, () => ToFloats(Pcm16!, Pcm16Step));
+    public float[] Samples => samples ?? LazyInitializer.EnsureInitialized(ref samples, () => ToFloats(Pcm16 ?? Pcm16File!.ReadAll(), Pcm16Step));
 
     /// <summary>The interleaved 16-bit samples of a clip made by <see cref="KeepPcm16"/>; null for a float clip.</summary>
     public short[]? Pcm16 { get; }
+
+    /// <summary>Where the 16-bit samples of a clip made by <see cref="LoadStreamed"/> are kept; null for any other.</summary>
+    internal Pcm16File? Pcm16File { get; }
+
+    /// <summary>Whether the clip's samples are kept in a file and read from it as it plays (<see cref="LoadStreamed"/>).</summary>
+    public bool IsStreamed => Pcm16File != null;
 
     /// <summary>The float value of one step of <see cref="Pcm16"/>.</summary>
     public float Pcm16Step { get; }
@@ -145,6 +152,22 @@ public sealed class AudioClip
     /// </summary>
     /// <exception cref="AudioDecodeException">As for <see cref="Load"/>.</exception>
     public static AudioClip LoadPcm16(string path) => AudioFileDecoder.DecodePcm16(path);
+
+    /// <summary>
+    /// Decodes a file as <see cref="Load"/> does into a 16-bit file of its own in <paramref name="folder"/>, and
+    /// plays from there: a long song is never in memory, only the block being played. The file is gone from
+    /// the folder at once (it lives while the clip does). Falls back to <see cref="LoadPcm16"/> (logging why)
+    /// when that file cannot be written.
+    /// </summary>
+    /// <exception cref="AudioDecodeException">As for <see cref="Load"/>.</exception>
+    public static AudioClip LoadStreamed(string path, string folder) => Pcm16FileDecoder.Decode(path, folder);
+
+    /// <summary>Keeps 16-bit samples already written to a file; the clip reads them from there as it plays.</summary>
+    internal static AudioClip KeepPcm16File(string name, Pcm16File file, int sampleRate, int channels, float step)
+    {
+        Check(name, file.Samples, sampleRate, channels, nameof(file));
+        return new AudioClip(name, null, null, step, sampleRate, channels, file);
+    }
 
     /// <summary>
     /// Decodes <paramref name="content"/>, the bytes read from <paramref name="path"/> (which names the file

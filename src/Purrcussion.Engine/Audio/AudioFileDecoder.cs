@@ -71,11 +71,7 @@ internal static class AudioFileDecoder
                     Array.Resize(ref samples, (int)Math.Min(Math.Max((long)count + read, samples.Length + (samples.Length / 2L)), Array.MaxLength));
                 }
 
-                for (int i = 0; i < read; i++)
-                {
-                    samples[count + i] = (short)Math.Clamp(MathF.Round(block[i] * 32768f), short.MinValue, short.MaxValue);
-                }
-
+                ToPcm16(block.AsSpan(0, read), samples.AsSpan(count, read));
                 count += read;
             }
 
@@ -87,6 +83,14 @@ internal static class AudioFileDecoder
             Array.Resize(ref samples, count);
             return AudioClip.KeepPcm16(name, samples, reader.SampleRate, reader.Channels, 1f / 32768f);
         });
+    }
+
+    internal static void ToPcm16(ReadOnlySpan<float> samples, Span<short> into)
+    {
+        for (int i = 0; i < samples.Length; i++)
+        {
+            into[i] = (short)Math.Clamp(MathF.Round(samples[i] * 32768f), short.MinValue, short.MaxValue);
+        }
     }
 
     /// <summary>Runs <paramref name="work"/> on a file, turning every failure but a cancellation into an <see cref="AudioDecodeException"/>.</summary>

@@ -29,6 +29,7 @@ public sealed class PlaybackCursor
     private bool paused;
     private bool restarted;
     private double lag;
+    private Pcm16FileReader? fileReader;
 
     /// <summary>The clip played. Setting it (even to the same clip) stops playback.</summary>
     public AudioClip? Clip
@@ -170,7 +171,8 @@ public sealed class PlaybackCursor
     /// of 1 or 2 at <paramref name="outputRate"/> Hz), and moves the mix head on. The clip is resampled
     /// linearly when the rates differ; mono is copied to both sides of a stereo output and stereo is averaged
     /// into a mono one. Nothing is added unless playing; a non-looping clip adds nothing past its end.
-    /// Allocates nothing. <see cref="Time"/> does not move.
+    /// Allocates nothing, but a block buffer the first time it mixes a clip kept in a file.
+    /// <see cref="Time"/> does not move.
     /// </summary>
     public void Mix(Span<float> destination, int frames, int outputRate, int outputChannels, float volume)
     {
@@ -196,6 +198,15 @@ public sealed class PlaybackCursor
         if (clip.Pcm16 is { } pcm)
         {
             MixFrom(new Pcm16Samples(pcm, clip.Pcm16Step), destination, frames, outputRate, outputChannels, volume);
+        }
+        else if (clip.Pcm16File is { } file)
+        {
+            if (fileReader?.File != file)
+            {
+                fileReader = new Pcm16FileReader(file);
+            }
+
+            MixFrom(new FilePcm16Samples(fileReader, clip.Pcm16Step), destination, frames, outputRate, outputChannels, volume);
         }
         else
         {

@@ -16,6 +16,9 @@ public sealed unsafe class GpuMeshCache : IDisposable
     public const int UnusedFramesBeforeFree = 600;
 
     private readonly Dictionary<int, CachedMesh> meshes = new();
+
+    // Meshes laid out for raylib before the window opened, by id: only their upload is left.
+    private readonly Dictionary<int, (int Version, GpuMesh Mesh)> laidOut = new();
     private readonly List<int> expired = new();
     private int frame;
 
@@ -49,6 +52,18 @@ public sealed unsafe class GpuMeshCache : IDisposable
     {
         TryGet(mesh, out _);
         meshes[mesh.Id].Kept = true;
+    }
+
+    /// <summary>
+    /// Lays <paramref name="mesh"/> out for raylib now, on any thread while nothing else uses the cache (before the
+    /// window opens), so that its first upload has only the GPU's part left.
+    /// </summary>
+    public void LayOutAhead(EngineMesh mesh)
+    {
+        if (mesh.IsValid && mesh.TriangleCount > 0 && !laidOut.ContainsKey(mesh.Id))
+        {
+            laidOut[mesh.Id] = (mesh.Version, LayOut(mesh));
+        }
     }
 
     /// <summary>What was kept goes back to the usual rule: freed once not drawn for a while.</summary>
@@ -92,9 +107,38 @@ public sealed unsafe class GpuMeshCache : IDisposable
         }
 
         meshes.Clear();
+        foreach (var (_, ahead) in laidOut)
+        {
+            Raylib.UnloadMesh(ahead.Mesh);
+        }
+
+        laidOut.Clear();
     }
 
-    private static GpuMesh Upload(EngineMesh source)
+    private GpuMesh Upload(EngineMesh source)
+    {
+        GpuMesh mesh;
+        if (laidOut.Remove(source.Id, out var ahead) && ahead.Version == source.Version)
+        {
+            mesh = ahead.Mesh;
+        }
+        else
+        {
+            // Laid out as it was before it changed, or never: the arrays go with their GPU part, which has none.
+            if (ahead.Mesh.Vertices != null)
+            {
+                Raylib.UnloadMesh(ahead.Mesh);
+            }
+
+            mesh = LayOut(source);
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>The mesh in raylib's arrays, winding and v turned for it; nothing on the GPU yet.</summary>
+    private static GpuMesh LayOut(EngineMesh source)
     {
         var triangles = source.Triangles;
         bool indexed = source.VertexCount <= ushort.MaxValue;
@@ -146,7 +190,6 @@ public sealed unsafe class GpuMeshCache : IDisposable
             }
         }
 
-        Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 

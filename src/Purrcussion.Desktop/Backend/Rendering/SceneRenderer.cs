@@ -23,7 +23,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly TextureCache textures;
     private readonly ScenePreparation ahead;
-    private readonly GpuMeshCache meshes = new();
+    private readonly GpuMeshCache meshes;
     private readonly MeshPrograms programs = new();
     private readonly SceneEnvironment environment = new();
     private readonly SceneDrawState state = new();
@@ -36,9 +36,10 @@ public sealed class SceneRenderer : IDisposable
     private Vector3 cameraRight;
     private Vector3 cameraUp;
 
-    public SceneRenderer(TextureCache textures)
+    public SceneRenderer(TextureCache textures, GpuMeshCache meshes)
     {
         this.textures = textures;
+        this.meshes = meshes;
         ahead = new ScenePreparation(meshes, textures);
     }
 
@@ -96,11 +97,7 @@ public sealed class SceneRenderer : IDisposable
         meshes.EndFrame();
     }
 
-    public void Dispose()
-    {
-        meshes.Dispose();
-        programs.Dispose();
-    }
+    public void Dispose() => programs.Dispose();
 
     private void DrawCamera(RenderRegistry registry, Camera camera, float aspect, float time)
     {

@@ -24,6 +24,9 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<int, CachedTexture> textures = new();
     private readonly List<int> expired = new();
     private readonly List<CachedTexture> pending = new();
+
+    // Mipmap chains made before the window opened, by texture id: only their upload is left.
+    private readonly Dictionary<int, (int Version, byte[] Chain)> chainsAhead = new();
     private readonly System.Diagnostics.Stopwatch uploadClock = new();
     private int frame;
 
@@ -100,21 +103,31 @@ public sealed class TextureCache : IDisposable
             return;
         }
 
-        if (!sprites.TryGetValue(sprite.Id, out var entry))
+        DrawAhead(sprite).Kept = true;
+    }
+
+    /// <summary>
+    /// Starts what <paramref name="sprite"/> needs before it can go up without the window, on any thread while
+    /// nothing else uses the cache (before the window opens): its picture drawn on a worker, or its texture's
+    /// mipmaps made. Its upload, when it is first kept or drawn, is then all that is left.
+    /// </summary>
+    public void PrepareAhead(Sprite sprite)
+    {
+        if (sprite.Texture is EngineTexture ready)
         {
-            entry = new CachedTexture { LastUsedFrame = frame };
-            sprites.Add(sprite.Id, entry);
+            PrepareAhead(ready);
+            return;
         }
 
-        entry.Kept = true;
-        if (entry.Version != sprite.Version && entry.Pending?.Version != sprite.Version)
-        {
-            if (entry.Pending == null)
-            {
-                pending.Add(entry);
-            }
+        DrawAhead(sprite);
+    }
 
-            entry.Pending = SpriteRaster.Start(sprite);
+    /// <inheritdoc cref="PrepareAhead(Sprite)"/>
+    public void PrepareAhead(EngineTexture texture)
+    {
+        if (texture.Filter != Purrcussion.Engine.Rendering.TextureFilter.Point && !chainsAhead.ContainsKey(texture.Id))
+        {
+            chainsAhead[texture.Id] = (texture.Version, MipChain.Build(texture.Pixels, texture.Width, texture.Height));
         }
     }
 
@@ -166,6 +179,7 @@ public sealed class TextureCache : IDisposable
         sprites.Clear();
         textures.Clear();
         pending.Clear();
+        chainsAhead.Clear();
     }
 
     /// <summary>Uploads the pictures workers have finished, until the frame's budget is spent.</summary>
@@ -196,6 +210,28 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>The sprite's entry, its picture being drawn on a worker unless it is up to date or under way.</summary>
+    private CachedTexture DrawAhead(Sprite sprite)
+    {
+        if (!sprites.TryGetValue(sprite.Id, out var entry))
+        {
+            entry = new CachedTexture { LastUsedFrame = frame };
+            sprites.Add(sprite.Id, entry);
+        }
+
+        if (entry.Version != sprite.Version && entry.Pending?.Version != sprite.Version)
+        {
+            if (entry.Pending == null)
+            {
+                pending.Add(entry);
+            }
+
+            entry.Pending = SpriteRaster.Start(sprite);
+        }
+
+        return entry;
+    }
+
     /// <summary>The entry's picture drawn ahead, which is then no longer pending; null if drawing it failed.</summary>
     private static (EngineTexture Picture, byte[] Levels)? TakePending(CachedTexture entry)
     {
@@ -204,8 +240,11 @@ public sealed class TextureCache : IDisposable
         return raster.Take();
     }
 
-    private static void Upload(CachedTexture entry, EngineTexture source, bool mipmaps)
-        => Upload(entry, source, mipmaps ? MipChain.Build(source.Pixels, source.Width, source.Height) : null);
+    private void Upload(CachedTexture entry, EngineTexture source, bool mipmaps)
+    {
+        bool madeAhead = chainsAhead.Remove(source.Id, out var ahead) && ahead.Version == source.Version;
+        Upload(entry, source, !mipmaps ? null : madeAhead ? ahead.Chain : MipChain.Build(source.Pixels, source.Width, source.Height));
+    }
 
     /// <summary>Uploads <paramref name="source"/> with the mipmap chain <paramref name="chain"/>, or without mipmaps when it is null.</summary>
     private static unsafe void Upload(CachedTexture entry, EngineTexture source, byte[]? chain)

@@ -34,11 +34,15 @@ public sealed class MySongs
     private readonly AnalysisCache cache;
     private readonly MySongImporter importer;
 
+    /// <summary>Where a song being played keeps its samples, on disk rather than in memory.</summary>
+    private readonly string playFolder;
+
     private MySongs(string dataFolder, string cacheFolder, int shippedCount, TimeProvider clock)
     {
         store = new MySongsStore(Path.Combine(dataFolder, FileName), clock);
         files = new MySongFiles(Path.Combine(dataFolder, MusicFolderName));
         cache = new AnalysisCache(Path.Combine(cacheFolder, "analysis"));
+        playFolder = Path.Combine(cacheFolder, "playing");
         ShippedCount = shippedCount;
         library = new MySongLibrary(store, store.Read(shippedCount), shippedCount);
         importer = new MySongImporter(cache, library.Same);
@@ -264,7 +268,7 @@ public sealed class MySongs
         }
         else
         {
-            song.musicSource = new FileMusic(Path.Combine(MusicFolder, record.File));
+            song.musicSource = new FileMusic(Path.Combine(MusicFolder, record.File), playFolder);
         }
 
         return song;
