@@ -174,9 +174,8 @@ public sealed class MyMusicListTests : IDisposable
         const string name = "An extraordinarily long song title that just keeps going on and on";
         var songs = MySongs.Load(paths.Data, paths.Cache, 2);
         var added = songs.Add(Groove(name + ".wav"));
-        using var game = Open();
-
-        game.Tap(game.Item(added.Index).btnPlayMusic!);
+        // The song is the current one, so the plate shows it without a preview (whose decode would write in the folder).
+        using var game = Open(current: added.Index);
         game.Step(2);
         foreach (var label in new[] { game.Item(added.Index).txtName!, game.List().txtShowNameSong! })
         {
@@ -188,7 +187,7 @@ public sealed class MyMusicListTests : IDisposable
 
     private static MySongsSystem System(HeadlessGame game) => game.Host.GetSystem<MySongsSystem>();
 
-    private HeadlessGame Open()
+    private HeadlessGame Open(int? current = null)
     {
         var catalogue = Songs(TypeSong.Default, TypeSong.Default);
         var game = new HeadlessGame(catalogue, dataFolder: root);
@@ -197,6 +196,11 @@ public sealed class MyMusicListTests : IDisposable
         PlayerPrefsController.setTypeMusic(0, 1);
         PlayerPrefsController.setTypeMusic(1, 1);
         System(game).Attach(MySongs.Load(paths.Data, paths.Cache, catalogue.songs.Length), catalogue);
+        if (current is int index)
+        {
+            PlayerPrefsController.MusicPlay = index;
+        }
+
         game.LoadScene(1);
         return game;
     }
