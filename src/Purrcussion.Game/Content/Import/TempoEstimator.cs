@@ -4,8 +4,8 @@ namespace Purrcussion.Game.Content.Import;
 /// The tempo and beat phase of a song from its onset strength over time. The autocorrelation of the
 /// strength, weighed by a prior that prefers tempos near 120 BPM, picks the beat period; the period is
 /// folded into 70–180 BPM, then refined together with the phase by the comb of beats that best fits the
-/// strength over the whole song. A tempo 3:2 from it whose beats catch clearly more of the onsets replaces
-/// it (dotted rhythms), and a backbeat that falls between the beats doubles the tempo: the prior alone
+/// strength over the whole song. A tempo 3:2 or 5:4 from it whose beats catch clearly more of the onsets
+/// replaces it (dotted or syncopated rhythms), and a backbeat that falls between the beats doubles the tempo: the prior alone
 /// cannot tell 88 from 176, nor from 132.
 /// </summary>
 public static class TempoEstimator
@@ -122,13 +122,15 @@ public static class TempoEstimator
 
     /// <summary>
     /// Accents every beat and a half (dotted rhythms, a 3-3-2 groove) make the autocorrelation prefer a period
-    /// 3:2 of the beat: a tracker tune at 132.7 BPM read as 88. The tempo whose half-beat grid catches clearly
-    /// more of the onsets is the song's.
+    /// 3:2 of the beat: a tracker tune at 132.7 BPM read as 88. Sixteenths accented in fives (a syncopated
+    /// electronic groove) make it prefer 5:4: a track at 131 read as 104. The tempo whose half-beat grid
+    /// catches clearly more of the onsets is the song's.
     /// </summary>
     private static (double Bpm, double BeatOffsetSeconds) Dotted(float[] strength, (double Bpm, double BeatOffsetSeconds) read, double hopSeconds)
     {
-        double fit = GridFit(strength, 60 / read.Bpm / hopSeconds);
-        foreach (double ratio in new[] { 1.5, 2.0 / 3 })
+        double fit = GridFit(strength, 60 / read.Bpm / hopSeconds), bestFit = DottedFitRatio * fit;
+        var best = read;
+        foreach (double ratio in new[] { 1.5, 2.0 / 3, 1.25, 0.8 })
         {
             double candidate = read.Bpm * ratio;
             if (candidate < SlowestBpm || candidate > FastestBpm)
@@ -137,13 +139,15 @@ public static class TempoEstimator
             }
 
             var other = Refine(strength, 60 / candidate / hopSeconds, hopSeconds);
-            if (GridFit(strength, 60 / other.Bpm / hopSeconds) >= DottedFitRatio * fit)
+            double otherFit = GridFit(strength, 60 / other.Bpm / hopSeconds);
+            if (otherFit >= bestFit)
             {
-                return other;
+                best = other;
+                bestFit = otherFit;
             }
         }
 
-        return read;
+        return best;
     }
 
     /// <summary>How many times more of the strength lies within a hop of a half-beat grid, at its best phase, than chance would put there.</summary>
