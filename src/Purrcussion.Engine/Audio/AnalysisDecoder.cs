@@ -43,7 +43,7 @@ internal static class AnalysisDecoder
     private const double LengthSlackSeconds = 1;
 
     /// <summary>The cores a decode may use: all but one, which the game's frames keep.</summary>
-    private static int Workers => Math.Max(1, Environment.ProcessorCount - 1);
+    internal static int Workers => Math.Max(1, Environment.ProcessorCount - 1);
 
     /// <summary>The rate a song of <paramref name="seconds"/> recorded at <paramref name="rate"/> is heard at.</summary>
     public static int RateFor(int rate, double seconds, long budgetBytes)
@@ -145,7 +145,7 @@ internal static class AnalysisDecoder
             Parallel.For(0, pieces, new ParallelOptions { MaxDegreeOfParallelism = Workers }, Array.Empty<float>, (i, _, scratch) =>
             {
                 long from = i * pieceFrames;
-                ranges.DecodeMono(from, samples.AsSpan((int)from, (int)Math.Min(pieceFrames, frames - from)), ref scratch);
+                ranges.Decode(from, samples.AsSpan((int)from, (int)Math.Min(pieceFrames, frames - from)), ref scratch);
                 lock (gate)
                 {
                     progress?.Invoke((double)++done / pieces);
@@ -199,10 +199,11 @@ internal static class AnalysisDecoder
     }
 
     /// <summary>Each chunk's pieces decoded at once on several cores, and then settled.</summary>
-    private static ChunkFill PiecesFill(IAudioRanges ranges, long frames, long pieceFrames)
+    internal static ChunkFill PiecesFill(IAudioRanges ranges, long frames, long pieceFrames)
     {
         var scratches = new ConcurrentBag<float[]>();
         var options = new ParallelOptions { MaxDegreeOfParallelism = Workers };
+        int width = ranges.Channels;
         return (buffer, held, heldStart, count) =>
         {
             long from = heldStart + held;
@@ -211,10 +212,10 @@ internal static class AnalysisDecoder
             Parallel.For(0, pieces, options, () => scratches.TryTake(out var kept) ? kept : [], (i, _, scratch) =>
             {
                 long at = from + (i * pieceFrames);
-                ranges.DecodeMono(at, buffer.AsSpan((int)(at - heldStart), (int)Math.Min(pieceFrames, from + length - at)), ref scratch);
+                ranges.Decode(at, buffer.AsSpan((int)(at - heldStart) * width, (int)Math.Min(pieceFrames, from + length - at) * width), ref scratch);
                 return scratch;
             }, scratches.Add);
-            ranges.Settle(buffer.AsSpan(0, held + length), heldStart, pieceFrames);
+            ranges.Settle(buffer.AsSpan(0, (held + length) * width), heldStart, pieceFrames);
             return length;
         };
     }
@@ -241,10 +242,11 @@ internal static class AnalysisDecoder
         };
     }
 
-    internal static IAudioRanges? RangesOf(string path, IAudioStreamReader reader) => reader switch
+    /// <summary>The file cut into pieces, mixed down (<paramref name="mono"/>, as the MP3 <paramref name="reader"/> then is) or in its own channels; null for a file that cannot be cut.</summary>
+    internal static IAudioRanges? RangesOf(string path, IAudioStreamReader reader, bool mono = true) => reader switch
     {
-        Mp3Decoder.Reader { Channels: 1 } mp3 => new Mp3Ranges(path, mp3.Layout),
-        OggVorbisDecoder.Reader { Layout: { } layout } ogg => new OggRanges(path, layout, ogg.Channels),
+        Mp3Decoder.Reader mp3 => new Mp3Ranges(path, mp3.Layout, mp3.Channels),
+        OggVorbisDecoder.Reader { Layout: { } layout } ogg => new OggRanges(path, layout, ogg.Channels, mono),
         _ => null,
     };
 

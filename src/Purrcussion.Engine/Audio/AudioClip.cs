@@ -160,7 +160,7 @@ public sealed class AudioClip
     /// when that file cannot be written.
     /// </summary>
     /// <exception cref="AudioDecodeException">As for <see cref="Load"/>.</exception>
-    public static AudioClip LoadStreamed(string path, string folder) => AudioFileDecoder.DecodePcm16ToFile(path, folder);
+    public static AudioClip LoadStreamed(string path, string folder) => Pcm16FileDecoder.Decode(path, folder);
 
     /// <summary>Keeps 16-bit samples already written to a file; the clip reads them from there as it plays.</summary>
     internal static AudioClip KeepPcm16File(string name, Pcm16File file, int sampleRate, int channels, float step)

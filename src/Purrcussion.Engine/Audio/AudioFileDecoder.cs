@@ -1,7 +1,3 @@
-using System.Runtime.InteropServices;
-using Microsoft.Win32.SafeHandles;
-using Purrcussion.Engine.Services;
-
 namespace Purrcussion.Engine.Audio;
 
 /// <summary>
@@ -89,88 +85,7 @@ internal static class AudioFileDecoder
         });
     }
 
-    /// <summary>
-    /// Decodes a file at 16 bits into a file of its own in <paramref name="folder"/> (made if need be), to be played from there:
-    /// never more than a block of it is in memory. When that file cannot be made or written (no room, no
-    /// folder), the song is kept in memory instead, as <see cref="DecodePcm16"/> keeps it, and the log says why.
-    /// </summary>
-    public static AudioClip DecodePcm16ToFile(string path, string folder)
-    {
-        SafeFileHandle? handle = null;
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var target = Path.Combine(folder, $"purrcussion-{Guid.NewGuid():N}.pcm");
-            handle = File.OpenHandle(target, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, FileOptions.DeleteOnClose);
-            if (!OperatingSystem.IsWindows())
-            {
-                // Gone from the folder at once, kept while open: nothing is left behind, even by a crash.
-                File.Delete(target);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            handle?.Dispose();
-            return InMemory(path, e);
-        }
-
-        IOException? failed = null;
-        AudioClip? clip = null;
-        try
-        {
-            clip = Guard(path, () =>
-            {
-                using var reader = Open(OpenFile(path), mono: false);
-                var block = new float[BlockSamples * reader.Channels];
-                var pcm = new short[block.Length];
-                long count = 0;
-                int read;
-                while (failed == null && (read = reader.Read(block)) > 0)
-                {
-                    ToPcm16(block.AsSpan(0, read), pcm);
-                    failed = Write(handle, pcm.AsSpan(0, read), count);
-                    count += read;
-                }
-
-                if (count == 0)
-                {
-                    throw new InvalidDataException("it contains no samples");
-                }
-
-                return failed != null ? null : AudioClip.KeepPcm16File(Path.GetFileNameWithoutExtension(path), new Pcm16File(handle, (int)count), reader.SampleRate, reader.Channels, 1f / 32768f);
-            });
-        }
-        finally
-        {
-            if (clip == null)
-            {
-                handle.Dispose();
-            }
-        }
-
-        return clip ?? InMemory(path, failed!);
-    }
-
-    private static AudioClip InMemory(string path, Exception why)
-    {
-        Log.Warning($"\"{Path.GetFileName(path)}\" is kept in memory to play: its samples could not be written to a file to play from ({why.Message})");
-        return DecodePcm16(path);
-    }
-
-    private static IOException? Write(SafeFileHandle handle, ReadOnlySpan<short> samples, long at)
-    {
-        try
-        {
-            RandomAccess.Write(handle, MemoryMarshal.AsBytes(samples), at * sizeof(short));
-            return null;
-        }
-        catch (IOException e)
-        {
-            return e;
-        }
-    }
-
-    private static void ToPcm16(ReadOnlySpan<float> samples, Span<short> into)
+    internal static void ToPcm16(ReadOnlySpan<float> samples, Span<short> into)
     {
         for (int i = 0; i < samples.Length; i++)
         {

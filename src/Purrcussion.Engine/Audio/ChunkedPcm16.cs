@@ -1,17 +1,18 @@
 namespace Purrcussion.Engine.Audio;
 
 /// <summary>
-/// Fills <paramref name="buffer"/> from index <paramref name="held"/> on with up to <paramref name="count"/>
-/// one-channel samples of the song, those that follow what it holds before them (the song from
-/// <paramref name="heldStart"/> on); returns how many, fewer only at the song's end.
+/// Fills <paramref name="buffer"/> from frame <paramref name="held"/> on with up to <paramref name="count"/>
+/// frames of the song (interleaved, as many channels as the source gives), those that follow what it holds
+/// before them (the song from frame <paramref name="heldStart"/> on); returns how many, fewer only at the
+/// song's end.
 /// </summary>
 internal delegate int ChunkFill(float[] buffer, int held, long heldStart, int count);
 
 /// <summary>
-/// A long song heard at 16 bits, half the memory of floats: decoded a chunk at a time, each chunk lowered to
-/// the rate it is heard at on all cores but one, so that besides the result only one chunk at the song's own
-/// rate is ever held. Each sample is the one streaming the whole song through <see cref="MonoResampler"/>
-/// gives, rounded to 16 bits.
+/// A song decoded a chunk at a time and rounded to 16 bits, so that besides the result only one chunk at the
+/// song's own rate is ever held: for listening to a long song (<see cref="Decode"/>: each chunk lowered to the
+/// rate it is heard at on all cores but one; each sample the one streaming the whole song through
+/// <see cref="MonoResampler"/> gives, rounded), or for playing one from a file (<see cref="ToFile"/>).
 /// </summary>
 internal static class ChunkedPcm16
 {
@@ -72,6 +73,36 @@ internal static class ChunkedPcm16
         }
 
         return output;
+    }
+
+    /// <summary>
+    /// The song <paramref name="fill"/> gives, <paramref name="chunkFrames"/> frames of <paramref name="channels"/>
+    /// at a time, each chunk rounded to 16 bits and handed to <paramref name="write"/> with where its samples
+    /// go; returns the samples written. Stops at the first failed write, <paramref name="failed"/> saying why.
+    /// </summary>
+    public static long ToFile(ChunkFill fill, int channels, int chunkFrames, Func<ReadOnlyMemory<short>, long, IOException?> write, out IOException? failed)
+    {
+        var buffer = new float[(Carry + chunkFrames) * channels];
+        var pcm = new short[chunkFrames * channels];
+        long heldStart = 0, input = 0;
+        int held = 0;
+        while (true)
+        {
+            int got = fill(buffer, held, heldStart, chunkFrames);
+            AudioFileDecoder.ToPcm16(buffer.AsSpan(held * channels, got * channels), pcm);
+            failed = write(pcm.AsMemory(0, got * channels), input * channels);
+            input += got;
+            held += got;
+            if (failed != null || got < chunkFrames)
+            {
+                return input * channels;
+            }
+
+            long keep = Math.Max(heldStart, input - Carry);
+            buffer.AsSpan((int)(keep - heldStart) * channels, (int)(input - keep) * channels).CopyTo(buffer);
+            held = (int)(input - keep);
+            heldStart = keep;
+        }
     }
 
     /// <summary>How many outputs there are, at least <paramref name="produced"/>, whose windows lie wholly before input index <paramref name="input"/>.</summary>

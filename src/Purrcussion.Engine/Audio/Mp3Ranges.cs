@@ -8,14 +8,17 @@ namespace Purrcussion.Engine.Audio;
 /// the one before it in the synthesis, so a decoder that starts <see cref="LeadFrames"/> frames early holds,
 /// when it reaches the piece, exactly the state one started at the file's first frame does.
 /// </summary>
-internal sealed class Mp3Ranges(string path, Mp3Layout layout) : IAudioRanges
+internal sealed class Mp3Ranges(string path, Mp3Layout layout, int channels) : IAudioRanges
 {
     /// <summary>Enough frames for 511 bytes of reservoir even at 8 kbit/s, and the synthesis's overlap.</summary>
     private const int LeadFrames = 32;
 
-    public void DecodeMono(long from, Span<float> into, ref float[] scratch)
+    public int Channels => channels;
+
+    public void Decode(long from, Span<float> into, ref float[] scratch)
     {
         int spf = layout.SamplesPerFrame;
+        int frames = into.Length / channels;
         long first = from + layout.Shift;
         int firstFrame = layout.FirstAudioFrame + (int)(first / spf);
         int leadFrame = firstFrame - LeadFrames;
@@ -25,7 +28,7 @@ internal sealed class Mp3Ranges(string path, Mp3Layout layout) : IAudioRanges
             return;
         }
 
-        long real = Math.Max(0, Math.Min(into.Length, layout.OutputFrames - layout.TailSilence - from));
+        long real = Math.Max(0, Math.Min(frames, layout.OutputFrames - layout.TailSilence - from));
         int endFrame = Math.Min(layout.FrameCount, layout.FirstAudioFrame + (int)((first + real + spf - 1) / spf));
         into.Clear();
         if (real == 0)
@@ -36,12 +39,12 @@ internal sealed class Mp3Ranges(string path, Mp3Layout layout) : IAudioRanges
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
         using var piece = new RangesStream(file, (layout.Offsets[leadFrame], layout.Offsets[endFrame] - layout.Offsets[leadFrame]));
         using var mpeg = new MpegFile(piece);
-        if (mpeg.Channels == 2)
+        if (mpeg.Channels == 2 && channels == 1)
         {
             mpeg.StereoMode = StereoMode.DownmixToMono;
         }
 
-        int length = (endFrame - leadFrame + 1) * spf;
+        int length = (endFrame - leadFrame + 1) * spf * channels;
         if (scratch.Length < length)
         {
             scratch = new float[length];
@@ -55,14 +58,14 @@ internal sealed class Mp3Ranges(string path, Mp3Layout layout) : IAudioRanges
         }
 
         // The last frames decoded are the piece's: frames that lacked their reservoir may have given nothing.
-        long pieceStart = count - ((long)(endFrame - firstFrame) * spf);
-        int skip = (int)(first - ((long)(firstFrame - layout.FirstAudioFrame) * spf));
-        if (pieceStart < 0 || pieceStart + skip + real > count)
+        long pieceStart = count - ((long)(endFrame - firstFrame) * spf * channels);
+        int skip = (int)(first - ((long)(firstFrame - layout.FirstAudioFrame) * spf)) * channels;
+        if (pieceStart < 0 || pieceStart + skip + (real * channels) > count)
         {
             throw new InvalidDataException("a piece of it decoded short");
         }
 
-        var source = decoded.AsSpan((int)(pieceStart + skip), (int)real);
+        var source = decoded.AsSpan((int)(pieceStart + skip), (int)real * channels);
         for (int i = 0; i < source.Length; i++)
         {
             into[i] = Math.Clamp(source[i], -1f, 1f);
@@ -72,8 +75,9 @@ internal sealed class Mp3Ranges(string path, Mp3Layout layout) : IAudioRanges
     /// <summary>A piece near the start is decoded from the start, as the whole file is.</summary>
     private void FromStart(long from, Span<float> into)
     {
-        using var reader = Mp3Decoder.Open(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024), mono: true);
-        var buffer = new float[8192];
+        using var reader = Mp3Decoder.Open(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024), mono: channels == 1);
+        var buffer = new float[8192 * channels];
+        from *= channels;
         long at = 0;
         int filled = 0;
         while (filled < into.Length)

@@ -13,7 +13,7 @@ namespace Purrcussion.Engine.Audio;
 /// before it at exactly one shift, and a piece found out of place is moved to its true place (what it
 /// decoded is right, only where it was put is not).
 /// </summary>
-internal sealed class OggRanges(string path, OggLayout layout, int channels) : IAudioRanges
+internal sealed class OggRanges(string path, OggLayout layout, int channels, bool mono = true) : IAudioRanges
 {
     /// <summary>More than any Vorbis packet can hold back or NVorbis misplace by: the longest block.</summary>
     private const int MaxShift = 8192;
@@ -28,18 +28,20 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
 
     private readonly ConcurrentDictionary<long, Cut> cuts = new();
 
-    public void DecodeMono(long from, Span<float> into, ref float[] scratch)
+    public int Channels => mono ? 1 : channels;
+
+    public void Decode(long from, Span<float> into, ref float[] scratch)
     {
         int page = StartPage(from);
         long granule = page < 0 ? 0 : layout.Granules[page - 1];
-        var head = page < 0 ? null : new float[from - granule];
-        var after = page < 0 ? null : new float[MaxShift];
+        var head = page < 0 ? null : new float[(from - granule) * Channels];
+        var after = page < 0 ? null : new float[MaxShift * Channels];
         var (start, filled) = Decode(page, from, into, head, after);
         if (page >= 0)
         {
-            cuts[from] = new Cut(granule, start, head!, after!, filled - into.Length);
+            cuts[from] = new Cut(granule, start, head!, after!, filled - (into.Length / Channels));
         }
-        else if (filled < into.Length)
+        else if (filled < into.Length / Channels)
         {
             throw new InvalidDataException("a piece of it decoded short");
         }
@@ -48,7 +50,8 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
     /// <summary>Checks every cut piece, in order, against the one before it, and moves each that was out of place to where it belongs.</summary>
     public void Settle(Span<float> samples, long start, long pieceFrames)
     {
-        long end = start + samples.Length;
+        int width = Channels;
+        long end = start + (samples.Length / width);
         for (long from = (start + pieceFrames - 1) / pieceFrames * pieceFrames; from < end; from += pieceFrames)
         {
             if (!cuts.TryRemove(from, out var cut))
@@ -56,14 +59,14 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
                 continue;
             }
 
-            var piece = samples[(int)(from - start)..(int)Math.Min(from - start + pieceFrames, samples.Length)];
-            long shift = TrueStart(samples, start, from, cut) - cut.Start;
+            var piece = samples[(int)((from - start) * width)..(int)(Math.Min(from - start + pieceFrames, end - start) * width)];
+            long shift = TrueStart(samples, start, from, cut, width) - cut.Start;
             if (cut.Past + shift < 0)
             {
                 throw new InvalidDataException("a piece of it decoded short");
             }
 
-            Move(piece, from, cut, (int)shift);
+            Move(piece, from, cut, (int)shift * width, width);
         }
     }
 
@@ -72,12 +75,12 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
     /// later by that much, the first ones from what was decoded before the piece, or earlier, the last ones
     /// from what was decoded after it.
     /// </summary>
-    private static void Move(Span<float> piece, long from, Cut cut, int shift)
+    private static void Move(Span<float> piece, long from, Cut cut, int shift, int width)
     {
         if (shift > 0)
         {
             piece[..^shift].CopyTo(piece[shift..]);
-            cut.Head.AsSpan((int)(from - shift - cut.Start), shift).CopyTo(piece);
+            cut.Head.AsSpan((int)((from - cut.Start) * width) - shift, shift).CopyTo(piece);
         }
         else if (shift < 0)
         {
@@ -98,9 +101,11 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
         Stream file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
         var stream = page < 0 ? file : new RangesStream(file, (0, layout.HeaderBytes), (layout.Offsets[page], file.Length - layout.Offsets[page]));
         using var reader = new VorbisReader(stream, closeOnDispose: true);
+        int width = Channels;
         var block = new float[BlockFrames * channels];
-        var mono = new float[BlockFrames];
-        var target = new Target(into, after);
+        var heard = new float[BlockFrames * width];
+        var target = new Target(into, after, width);
+        long headFrames = (head?.Length ?? 0) / width;
 
         // After a cut NVorbis counts from 0 until a packet with a granule position tells it where it is;
         // what it decodes until then waits in the head (no buffer is made for it: the cores would leave
@@ -114,10 +119,10 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
                 break;
             }
 
-            Mix(block.AsSpan(0, frames * channels), mono.AsSpan(0, frames));
-            if (head != null && total < head.Length)
+            Mix(block.AsSpan(0, frames * channels), heard.AsSpan(0, frames * width));
+            if (head != null && total < headFrames)
             {
-                mono.AsSpan(0, (int)Math.Min(frames, head.Length - total)).CopyTo(head.AsSpan((int)total));
+                heard.AsSpan(0, (int)Math.Min(frames, headFrames - total) * width).CopyTo(head.AsSpan((int)total * width));
             }
 
             total += frames;
@@ -128,11 +133,11 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
 
             if (at >= 0)
             {
-                filled = target.Place(mono.AsSpan(0, frames), at + total - frames - from, filled);
+                filled = target.Place(heard.AsSpan(0, frames * width), at + total - frames - from, filled);
                 continue;
             }
 
-            if (reader.SamplePosition == total && total < head!.Length)
+            if (reader.SamplePosition == total && total < headFrames)
             {
                 continue;
             }
@@ -145,11 +150,11 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
                 at = granule + UsualShift;
             }
 
-            int kept = (int)Math.Min(total, head!.Length);
-            filled = target.Place(head.AsSpan(0, kept), at - from, filled);
+            int kept = (int)Math.Min(total, headFrames);
+            filled = target.Place(head!.AsSpan(0, kept * width), at - from, filled);
             if (total > kept)
             {
-                filled = target.Place(mono.AsSpan(frames - (int)(total - kept), (int)(total - kept)), at + kept - from, filled);
+                filled = target.Place(heard.AsSpan((frames - (int)(total - kept)) * width, (int)(total - kept) * width), at + kept - from, filled);
             }
         }
 
@@ -161,15 +166,15 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
     /// position, at which what it decoded before <paramref name="from"/> is the piece before it, sample for
     /// sample (that piece is in its place by now; <paramref name="samples"/> holds the song from <paramref name="held"/> on).
     /// </summary>
-    private static long TrueStart(Span<float> samples, long held, long from, Cut cut)
+    private static long TrueStart(Span<float> samples, long held, long from, Cut cut, int width)
     {
         long found = -1;
         for (long start = cut.Granule + 1; start <= cut.Granule + MaxShift; start++)
         {
             bool same = true;
-            for (long x = from - Overlap; x < from - (Overlap / 2) && same; x++)
+            for (long x = (from - Overlap) * width; x < (from - (Overlap / 2)) * width && same; x++)
             {
-                same = cut.Head[x - start] == samples[(int)(x - held)];
+                same = cut.Head[x - (start * width)] == samples[(int)(x - (held * width))];
             }
 
             if (same)
@@ -206,7 +211,7 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
 
     private void Mix(ReadOnlySpan<float> block, Span<float> into)
     {
-        if (channels == 1)
+        if (channels == 1 || !mono)
         {
             block.CopyTo(into);
             return;
@@ -221,27 +226,30 @@ internal sealed class OggRanges(string path, OggLayout layout, int channels) : I
     /// <summary>A piece begun at a cut: its page's predecessor's granule position, where it was placed, what it decoded before the piece, and how much it decoded past its end (less than 0: it fell short).</summary>
     private sealed record Cut(long Granule, long Start, float[] Head, float[] After, long Past);
 
-    /// <summary>A piece and the samples just after it, filled by decoded samples placed relative to the piece's start.</summary>
-    private readonly ref struct Target(Span<float> piece, float[]? after)
+    /// <summary>
+    /// A piece and the samples just after it, interleaved frames of <c>width</c> channels, filled by decoded
+    /// frames placed relative to the piece's start; positions and lengths count frames.
+    /// </summary>
+    private readonly ref struct Target(Span<float> piece, float[]? after, int width)
     {
         private readonly Span<float> piece = piece;
 
-        public long Length => piece.Length + (after?.Length ?? 0);
+        public long Length => (piece.Length + (after?.Length ?? 0)) / width;
 
-        /// <summary>Copies decoded samples that begin at <paramref name="at"/> in; returns how much is filled.</summary>
+        /// <summary>Copies decoded frames that begin at <paramref name="at"/> in; returns how many frames are filled.</summary>
         public long Place(ReadOnlySpan<float> decoded, long at, long filled)
         {
             Copy(decoded, at, piece);
-            Copy(decoded, at - piece.Length, after);
-            return Math.Max(filled, Math.Min(Length, at + decoded.Length));
+            Copy(decoded, at - (piece.Length / width), after);
+            return Math.Max(filled, Math.Min(Length, at + (decoded.Length / width)));
         }
 
-        private static void Copy(ReadOnlySpan<float> decoded, long at, Span<float> into)
+        private void Copy(ReadOnlySpan<float> decoded, long at, Span<float> into)
         {
-            long from = Math.Max(0, -at), to = Math.Min(decoded.Length, into.Length - at);
+            long from = Math.Max(0, -at), to = Math.Min(decoded.Length / width, (into.Length / width) - at);
             if (from < to)
             {
-                decoded[(int)from..(int)to].CopyTo(into[(int)(at + from)..]);
+                decoded[(int)(from * width)..(int)(to * width)].CopyTo(into[(int)((at + from) * width)..]);
             }
         }
     }

@@ -2,20 +2,21 @@ using Purrcussion.Engine.Audio;
 
 namespace Purrcussion.Engine.Tests.Audio;
 
-/// <summary>A long song played from a 16-bit file of its own instead of from memory.</summary>
+/// <summary>A long song played from a 16-bit file of its own instead of from memory, decoded into it in pieces where it can be.</summary>
 public sealed class StreamedClipTests
 {
     [Theory]
-    [InlineData("long.ogg")]
-    [InlineData("long.mp3")]
-    [InlineData("tone-pcm16.wav")]
-    public void A_song_kept_in_a_file_plays_sample_for_sample_as_held_in_memory_wherever_the_clock_jumps(string file)
+    [InlineData("long.ogg", 4)]
+    [InlineData("long.ogg", 0.5)]
+    [InlineData("long.mp3", 0.5)]
+    [InlineData("tone-pcm16.wav", 4)]
+    public void A_song_kept_in_a_file_plays_sample_for_sample_as_held_in_memory_wherever_the_clock_jumps(string file, double pieceSeconds)
     {
         var path = AudioFixtures.PathOf(file);
         var held = AudioClip.LoadPcm16(path);
 
         using var folder = new TestFolder();
-        var streamed = AudioClip.LoadStreamed(path, folder.File("playing"));
+        var streamed = Pcm16FileDecoder.Decode(path, folder.File("playing"), pieceSeconds);
 
         Assert.True(streamed.IsStreamed);
         if (!OperatingSystem.IsWindows())
@@ -56,7 +57,7 @@ public sealed class StreamedClipTests
         var notAFolder = folder.File("song.txt");
         File.WriteAllText(notAFolder, "a file, not a folder");
 
-        var clip = AudioFileDecoder.DecodePcm16ToFile(path, Path.Combine(notAFolder, "playing"));
+        var clip = Pcm16FileDecoder.Decode(path, Path.Combine(notAFolder, "playing"));
 
         Assert.False(clip.IsStreamed);
         Assert.Equal(AudioClip.LoadPcm16(path).Pcm16, clip.Pcm16);

@@ -8,8 +8,8 @@ namespace Purrcussion.Game.Content.Import;
 
 /// <summary>
 /// Turns an audio file into a song ready to list: checked, hashed, decoded as a stream, analysed (or taken
-/// from the analysis cache) and mapped at the normal difficulty. Never holds the file, nor its music at
-/// full rate. Touches nothing: listing it is the caller's.
+/// from the analysis cache) and mapped at the normal difficulty. Never holds the file, only its music as the
+/// analysis hears it. Touches nothing: listing it is the caller's.
 /// </summary>
 internal sealed class MySongImporter(AnalysisCache cache, Func<string, MySongRecord?> same)
 {

@@ -3,11 +3,12 @@ namespace Purrcussion.Game.Content.Music;
 /// <summary>
 /// Picks the objects of a map made from heard onsets so that the same music always gives the same map: a
 /// few milliseconds or a few hundredths of strength that one decoder gives and another does not must move
-/// nothing. Every choice rests on what a decoder cannot move: the onset's place in the beat grid (every
-/// eighth beat first, then every fourth, every second, any beat, a half-beat, a quarter) and whether it is
-/// clear or soft, never on a few hundredths of strength. Objects keep a least distance that follows the music's energy in whole steps of the
-/// grid (a half-beat, a beat, two, four), which change with some hysteresis, so a steady groove gives the
-/// same notes each time. Each choice depends only on its neighbours, so a difference stays where it is.
+/// nothing. Every choice rests on what a decoder cannot move: whether a note is clear, soft or only the stir
+/// of held sound (in wide classes), its place in the beat grid (every eighth beat first, then every fourth,
+/// every second, any beat, a half-beat, a quarter), then whether it is a sure attack. Objects keep a least
+/// distance that follows the music's energy in whole steps of the grid (a half-beat, a beat, two, four),
+/// which change with some hysteresis, so a steady groove gives the same notes each time. Each choice depends
+/// only on its neighbours, so a difference stays where it is.
 /// </summary>
 internal static class LatticePicker
 {
