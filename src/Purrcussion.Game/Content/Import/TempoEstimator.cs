@@ -175,20 +175,6 @@ public static class TempoEstimator
         return total > 0 ? best / total * half / 3 : 0;
     }
 
-    /// <summary>
-    /// Tempo and beat phase from a strength of onsets alone (each a pulse), where a beat with no onset
-    /// is no evidence against it: a grid whose every other beat is empty is read at half the tempo.
-    /// </summary>
-    public static (double Bpm, double BeatOffsetSeconds) EstimatePulse(float[] pulses, double hopSeconds)
-    {
-        var (bpm, offset) = Estimate(pulses, hopSeconds);
-        var strength = Detrend(pulses, hopSeconds);
-        double beat = 60 / bpm / hopSeconds;
-        return bpm / 2 >= SlowestBpm && HasBodyOnEveryOtherBeat(strength, offset / hopSeconds, beat)
-            ? Refine(strength, beat * 2, hopSeconds)
-            : (bpm, offset);
-    }
-
     /// <summary>True when every other beat carries almost none of the low band: those beats are the "and"s of a song half as fast.</summary>
     private static bool HasBodyOnEveryOtherBeat(float[] body, double phase, double period)
     {
