@@ -106,8 +106,9 @@ public static class DesktopProgram
             }
 
             dataLock = taken!;
+            string[] history = ReadHistory(paths);
             early = EarlyStart.Begin(options.Mute, paths.Cache);
-            game = BeginGame(options, launch, paths, dataLock, early, buildList, sceneIndex.Value, catalogue => songs = catalogue);
+            game = BeginGame(options, launch, paths, dataLock, early, buildList, sceneIndex.Value, history, catalogue => songs = catalogue);
             if (RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, probe) is string cannotOpen)
             {
                 game.Abandon();
@@ -237,6 +238,14 @@ public static class DesktopProgram
         return exitCode;
     }
 
+    /// <summary>
+    /// What the log says of the runs before, read before this run writes a line: how the last one ended, and whether
+    /// the log is due to be set aside. Read before the workers start, so that the window follows them at once: the
+    /// sound device's libraries load meanwhile, and a process loads one library at a time.
+    /// </summary>
+    private static string[] ReadHistory(DataPaths paths)
+        => new[] { LogHistory.UnfinishedRun(paths.LogFile), LogHistory.SetAsideWhenLong(paths.LogFile) }.OfType<string>().ToArray();
+
     /// <summary>Starts putting the game together on its worker, from the host to the first scene: the window opens meanwhile.</summary>
     private static GameStart BeginGame(
         ProgramOptions options,
@@ -246,10 +255,9 @@ public static class DesktopProgram
         EarlyStart early,
         IReadOnlyList<Engine.Scenes.SceneDefinition> buildList,
         int sceneIndex,
+        string[] history,
         Action<DataSong> setSongs)
     {
-        // Read before this run writes a line: how the last run ended, and whether the log is due to be set aside.
-        string[] history = new[] { LogHistory.UnfinishedRun(paths.LogFile), LogHistory.SetAsideWhenLong(paths.LogFile) }.OfType<string>().ToArray();
         DataSong? songs = null;
         return GameStart.Begin(
             log => MakeHost(options, launch, paths, dataLock, early, buildList, log, catalogue => setSongs(songs = catalogue)),

@@ -23,8 +23,9 @@ internal sealed class GameStart
         relay = new LogRelay(hostLines);
         HostLog.AddSink(relay);
 
-        // A thread of its own rather than the pool's: the host it makes current there goes with it when it ends.
-        new Thread(() => Run(make, start)) { IsBackground = true, Name = "Game start" }.Start();
+        // A thread of its own rather than the pool's, so that the host it makes current there goes with it when it
+        // ends; started from the pool, as starting a thread waits until it runs, and the window is not to wait.
+        Task.Run(() => new Thread(() => Run(make, start)) { IsBackground = true, Name = "Game start" }.Start());
     }
 
     /// <summary>The host's log: every line the game writes, held until the main thread lets it through.</summary>

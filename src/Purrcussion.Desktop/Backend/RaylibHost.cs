@@ -151,7 +151,7 @@ public class RaylibHost : GameHost
                 break;
             }
 
-            Window.Follow(Settings);
+            Window.Follow(Settings, Input.KeyDown(Engine.Input.Key.F11));
             ApplyFrameRate();
             ReadWindowSize();
             // A minimised window may keep the focus, yet nobody can play it.

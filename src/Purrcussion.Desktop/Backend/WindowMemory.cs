@@ -62,9 +62,13 @@ public sealed class WindowMemory
     }
 
     /// <summary>Once a frame, before the game's: F11, a changed fullscreen setting, and where the window now is.</summary>
-    public void Follow(SettingsStore settings)
+    /// <param name="fullscreenKeyPressed">
+    /// F11 was pressed in the frame before, as the game's input read it: that counts a quick tap made between two
+    /// frames, which raylib's own key state misses on a slow frame.
+    /// </param>
+    public void Follow(SettingsStore settings, bool fullscreenKeyPressed)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (fullscreenKeyPressed)
         {
             settings.Set(EngineSettings.Fullscreen, !settings.Get(EngineSettings.Fullscreen));
         }

@@ -416,8 +416,14 @@ public sealed class ListSongController : Behaviour
     {
         string name = Songs[item.idsong].s_Name;
         Log.Info($"Song {item.idsong} \"{name}\" cannot be played: {problem}");
-        say.Show($"\"{name}\" cannot be played. {problem}");
         SongEntryStyle.Bounce(item);
+        if (MySongs?.Songs?.IsMine(item.idsong) == true && mySongPanel != null)
+        {
+            mySongPanel.OpenToRemove(item.idsong, problem);
+            return;
+        }
+
+        say.Show($"\"{name}\" cannot be played. {problem}");
     }
 
     private bool TryEntry(GameObject itemClick, out ItemSong item)

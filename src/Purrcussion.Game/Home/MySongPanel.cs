@@ -42,6 +42,9 @@ public sealed class MySongPanel : Behaviour
     public bool tick;
 
     private float[] objectTimes = [];
+
+    // Opened only to ask about removing a song that cannot be played: "Keep it" then closes the panel.
+    private bool onlyRemove;
     private float lastTime = -1f;
 
     private static MySongsSystem? System => GameHost.CurrentOrNull?.FindSystem<MySongsSystem>();
@@ -58,10 +61,34 @@ public sealed class MySongPanel : Behaviour
 
         idsong = index;
         tick = false;
+        onlyRemove = false;
         groupConfirm?.SetActive(false);
         GameObject.SetActive(true);
         SoundManager.Instance?.PlayMusic(index, true, true);
         Show();
+    }
+
+    /// <summary>
+    /// Opens the panel on the question whether to remove song <paramref name="index"/>, which cannot be played (its
+    /// file is gone or has changed): nothing else of it can be tuned or heard, and its entry could not go otherwise.
+    /// </summary>
+    public void OpenToRemove(int index, string problem)
+    {
+        if (System?.Songs?.Find(index) == null || index >= Songs.Length)
+        {
+            return;
+        }
+
+        idsong = index;
+        tick = false;
+        onlyRemove = true;
+        GameObject.SetActive(true);
+        if (txtConfirm != null)
+        {
+            txtConfirm.Value = $"\"{Songs[index].s_Name}\" cannot be played. {problem} Remove it from your songs? Its score is kept.";
+        }
+
+        groupConfirm?.SetActive(true);
     }
 
     /// <summary>While open, the panel has the keys: Escape or a pad's B pressed while it showed closes it. False when closed.</summary>
@@ -137,7 +164,16 @@ public sealed class MySongPanel : Behaviour
         btnCloseClick();
     }
 
-    public void btnKeepClick() => groupConfirm?.SetActive(false);
+    public void btnKeepClick()
+    {
+        if (onlyRemove)
+        {
+            btnCloseClick();
+            return;
+        }
+
+        groupConfirm?.SetActive(false);
+    }
 
     protected override void Start()
     {

@@ -52,8 +52,7 @@ internal static class EndPanelsBuilder
     /// <summary>A full-screen panel, hidden, whose backdrop dims the scene and takes every press.</summary>
     private static RectTransform Panel(string name, Transform canvas, float dim, bool holdsSpace = false)
     {
-        var rect = (RectTransform)GameObject.Create<RectTransform>(name, canvas).Transform;
-        rect.Stretch();
+        var rect = HomeUi.Rect(name, canvas, Middle, Vector2.Zero, HomeUi.VeilSize);
         rect.GameObject.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.2f, dim);
         rect.GameObject.AddComponent<PressBlocker>().HoldsSpace = holdsSpace;
         rect.GameObject.SetActive(false);

@@ -21,6 +21,13 @@ internal static class HomeUi
     /// <summary>The idle pulse of a ring behind a button, started by the button's feedback at a random moment.</summary>
     public static readonly AnimatorController RingPulse = BuildRingPulse();
 
+    /// <summary>
+    /// The size of a veil over the whole screen. The canvas is a portrait box centred on the screen, so a veil only
+    /// as big as the canvas left a wide window's sides (a fullscreen monitor) undimmed; this one reaches past them
+    /// on any window from 1:4 to 4:1.
+    /// </summary>
+    public static readonly Vector2 VeilSize = new(CanvasMapping.ReferenceHeight * 4f, CanvasMapping.ReferenceWidth * 4f);
+
     public static Transform Canvas(string name, int sortOrder = 0)
     {
         var canvasObject = GameObject.Create<RectTransform>(name);

@@ -177,7 +177,7 @@ internal static class ListSongSceneBuilder
     /// <summary>Covers the screen while a play scene loads: the veil takes every tap.</summary>
     private static GameObject LoadingPanel(Transform canvas)
     {
-        var veil = HomeUi.Box("PanelLoadding", canvas, Middle, Vector2.Zero, new Vector2(1242f, 2208f), HomeSprites.Veil);
+        var veil = HomeUi.Box("PanelLoadding", canvas, Middle, Vector2.Zero, HomeUi.VeilSize, HomeSprites.Veil);
         var card = HomeUi.Picture("Card", veil.Transform, Middle, new Vector2(0f, 60f), new Vector2(820f, 560f), HomeSprites.Card);
         var disc = HomeUi.Picture("Disc", card.Transform, Middle, new Vector2(0f, 80f), new Vector2(240f, 240f), HomeSprites.Disc);
         disc.GameObject.AddComponent<AutoRound>().isRound = true;

@@ -51,7 +51,7 @@ internal static class MyMusicBuilder
     /// <summary>The settings of one of the player's songs: difficulty, offset and ticks, remove; over the list, closed at first.</summary>
     public static MySongPanel Panel(Transform canvas)
     {
-        var veil = HomeUi.Box("PanelMySong", canvas, Middle, Vector2.Zero, new Vector2(1242f, 2208f), HomeSprites.Veil);
+        var veil = HomeUi.Box("PanelMySong", canvas, Middle, Vector2.Zero, HomeUi.VeilSize, HomeSprites.Veil);
         var panel = veil.GameObject.AddComponent<MySongPanel>();
         var card = HomeUi.Picture("Card", veil.Transform, Middle, new Vector2(0f, 40f), new Vector2(1040f, 1200f), HomeSprites.Card).Transform;
 

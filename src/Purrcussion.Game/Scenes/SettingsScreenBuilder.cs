@@ -35,7 +35,7 @@ internal static class SettingsScreenBuilder
         screen.btnSettings = HomeUi.Button("BtnSettings", canvas, new Vector2(0f, 1f), gearPosition, new Vector2(150f, 150f), SettingsSprites.Gear, screen.btnOpenClick).GameObject;
         screen.coveredBy = coveredBy;
 
-        var veil = HomeUi.Box("PanelSettings", canvas, Middle, Vector2.Zero, new Vector2(1242f, 2208f), HomeSprites.Veil);
+        var veil = HomeUi.Box("PanelSettings", canvas, Middle, Vector2.Zero, HomeUi.VeilSize, HomeSprites.Veil);
         veil.GameObject.AddComponent<PressBlocker>();
         screen.panel = veil.GameObject;
         screen.settingsCard = SettingsCard(screen, veil.Transform);

@@ -144,15 +144,38 @@ public sealed class MyMusicListTests : IDisposable
         Assert.True(game.EntryAt(gone.Index).ActiveSelf);
     }
 
+    /// <summary>A greyed song has no Tune button; tapping it asks whether to remove it, so its entry can go.</summary>
+    [Fact]
+    public void A_song_whose_file_is_gone_asks_when_tapped_whether_to_remove_it_and_goes_if_the_player_agrees()
+    {
+        var songs = MySongs.Load(paths.Data, paths.Cache, 2);
+        var gone = songs.Add(Groove("Vanished.wav", 120));
+        File.Delete(Path.Combine(songs.MusicFolder, "Vanished.wav"));
+        using var game = Open();
+        var panel = game.List().mySongPanel!;
+
+        game.Tap(game.Item(gone.Index).btnPlayGame!);
+        Assert.True(panel.groupConfirm!.ActiveInHierarchy);
+        Assert.StartsWith("\"Vanished\" cannot be played. Its file is gone. Remove it", panel.txtConfirm!.Value);
+        game.Tap(panel.btnKeep!);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.True(game.EntryAt(gone.Index).ActiveSelf);
+
+        game.Tap(game.Item(gone.Index).btnPlayMusic!);
+        game.Tap(panel.btnConfirmRemove!);
+        game.Step();
+        Assert.False(game.EntryAt(gone.Index).ActiveSelf);
+        Assert.True(MySongs.Load(paths.Data, paths.Cache, 2).Find(gone.Index)!.Removed);
+    }
+
     [Fact]
     public void A_song_named_too_long_for_its_entry_and_the_plate_is_cut_short_with_an_ellipsis()
     {
         const string name = "An extraordinarily long song title that just keeps going on and on";
         var songs = MySongs.Load(paths.Data, paths.Cache, 2);
         var added = songs.Add(Groove(name + ".wav"));
-        using var game = Open();
-
-        game.Tap(game.Item(added.Index).btnPlayMusic!);
+        // The song is the current one, so the plate shows it without a preview (whose decode would write in the folder).
+        using var game = Open(current: added.Index);
         game.Step(2);
         foreach (var label in new[] { game.Item(added.Index).txtName!, game.List().txtShowNameSong! })
         {
@@ -164,7 +187,7 @@ public sealed class MyMusicListTests : IDisposable
 
     private static MySongsSystem System(HeadlessGame game) => game.Host.GetSystem<MySongsSystem>();
 
-    private HeadlessGame Open()
+    private HeadlessGame Open(int? current = null)
     {
         var catalogue = Songs(TypeSong.Default, TypeSong.Default);
         var game = new HeadlessGame(catalogue, dataFolder: root);
@@ -173,6 +196,11 @@ public sealed class MyMusicListTests : IDisposable
         PlayerPrefsController.setTypeMusic(0, 1);
         PlayerPrefsController.setTypeMusic(1, 1);
         System(game).Attach(MySongs.Load(paths.Data, paths.Cache, catalogue.songs.Length), catalogue);
+        if (current is int index)
+        {
+            PlayerPrefsController.MusicPlay = index;
+        }
+
         game.LoadScene(1);
         return game;
     }

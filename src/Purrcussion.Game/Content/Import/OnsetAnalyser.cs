@@ -66,8 +66,11 @@ public static class OnsetAnalyser
         cancel.ThrowIfCancellationRequested();
         var onsets = PeakPicker.Pick(new OnsetStrength(steady, flux, spread, bands), groupFlux, frameDb, hopSeconds, MinOnsetGapSeconds)
             .Select(o => o with { Time = o.Time + originSeconds }).ToList();
-        var (bpm, beatOffset) = TempoEstimator.Estimate(flux, hopSeconds, groupFlux[(int)OnsetBand.Low], groupFlux[(int)OnsetBand.Mid]);
-        var (beats, minBpm, maxBpm) = TempoEstimator.Track(flux, hopSeconds, bpm);
+        var pulses = HeldSoundPulse.FromOnsets(flux, onsets, originSeconds, hopSeconds);
+        var (bpm, beatOffset) = pulses == null
+            ? TempoEstimator.Estimate(flux, hopSeconds, groupFlux[(int)OnsetBand.Low], groupFlux[(int)OnsetBand.Mid])
+            : TempoEstimator.EstimatePulse(pulses, hopSeconds);
+        var (beats, minBpm, maxBpm) = TempoEstimator.Track(pulses ?? flux, hopSeconds, bpm, steady: pulses != null);
         progress?.Invoke(1);
         return new SongAnalysis
         {

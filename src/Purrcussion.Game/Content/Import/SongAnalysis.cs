@@ -10,7 +10,7 @@ namespace Purrcussion.Game.Content.Import;
 public sealed class SongAnalysis
 {
     /// <summary>Bumped whenever a change to the analysis changes its results, so cached analyses are made again.</summary>
-    public const int AnalyserVersion = 9;
+    public const int AnalyserVersion = 10;
 
     /// <summary>Seconds between two entries of <see cref="Loudness"/>.</summary>
     public const double LoudnessStepSeconds = 0.1;

@@ -175,6 +175,20 @@ public static class TempoEstimator
         return total > 0 ? best / total * half / 3 : 0;
     }
 
+    /// <summary>
+    /// Tempo and beat phase from a strength of onsets alone (each a pulse), where a beat with no onset
+    /// is no evidence against it: a grid whose every other beat is empty is read at half the tempo.
+    /// </summary>
+    public static (double Bpm, double BeatOffsetSeconds) EstimatePulse(float[] pulses, double hopSeconds)
+    {
+        var (bpm, offset) = Estimate(pulses, hopSeconds);
+        var strength = Detrend(pulses, hopSeconds);
+        double beat = 60 / bpm / hopSeconds;
+        return bpm / 2 >= SlowestBpm && HasBodyOnEveryOtherBeat(strength, offset / hopSeconds, beat)
+            ? Refine(strength, beat * 2, hopSeconds)
+            : (bpm, offset);
+    }
+
     /// <summary>True when every other beat carries almost none of the low band: those beats are the "and"s of a song half as fast.</summary>
     private static bool HasBodyOnEveryOtherBeat(float[] body, double phase, double period)
     {
@@ -209,9 +223,11 @@ public static class TempoEstimator
 
     /// <summary>
     /// The beats through the song, in seconds, and the slowest and fastest tempo it keeps for a while (the
-    /// tenth and ninetieth percentiles of its moment-to-moment tempo), around the song's <paramref name="bpm"/>.
+    /// tenth and ninetieth percentiles of its moment-to-moment tempo), around the song's <paramref name="bpm"/>. A
+    /// <paramref name="steady"/> song keeps its period throughout: onsets every few beats (held chords) are too
+    /// few in a window of seconds to measure one.
     /// </summary>
-    public static (double[] Beats, double MinBpm, double MaxBpm) Track(float[] flux, double hopSeconds, double bpm)
+    public static (double[] Beats, double MinBpm, double MaxBpm) Track(float[] flux, double hopSeconds, double bpm, bool steady = false)
     {
         var strength = Detrend(flux, hopSeconds);
         double period = 60 / bpm / hopSeconds;
@@ -220,7 +236,7 @@ public static class TempoEstimator
             return ([], bpm, bpm);
         }
 
-        var periods = BeatTracker.LocalPeriods(strength, period, hopSeconds);
+        var periods = steady ? Enumerable.Repeat(period, strength.Length).ToArray() : BeatTracker.LocalPeriods(strength, period, hopSeconds);
         var beats = BeatTracker.Track(strength, periods).Select(b => b * hopSeconds).ToArray();
         var sorted = periods.Order().ToArray();
         double slowest = 60 / (sorted[(int)(0.9 * (sorted.Length - 1))] * hopSeconds);
