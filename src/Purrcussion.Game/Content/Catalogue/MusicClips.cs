@@ -52,6 +52,21 @@ internal static class MusicClips
         }
     }
 
+    /// <summary>
+    /// Waits, up to <paramref name="timeout"/>, for the loads under way: an own song's load writes a file of
+    /// its samples, which a run that ends and clears its folders must not race.
+    /// </summary>
+    internal static bool WaitForLoads(TimeSpan timeout)
+    {
+        Task[] loading;
+        lock (Entries)
+        {
+            loading = Entries.Values.Select(e => e.Loading).OfType<Task>().ToArray();
+        }
+
+        return Task.WaitAll(loading, timeout);
+    }
+
     /// <summary>Forgets every clip made so far, so that the next load goes to its source again.</summary>
     internal static void Clear()
     {
