@@ -233,7 +233,7 @@ public sealed class HeadlessGame : IDisposable
         Host.Dispose();
 
         // A test deletes its data folder next; a preview's music may still be writing its samples there.
-        MusicClips.WaitForLoads(TimeSpan.FromMinutes(1));
+        MusicClips.WaitForFileLoads(TimeSpan.FromMinutes(1));
     }
 
     private Vector2 CentreOf(string name, string verb)
