@@ -207,6 +207,13 @@ internal static class AttackStart
         return level;
     }
 
+    /// <summary>
+    /// The hop where the hit that peaks at <paramref name="n"/> leaps in level: one that starts late in a hop
+    /// leaps in the hop before its peak (never before <paramref name="earliest"/>).
+    /// </summary>
+    public static int LeapHop(float[] frameDb, int n, int earliest) =>
+        n - 1 >= earliest && Jump(frameDb, n - 1) > Jump(frameDb, n) ? n - 1 : n;
+
     /// <summary>How much louder the sound gets at frame n than just before it, in dB.</summary>
     public static double Jump(float[] frameDb, int n)
     {

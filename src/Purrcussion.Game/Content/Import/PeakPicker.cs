@@ -91,25 +91,35 @@ internal static class PeakPicker
         }
 
         var heights = peaks.ToDictionary(p => p, p => PeakHeight(flux, p));
-        AddHitsHiddenByGraceNotes(frameDb, peaks, heights);
+        AddHitsHiddenByGraceNotes(flux, frameDb, peaks, heights);
+        for (int i = 0; i < peaks.Count; i++)
+        {
+            // The window still hears the grace note as the hit comes, so the hit's own rise reads smaller
+            // than it sounds: it is at least as strong as the grace note before it.
+            int hit = LouderHitAfter(frameDb, peaks, i, hopSeconds);
+            if (hit >= 0)
+            {
+                heights[peaks[hit]] = Math.Max(heights[peaks[hit]], heights[peaks[i]]);
+            }
+        }
+
         return Onsets(strength, groupFlux, frameDb, peaks, heights, hopSeconds);
     }
 
     /// <summary>
     /// A loud hit 20–70 ms after a soft one may raise no peak of its own (the window still hears the soft
-    /// one); where the level leaps there, the loud hit is an onset too, as strong as the soft one's peak.
+    /// one), or a peak lower than the soft one's, within 30 ms of it; where the level leaps there, the loud
+    /// hit is an onset too, as strong as the soft one's peak.
     /// </summary>
-    private static void AddHitsHiddenByGraceNotes(float[] frameDb, List<int> peaks, Dictionary<int, float> heights)
+    private static void AddHitsHiddenByGraceNotes(float[] flux, float[] frameDb, List<int> peaks, Dictionary<int, float> heights)
     {
         for (int i = peaks.Count - 1; i >= 0; i--)
         {
             int n = peaks[i], next = i + 1 < peaks.Count ? peaks[i + 1] : int.MaxValue;
-            for (int m = n + 2; m <= n + 7 && m < next - 1 && m < frameDb.Length; m++)
+            for (int m = n + 2; m <= n + 7 && m < next - 1 && m < frameDb.Length - 1; m++)
             {
-                // A swell still rising is one sound; a hit comes after the soft one has stopped rising.
-                double leap = frameDb[m] - Math.Max(frameDb[m - 1], frameDb[m - 2]);
-                bool settled = frameDb[m - 1] <= frameDb[m - 2] + 1;
-                if (leap >= LeapDb && settled && AttackStart.LevelAfter(frameDb, m) >= AttackStart.LevelAfter(frameDb, n, m - n) + LouderDb)
+                bool louder = AttackStart.LevelAfter(frameDb, m) >= AttackStart.LevelAfter(frameDb, n, m - n) + LouderDb;
+                if ((louder && LeapsAlone(frameDb, m)) || PeaksAgain(flux, frameDb, n, m))
                 {
                     peaks.Insert(i + 1, m);
                     heights[m] = heights[n];
@@ -117,6 +127,39 @@ internal static class PeakPicker
                 }
             }
         }
+    }
+
+    /// <summary>True when the level leaps at hop m after the soft sound has stopped rising (a swell still rising is one sound).</summary>
+    private static bool LeapsAlone(float[] frameDb, int m) =>
+        frameDb[m] - Math.Max(frameDb[m - 1], frameDb[m - 2]) >= LeapDb && frameDb[m - 1] <= frameDb[m - 2] + 1;
+
+    /// <summary>
+    /// True when the strength falls away after the soft hit's peak at n and rises to a peak of its own at
+    /// hop m, clearly louder, with a leap in level.
+    /// </summary>
+    private static bool PeaksAgain(float[] flux, float[] frameDb, int n, int m) =>
+        flux[m] >= flux[m - 1] && flux[m] > flux[m + 1] && Dips(flux, n, m) && Louder(frameDb, n, m, LeapDb);
+
+    /// <summary>True when the strength between peaks n and m falls well below m's: two sounds, not one swell.</summary>
+    private static bool Dips(float[] flux, int n, int m)
+    {
+        for (int k = n + 1; k < m; k++)
+        {
+            if (flux[k] < DipShare * flux[m])
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>True when the hit peaking at m leaps by <paramref name="leapDb"/> to at least <see cref="LouderDb"/> over the soft hit at n, heard only until the loud one comes.</summary>
+    private static bool Louder(float[] frameDb, int n, int m, double leapDb)
+    {
+        int leap = AttackStart.LeapHop(frameDb, m, n + 2);
+        double soft = AttackStart.LevelAfter(frameDb, n, Math.Min(4, leap - n));
+        return AttackStart.LevelAfter(frameDb, leap) >= soft + LouderDb && AttackStart.Jump(frameDb, leap) >= leapDb;
     }
 
     private static List<DetectedOnset> Onsets(OnsetStrength rises, float[][] groupFlux, float[] frameDb, List<int> peaks, Dictionary<int, float> peakHeights, double hopSeconds)
@@ -152,7 +195,7 @@ internal static class PeakPicker
                 strength = Math.Min(strength, GraceStrength);
             }
 
-            if (IsGrace(frameDb, peaks, i, hopSeconds))
+            if (LouderHitAfter(frameDb, peaks, i, hopSeconds) >= 0)
             {
                 strength = Math.Min(strength, GraceStrength);
             }
@@ -160,7 +203,8 @@ internal static class PeakPicker
             float clarity = OnsetClarity.Of(rises, frame, contrast);
             double earliest = onsets.Count == 0 ? 0 : onsets[^1].Time + OnsetAnalyser.MinOnsetGapSeconds;
             bool sameAttack = (soft && time < earliest) || (runsOn && lastPeak == peaks[i - 1]);
-            if (sameAttack && AttackStart.Jump(frameDb, frame) < LeapDb)
+            bool ownHit = AttackStart.Jump(frameDb, frame) >= LeapDb || (i > 0 && Dips(flux, peaks[i - 1], frame) && Louder(frameDb, peaks[i - 1], frame, LeapDb));
+            if (sameAttack && !ownHit)
             {
                 // A second peak in the rise of the attack just found, with no hit of its own: still that one attack.
                 lastPeak = frame;
@@ -197,20 +241,18 @@ internal static class PeakPicker
         return AttackStart.Jump(frameDb, second) < LouderDb;
     }
 
-    /// <summary>True when a clearly louder hit follows within <see cref="GraceSeconds"/>.</summary>
-    private static bool IsGrace(float[] frameDb, List<int> peaks, int i, double hopSeconds)
+    /// <summary>The clearly louder hit that follows peak i within <see cref="GraceSeconds"/>, making it a grace note (-1 when none does).</summary>
+    private static int LouderHitAfter(float[] frameDb, List<int> peaks, int i, double hopSeconds)
     {
         for (int j = i + 1; j < peaks.Count && (peaks[j] - peaks[i]) * hopSeconds <= GraceSeconds; j++)
         {
-            // The soft hit is heard only until the loud one comes.
-            double soft = AttackStart.LevelAfter(frameDb, peaks[i], Math.Min(4, peaks[j] - peaks[i]));
-            if (AttackStart.LevelAfter(frameDb, peaks[j]) >= soft + LouderDb && AttackStart.Jump(frameDb, peaks[j]) >= LouderDb)
+            if (Louder(frameDb, peaks[i], peaks[j], LouderDb))
             {
-                return true;
+                return j;
             }
         }
 
-        return false;
+        return -1;
     }
 
     /// <summary>

@@ -86,6 +86,36 @@ public sealed class OnsetAnalyserTests
     }
 
     [Fact]
+    public void A_flam_is_heard_at_its_main_hit_not_at_the_grace_note_before_it()
+    {
+        const int sampleRate = 44100;
+        var voices = new SynthVoices(new float[12 * sampleRate], sampleRate, 5);
+        var hits = Enumerable.Range(0, 18).Select(k => 0.6 + 0.6037 * k).ToArray();
+        for (int k = 0; k < hits.Length; k++)
+        {
+            // A grace note 26-36 ms early: close enough that the window still hears it as the main hit comes.
+            double grace = hits[k] - (0.026 + 0.002 * (k % 6));
+            if (k % 2 == 1)
+            {
+                voices.Snare(grace, 0.3);
+                voices.Snare(hits[k], 0.7);
+            }
+            else
+            {
+                voices.Kick(grace, 0.35);
+                voices.Kick(hits[k], 0.8);
+            }
+        }
+
+        voices.Hiss(0.0004);
+
+        // What a map can take: a grace note may be an onset, but a faint one.
+        var mappable = OnsetAnalyser.Analyse(voices.Buffer, 1, sampleRate).Onsets.Where(o => o.Strength >= 0.4f).Select(o => o.Time).ToArray();
+
+        Assert.All(hits, hit => Assert.InRange(SyntheticAudio.Nearest(mappable, hit) - hit, -0.01, 0.01));
+    }
+
+    [Fact]
     public void Over_held_chords_a_pluck_is_a_clearer_attack_than_a_chord_swelling_in()
     {
         var voices = new SynthVoices(new float[22050 * 24], 22050, 5);
