@@ -6,6 +6,7 @@ using Purrcussion.Engine.Services.Adverts;
 using Purrcussion.Engine.Settings;
 using Purrcussion.Engine.Storage;
 using Purrcussion.Engine.UI;
+using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Content.Look;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Gameplay;
@@ -227,7 +228,13 @@ public sealed class HeadlessGame : IDisposable
         }
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+
+        // A test deletes its data folder next; a preview's music may still be writing its samples there.
+        MusicClips.WaitForFileLoads(TimeSpan.FromMinutes(1));
+    }
 
     private Vector2 CentreOf(string name, string verb)
     {

@@ -18,7 +18,7 @@ internal static class MusicClips
         {
             if (!Entries.TryGetValue(source.Key, out var entry))
             {
-                entry = new Entry();
+                entry = new Entry { WritesFiles = source is FileMusic };
                 Entries.Add(source.Key, entry);
             }
 
@@ -52,6 +52,22 @@ internal static class MusicClips
         }
     }
 
+    /// <summary>
+    /// Waits, up to <paramref name="timeout"/>, for the loads under way that write files: an own song's load
+    /// writes its samples into a folder, which a run that ends and clears its folders must not race. A load
+    /// that fails is waited for too, and its failure is left to whoever asked for it.
+    /// </summary>
+    internal static bool WaitForFileLoads(TimeSpan timeout)
+    {
+        Task[] loading;
+        lock (Entries)
+        {
+            loading = Entries.Values.Where(e => e.WritesFiles).Select(e => e.Loading).OfType<Task>().ToArray();
+        }
+
+        return Task.WhenAll(loading).ContinueWith(_ => { }, TaskScheduler.Default).Wait(timeout);
+    }
+
     /// <summary>Forgets every clip made so far, so that the next load goes to its source again.</summary>
     internal static void Clear()
     {
@@ -64,6 +80,8 @@ internal static class MusicClips
     private sealed class Entry
     {
         public Task<AudioClip>? Loading;
+
+        public bool WritesFiles { get; init; }
 
         public WeakReference<AudioClip> Made { get; } = new(null!);
     }

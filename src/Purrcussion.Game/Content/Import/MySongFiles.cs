@@ -84,18 +84,7 @@ internal sealed class MySongFiles(string folder)
             return null;
         }
 
-        if (FileChecks.NotARegularFile(info.FullName) != null)
-        {
-            return "its file cannot be read";
-        }
-
-        string hash;
-        try
-        {
-            using var stream = info.OpenRead();
-            hash = Convert.ToHexStringLower(SHA256.HashData(stream));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (HashOf(info) is not { } hash)
         {
             return "its file cannot be read";
         }
@@ -107,6 +96,39 @@ internal sealed class MySongFiles(string folder)
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Whether the song's file is still the one that was added. A file replaced by other music under the same
+    /// name is a new file to add, whether its old song is still listed or was removed.
+    /// </summary>
+    public bool StillHolds(MySongRecord record)
+    {
+        var info = new FileInfo(Path.Combine(Folder, record.File));
+        if (record.File.Length == 0 || !info.Exists)
+        {
+            return false;
+        }
+
+        return (info.Length == record.FileBytes && info.LastWriteTimeUtc == record.FileWrittenUtc) || HashOf(info) == record.Sha256;
+    }
+
+    private static string? HashOf(FileInfo info)
+    {
+        if (FileChecks.NotARegularFile(info.FullName) != null)
+        {
+            return null;
+        }
+
+        try
+        {
+            using var stream = info.OpenRead();
+            return Convert.ToHexStringLower(SHA256.HashData(stream));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Copies a file into <paramref name="target"/>; returns the SHA-256 of the bytes copied.</summary>

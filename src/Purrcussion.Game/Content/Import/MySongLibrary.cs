@@ -49,15 +49,12 @@ internal sealed class MySongLibrary
         }
     }
 
-    /// <summary>The names of the files the songs use, in the music folder.</summary>
-    public IReadOnlySet<string> UsedFiles
+    /// <summary>The names of the files in the music folder that are still the songs', listed or removed.</summary>
+    public IReadOnlySet<string> UsedFiles(MySongFiles files)
     {
-        get
+        lock (Gate)
         {
-            lock (Gate)
-            {
-                return file.Songs.Select(s => s.File).ToHashSet(StringComparer.Ordinal);
-            }
+            return file.Songs.Where(files.StillHolds).Select(s => s.File).ToHashSet(StringComparer.Ordinal);
         }
     }
 

@@ -148,8 +148,8 @@ public sealed class MySongs
         return clip;
     }
 
-    /// <summary>Audio files in the music folder that no song uses yet: found at start and added then.</summary>
-    public IReadOnlyList<string> NewFiles() => files.NewFiles(library.UsedFiles);
+    /// <summary>Audio files in the music folder that are no song's yet: found at start and added then.</summary>
+    public IReadOnlyList<string> NewFiles() => files.NewFiles(library.UsedFiles(files));
 
     /// <summary>
     /// Adds an audio file: checked, analysed (or taken from the analysis cache), mapped, copied into the

@@ -171,6 +171,36 @@ public sealed class MySongsTests : IDisposable
         Assert.Null(again.LoadMusic(gone.Index));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_file_replaced_by_other_music_is_found_as_new_whether_its_old_song_is_listed_or_removed(bool removeOld)
+    {
+        var songs = Load();
+        var old = songs.Add(Groove("tune.wav", bpm: 100));
+        Assert.True(old.Ok, old.Message);
+        if (removeOld)
+        {
+            Assert.True(songs.Remove(old.Index));
+        }
+
+        string file = Path.Combine(songs.MusicFolder, "tune.wav");
+        Assert.Empty(Load().NewFiles());
+        File.SetLastWriteTimeUtc(file, File.GetLastWriteTimeUtc(file).AddMinutes(1));
+        Assert.Empty(Load().NewFiles());
+        SyntheticAudio.WriteWav(songs.MusicFolder, "tune.wav", SyntheticAudio.Groove(Rate, 30, 132, 99, 99, 0).Samples, Rate);
+
+        var again = Load();
+        var found = again.NewFiles();
+        var added = again.Add(found.Single());
+
+        Assert.Equal(file, found.Single());
+        Assert.True(added.Ok, added.Message);
+        Assert.NotEqual(old.Index, added.Index);
+        Assert.Equal(MySongState.Ready, Load().StateOf(added.Index));
+        Assert.Empty(Load().NewFiles());
+    }
+
     [Fact]
     public void A_song_is_played_and_won_and_its_progress_and_index_outlive_a_restart_and_a_removal()
     {
