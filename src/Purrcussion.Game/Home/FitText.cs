@@ -35,7 +35,8 @@ public sealed class FitText : Behaviour
             text.FontSize = Math.Max(minSize, maxSize * room / width);
         }
 
-        if (text.PreferredWidth > room)
+        // A font shrunk to fit exactly measures a hair over the room in floats; that is no reason to cut it.
+        if (text.PreferredWidth > room * 1.001f)
         {
             text.Value = Shortened(text.Value, room);
             fitted = text.Value;

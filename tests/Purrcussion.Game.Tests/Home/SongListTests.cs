@@ -1,6 +1,7 @@
 using Purrcussion.Engine.Input;
 using Purrcussion.Engine.Scenes;
 using Purrcussion.Engine.UI;
+using Purrcussion.Game.Content.Catalogue;
 using Purrcussion.Game.Content.Sprites;
 using Purrcussion.Game.Core;
 using Purrcussion.Game.Home;
@@ -27,6 +28,16 @@ public class SongListTests
         Assert.NotNull(game.EntryAt(songs).GetComponent<MyMusicEntry>());
         Assert.Null(game.EntryAt(songs + 1).GetComponent<ItemSong>());
         Assert.Equal("Privacy policy", game.EntryAt(songs + 1).GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Every_shipped_title_fits_its_entry_whole()
+    {
+        var shipped = SongCatalogue.Load(SongCatalogue.DefaultPath, Path.Combine(Path.GetTempPath(), "purrcussion-test-cache")).Data;
+        using var game = OpenHome(shipped, 0);
+        game.Step();
+
+        Assert.All(Enumerable.Range(0, shipped.songs.Length), i => Assert.Equal(shipped.songs[i].s_Name, game.Item(i).txtName!.Value));
     }
 
     [Fact]
