@@ -12,6 +12,9 @@ internal sealed class MySongFiles(string folder)
 {
     private static readonly string[] AudioExtensions = [".wav", ".ogg", ".oga", ".mp3"];
 
+    /// <summary>What a song whose file now holds other music is told: the file is no longer that song's.</summary>
+    public const string ChangedProblem = "its file has changed";
+
     public string Folder { get; } = folder;
 
     /// <summary>Audio files in the folder whose names are not in <paramref name="used"/>, in name order.</summary>
@@ -92,7 +95,7 @@ internal sealed class MySongFiles(string folder)
         if (hash != record.Sha256)
         {
             Log.Warning($"Song {record.Id} \"{record.Name}\": its file {record.File} has changed since it was added; it stays listed with its progress but cannot be played.");
-            return "its file has changed";
+            return ChangedProblem;
         }
 
         return null;

@@ -49,12 +49,18 @@ internal sealed class MySongLibrary
         }
     }
 
-    /// <summary>The names of the files in the music folder that are still the songs', listed or removed.</summary>
+    /// <summary>
+    /// The names of the files in the music folder that are still the songs', listed or removed. A listed song's
+    /// file was checked as the list loaded; a removed song's is looked at only when no listed one holds the name.
+    /// </summary>
     public IReadOnlySet<string> UsedFiles(MySongFiles files)
     {
         lock (Gate)
         {
-            return file.Songs.Where(files.StillHolds).Select(s => s.File).ToHashSet(StringComparer.Ordinal);
+            var used = file.Songs.Where(s => !s.Removed && problems.GetValueOrDefault(s.Id) != MySongFiles.ChangedProblem)
+                .Select(s => s.File).ToHashSet(StringComparer.Ordinal);
+            used.UnionWith(file.Songs.Where(s => s.Removed && !used.Contains(s.File) && files.StillHolds(s)).Select(s => s.File));
+            return used;
         }
     }
 
